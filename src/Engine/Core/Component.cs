@@ -1,0 +1,74 @@
+namespace Bramblewild.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. Callback order:
+/// Awake (once, when the object is first active; for instantiated templates after the whole tree is built)
+/// → OnEnable (each time it becomes enabled and active) → Start (once, before its first Update)
+/// → per frame: physics contacts, Update, LateUpdate → OnDisable → OnDestroy (end of the frame of Destroy).
+/// Focus changes reach every enabled component on an active object through OnApplicationFocus.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    public override string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    internal bool Awoken;
+    internal bool Started;
+    /// <summary>True between OnEnable and OnDisable.</summary>
+    internal bool EnabledNow;
+    internal LifecycleFlags Flags;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isActiveAndEnabled => EnabledNow;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    // Physics contacts; the other collider is given.
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren(results, includeInactive);
+
+    public static GameObject Instantiate(Template template, Transform? parent = null) => Scene.Require().Instantiate(template, parent);
+    public static GameObject Instantiate(Template template, Vec3 position, Transform? parent = null) => Scene.Require().Instantiate(template, position, parent);
+    public static void Destroy(GameObject? go, float delay = 0f) { if (go.Exists()) Scene.Require().Destroy(go, delay); }
+    public static void Destroy(Component? c) { if (c.Exists()) Scene.Require().Destroy(c); }
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Scene.Current?.FindObjectOfType<T>(includeInactive);
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Scene.Current?.FindObjectsOfType<T>(includeInactive) ?? new List<T>();
+}
+
+[Flags]
+internal enum LifecycleFlags
+{
+    None = 0,
+    HasUpdate = 1,
+    HasLateUpdate = 2,
+    HasFocus = 4,
+}

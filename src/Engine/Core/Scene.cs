@@ -1,0 +1,368 @@
+namespace Bramblewild.Engine;
+
+/// <summary>The running scene: root objects, the frame loop and end-of-frame destruction.</summary>
+public sealed class Scene
+{
+    private static Scene? s_current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component?> _updaters = new();
+    private readonly List<Component?> _lateUpdaters = new();
+    private readonly Dictionary<Component, int> _updateSlot = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, int> _lateSlot = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(GameObject go, float left)> _delayed = new();
+    private readonly List<SceneSystem> _systems = new();
+    private int _holes;
+
+    internal int Building;
+    internal readonly List<Component> BuildQueue = new();
+
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+        s_current = this;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The running scene. The engine runs one scene at a time on one thread.</summary>
+    public static Scene? Current { get => s_current; set => s_current = value; }
+
+    public static Scene Require() => s_current ?? throw new InvalidOperationException("no scene is running: create a Scene first");
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        _roots.Remove(go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    // ---- systems ----
+
+    public T GetSystem<T>() where T : SceneSystem, new()
+    {
+        for (int i = 0; i < _systems.Count; i++) if (_systems[i] is T t) return t;
+        var s = new T { Scene = this };
+        _systems.Add(s);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return s;
+    }
+
+    public T? FindSystem<T>() where T : SceneSystem
+    {
+        for (int i = 0; i < _systems.Count; i++) if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    // ---- registration of enabled components ----
+
+    internal void Register(Component c)
+    {
+        if (!c.Started) _pendingStart.Add(c);
+        if ((c.Flags & LifecycleFlags.HasUpdate) != 0) { _updateSlot[c] = _updaters.Count; _updaters.Add(c); }
+        if ((c.Flags & LifecycleFlags.HasLateUpdate) != 0) { _lateSlot[c] = _lateUpdaters.Count; _lateUpdaters.Add(c); }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (_updateSlot.Remove(c, out int u)) { _updaters[u] = null; _holes++; }
+        if (_lateSlot.Remove(c, out int l)) { _lateUpdaters[l] = null; _holes++; }
+    }
+
+    // ---- instantiation ----
+
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        var go = Build(template, parent);
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Vec3 position, Transform? parent = null)
+    {
+        Building++;
+        GameObject go;
+        try
+        {
+            go = BuildInner(template, parent);
+            go.transform.position = position;
+        }
+        finally { EndBuild(); }
+        return go;
+    }
+
+    private GameObject Build(Template template, Transform? parent)
+    {
+        Building++;
+        GameObject go;
+        try { go = BuildInner(template, parent); }
+        finally { EndBuild(); }
+        return go;
+    }
+
+    private GameObject BuildInner(Template template, Transform? parent)
+    {
+        var go = new GameObject(template.Name, this) { SourceTemplate = template };
+        if (parent is not null) go.transform.SetParent(parent, false);
+        template.Build(go);
+        return go;
+    }
+
+    private void EndBuild()
+    {
+        if (--Building > 0) return;
+        // Copy: callbacks below may instantiate more templates.
+        var batch = BuildQueue.ToArray();
+        BuildQueue.Clear();
+        foreach (var c in batch)
+            if (!c.IsDestroyed && c.gameObject.activeInHierarchy) Lifecycle.AwakeAndEnable(c);
+    }
+
+    // ---- destruction ----
+
+    public void Destroy(GameObject go, float delay = 0f)
+    {
+        if (go.IsDestroyed) return;
+        if (delay > 0f) { _delayed.Add((go, delay)); return; }
+        if (go.DestroyPending) return;
+        go.DestroyPending = true;
+        _destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed || _componentDestroyQueue.Contains(c)) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroy now instead of at the end of the frame (tests and teardown).</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        DestroyTree(go, true);
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed) return;
+        if (go.activeInHierarchy) Lifecycle.Deactivate(go);
+        DestroyRecursive(go);
+        if (detach)
+        {
+            var p = go.transform.parent;
+            if (p is not null) p.RemoveChildInternal(go.transform);
+            else RemoveRoot(go);
+        }
+    }
+
+    private void DestroyRecursive(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Awoken) c.OnDestroy();
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++) DestroyRecursive(kids[i].gameObject);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].ObjectDestroyed(go);
+    }
+
+    // ---- lookups ----
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>First active object with that name, depth first.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var f = FindIn(_roots[i], name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.IsDestroyed || !go.activeSelf) return null;
+        if (go.name == name) return go;
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var f = FindIn(kids[i].gameObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every object in the scene, depth first, inactive ones too.</summary>
+    public void AllObjects(List<GameObject> results)
+    {
+        for (int i = 0; i < _roots.Count; i++) Collect(_roots[i], results);
+        static void Collect(GameObject go, List<GameObject> r)
+        {
+            if (go.IsDestroyed) return;
+            r.Add(go);
+            var kids = go.transform.Children;
+            for (int i = 0; i < kids.Count; i++) Collect(kids[i].gameObject, r);
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Current = this;
+        Time.Advance(unscaledDelta);
+        RunStarts();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
+        RunStarts();
+        int n = _updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (c is not null && c.Started) c.Update();
+        }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
+        n = _lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c is not null && c.Started) c.LateUpdate();
+        }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
+        EndOfFrame();
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            for (int i = 0; i < _startBatch.Count; i++)
+            {
+                var c = _startBatch[i];
+                if (c.Started || !c.EnabledNow || c.IsDestroyed) continue;
+                c.Started = true;
+                c.Start();
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        float dt = Time.deltaTime;
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            var (go, left) = _delayed[i];
+            left -= dt;
+            if (go.IsDestroyed) { _delayed.RemoveAt(i); continue; }
+            if (left <= 0f) { _delayed.RemoveAt(i); Destroy(go); }
+            else _delayed[i] = (go, left);
+        }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        // Callbacks may queue more destruction; keep going until quiet.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps)
+                {
+                    if (c.IsDestroyed) continue;
+                    if (c.EnabledNow) Lifecycle.Disable(c);
+                    if (c.Awoken) c.OnDestroy();
+                    c.IsDestroyed = true;
+                    c.gameObject.RemoveComponentInternal(c);
+                }
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var gos = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var go in gos) DestroyTree(go, true);
+            }
+        }
+        if (_holes > 64 && _holes > _updaters.Count / 4) Compact();
+    }
+
+    private void Compact()
+    {
+        CompactList(_updaters, _updateSlot);
+        CompactList(_lateUpdaters, _lateSlot);
+        _holes = 0;
+
+        static void CompactList(List<Component?> list, Dictionary<Component, int> slots)
+        {
+            int w = 0;
+            for (int r = 0; r < list.Count; r++)
+            {
+                var c = list[r];
+                if (c is null) continue;
+                list[w] = c;
+                slots[c] = w;
+                w++;
+            }
+            list.RemoveRange(w, list.Count - w);
+        }
+    }
+
+    /// <summary>Tells every enabled component that the window gained or lost focus.</summary>
+    public void SendApplicationFocus(bool hasFocus)
+    {
+        var all = new List<Component>();
+        FindObjectsOfType(all);
+        foreach (var c in all)
+            if (c.EnabledNow && (c.Flags & LifecycleFlags.HasFocus) != 0) c.OnApplicationFocus(hasFocus);
+    }
+
+    /// <summary>Number of active objects in the scene.</summary>
+    public int CountActiveObjects()
+    {
+        int n = 0;
+        for (int i = 0; i < _roots.Count; i++) n += Count(_roots[i]);
+        return n;
+        static int Count(GameObject go)
+        {
+            if (go.IsDestroyed || !go.activeSelf) return 0;
+            int k = 1;
+            var kids = go.transform.Children;
+            for (int i = 0; i < kids.Count; i++) k += Count(kids[i].gameObject);
+            return k;
+        }
+    }
+}

@@ -1,0 +1,140 @@
+namespace Bramblewild.Engine;
+
+/// <summary>Position, rotation about z (degrees) and scale, relative to the parent.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vec3 _localPosition;
+    private float _localRotation;
+    private Vec3 _localScale = Vec3.one;
+
+    internal Transform(GameObject owner) { gameObject = owner; }
+
+    public GameObject gameObject { get; }
+    public Transform? parent { get; private set; }
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Bumped on every change here or above; lets followers (physics, widgets) notice moves cheaply.</summary>
+    public int Version { get; private set; }
+
+    public Vec3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    /// <summary>Rotation about z in degrees.</summary>
+    public float localRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
+    public Vec3 localScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    public float rotation
+    {
+        get => parent is null ? _localRotation : parent.rotation + _localRotation;
+        set => localRotation = parent is null ? value : value - parent.rotation;
+    }
+
+    public Vec3 lossyScale => parent is null ? _localScale : Vec3.Scale(parent.lossyScale, _localScale);
+
+    public Vec3 position
+    {
+        get => parent is null ? _localPosition : parent.TransformPoint(_localPosition);
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Vec3 up
+    {
+        get { float r = rotation * Mathf.Deg2Rad; return new Vec3(-MathF.Sin(r), MathF.Cos(r), 0); }
+        set { if (((Vec2)value).sqrMagnitude > 0) rotation = MathF.Atan2(value.y, value.x) * Mathf.Rad2Deg - 90f; }
+    }
+
+    public Vec3 right
+    {
+        get { float r = rotation * Mathf.Deg2Rad; return new Vec3(MathF.Cos(r), MathF.Sin(r), 0); }
+        set { if (((Vec2)value).sqrMagnitude > 0) rotation = MathF.Atan2(value.y, value.x) * Mathf.Rad2Deg; }
+    }
+
+    public Vec3 TransformPoint(Vec3 local)
+    {
+        var s = lossyScale;
+        float r = rotation * Mathf.Deg2Rad;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        float x = local.x * s.x, y = local.y * s.y;
+        var p = position;
+        return new Vec3(p.x + x * c - y * sn, p.y + x * sn + y * c, p.z + local.z * s.z);
+    }
+
+    public Vec3 InverseTransformPoint(Vec3 world)
+    {
+        var s = lossyScale;
+        float r = -rotation * Mathf.Deg2Rad;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        var p = position;
+        float dx = world.x - p.x, dy = world.y - p.y;
+        float x = dx * c - dy * sn, y = dx * sn + dy * c;
+        return new Vec3(s.x != 0 ? x / s.x : 0, s.y != 0 ? y / s.y : 0, s.z != 0 ? (world.z - p.z) / s.z : 0);
+    }
+
+    public void Translate(Vec3 delta) => position = position + delta;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var t = newParent; t is not null; t = t.parent)
+            if (t == this) throw new InvalidOperationException($"cannot parent '{gameObject.name}' under its own descendant");
+        Vec3 worldPos = position; float worldRot = rotation; Vec3 worldScale = lossyScale;
+        bool wasActive = gameObject.activeInHierarchy;
+        if (parent is not null) parent._children.Remove(this);
+        else gameObject.scene?.RemoveRoot(gameObject);
+        parent = newParent;
+        if (newParent is not null) newParent._children.Add(this);
+        else gameObject.scene?.AddRoot(gameObject);
+        if (worldPositionStays)
+        {
+            var ps = newParent?.lossyScale ?? Vec3.one;
+            _localScale = new Vec3(ps.x != 0 ? worldScale.x / ps.x : 0, ps.y != 0 ? worldScale.y / ps.y : 0, ps.z != 0 ? worldScale.z / ps.z : 0);
+            _localRotation = newParent is null ? worldRot : worldRot - newParent.rotation;
+            _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
+        }
+        Touch();
+        gameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    public int GetSiblingIndex() => parent is null ? gameObject.scene?.RootIndex(gameObject) ?? 0 : parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent?._children;
+        if (list is null) { gameObject.scene?.SetRootIndex(gameObject, index); return; }
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Direct child by name, or a path "a/b/c"; destroyed children are skipped.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in cur!._children)
+                if (!c.gameObject.IsDestroyed && c.gameObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parent) if (t == other) return true;
+        return false;
+    }
+
+    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+
+    private void Touch()
+    {
+        Version++;
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+    }
+}

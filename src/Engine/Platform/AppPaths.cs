@@ -1,0 +1,53 @@
+namespace Bramblewild.Engine;
+
+/// <summary>
+/// Where the game keeps its files. The data directory is, in order: the --data-dir option
+/// (<see cref="OverrideDataDirectory"/>), $BRAMBLEWILD_DATA_DIR, $XDG_DATA_HOME/bramblewild,
+/// ~/.local/share/bramblewild.
+/// </summary>
+public static class AppPaths
+{
+    public const string AppName = "bramblewild";
+    public const string DataDirEnv = "BRAMBLEWILD_DATA_DIR";
+
+    private static string? s_override;
+    private static string? s_resolved;
+
+    public static void OverrideDataDirectory(string? dir)
+    {
+        s_override = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
+        s_resolved = null;
+    }
+
+    /// <summary>The persistent data directory, created on first use.</summary>
+    public static string DataDirectory
+    {
+        get
+        {
+            if (s_resolved is not null) return s_resolved;
+            var dir = Resolve(s_override, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Directory.CreateDirectory(dir);
+            s_resolved = dir;
+            return dir;
+        }
+    }
+
+    /// <summary>Pure resolution rule, testable without touching the environment.</summary>
+    public static string Resolve(string? optionDir, Func<string, string?> env, string home)
+    {
+        if (!string.IsNullOrWhiteSpace(optionDir)) return Path.GetFullPath(optionDir);
+        var fromEnv = env(DataDirEnv);
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppName);
+        return Path.Combine(home, ".local", "share", AppName);
+    }
+
+    /// <summary>Folder of the shipped content (data, art, sound) beside the executable.</summary>
+    public static string ContentRoot
+    {
+        get => s_content ??= Path.Combine(AppContext.BaseDirectory, "Content");
+        set => s_content = value;
+    }
+    private static string? s_content;
+}

@@ -1,0 +1,55 @@
+namespace Bramblewild.Engine;
+
+/// <summary>The engine log: plain lines to standard error and to bramblewild.log in the data directory.</summary>
+public static class Log
+{
+    private static readonly object s_lock = new();
+    private static StreamWriter? s_file;
+    private static bool s_fileFailed;
+
+    /// <summary>Off in tests that do not want the noise; the file still gets every line.</summary>
+    public static bool ToStdErr { get; set; } = true;
+
+    /// <summary>Last lines, for tests and the debug overlay.</summary>
+    public static readonly List<string> Recent = new();
+
+    public static void Line(string message)
+    {
+        lock (s_lock)
+        {
+            if (ToStdErr) Console.Error.WriteLine(message);
+            Recent.Add(message);
+            if (Recent.Count > 200) Recent.RemoveRange(0, 100);
+            if (s_fileFailed) return;
+            try
+            {
+                s_file ??= OpenFile();
+                s_file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {message}");
+                s_file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                s_fileFailed = true;
+                if (ToStdErr) Console.Error.WriteLine($"log file unavailable: {e.Message}");
+            }
+        }
+    }
+
+    private static StreamWriter OpenFile()
+    {
+        var path = Path.Combine(AppPaths.DataDirectory, "bramblewild.log");
+        return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+    }
+
+    /// <summary>Closes the file so a new data directory takes effect.</summary>
+    public static void Reset()
+    {
+        lock (s_lock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+            s_fileFailed = false;
+            Recent.Clear();
+        }
+    }
+}

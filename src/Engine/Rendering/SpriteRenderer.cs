@@ -1,0 +1,46 @@
+namespace Bramblewild.Engine;
+
+/// <summary>
+/// Draws a sprite at its object's transform. Draw order: sortingLayer, then sortingOrder, then lower y in
+/// front (top-down depth), then creation order. Material properties are named floats and colours a
+/// host's shader or tint reads (for example a hit blink).
+/// </summary>
+public class SpriteRenderer : Component
+{
+    public Sprite? sprite;
+    public Rgba color = Rgba.white;
+    public bool flipX;
+    public bool flipY;
+    public int sortingLayer;
+    public int sortingOrder;
+    /// <summary>When false the renderer sorts by order only, not by its y.</summary>
+    public bool sortByY = true;
+
+    private Dictionary<string, float>? _floats;
+    private Dictionary<string, Rgba>? _colors;
+
+    public void SetFloat(string property, float value) => (_floats ??= new())[property] = value;
+    public float GetFloat(string property, float fallback = 0f) => _floats is not null && _floats.TryGetValue(property, out var v) ? v : fallback;
+    public void SetColor(string property, Rgba value) => (_colors ??= new())[property] = value;
+    public Rgba GetColor(string property, Rgba fallback) => _colors is not null && _colors.TryGetValue(property, out var v) ? v : fallback;
+
+    /// <summary>World-space bounds of the drawn sprite; centre at the object when there is no sprite.</summary>
+    public Box3 bounds
+    {
+        get
+        {
+            var pos = transform.position;
+            if (sprite is null) return new Box3(new Vec3(pos.x, pos.y, pos.z), Vec3.zero);
+            var lb = sprite.LocalBounds;
+            var s = transform.lossyScale;
+            float minX = lb.min.x * s.x, maxX = lb.max.x * s.x, minY = lb.min.y * s.y, maxY = lb.max.y * s.y;
+            if (flipX) (minX, maxX) = (-maxX, -minX);
+            if (minX > maxX) (minX, maxX) = (maxX, minX);
+            if (minY > maxY) (minY, maxY) = (maxY, minY);
+            return Box3.FromMinMax(new Vec3(pos.x + minX, pos.y + minY, pos.z), new Vec3(pos.x + maxX, pos.y + maxY, pos.z));
+        }
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(gameObject.scene)?.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(gameObject.scene)?.Remove(this);
+}
