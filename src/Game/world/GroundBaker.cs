@@ -1,0 +1,136 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// Draws the tiles of one chunk of the map into a texture of its own, so the ground is a few dozen pictures
+/// instead of ten thousand sorted renderers.
+/// </summary>
+public static class GroundBaker
+{
+    public const int TilePixels = 16;
+
+    public static Sprite BakeChunk(WorldMap map, int x0, int y0, int size)
+    {
+        int cols = Math.Min(size, map.Width - x0), rows = Math.Min(size, map.Height - y0);
+        int pw = cols * TilePixels, ph = rows * TilePixels;
+        var px = new byte[pw * ph * 4];
+        for (int ly = 0; ly < rows; ly++)
+            for (int lx = 0; lx < cols; lx++)
+            {
+                int x = x0 + lx, y = y0 + ly;
+                int dx = lx * TilePixels, dy = ph - (ly + 1) * TilePixels;
+                var sprite = GroundSprite(map, x, y);
+                if (sprite is null || sprite.IsMissing) Fill(px, pw, dx, dy, Shade(map.At(x, y).Fallback, x, y));
+                else BlitScaled(sprite, px, pw, dx, dy);
+            }
+        // Flat obstacles last, north first, so each row overlaps the one behind it.
+        for (int ly = rows - 1; ly >= 0; ly--)
+            for (int lx = 0; lx < cols; lx++)
+            {
+                var k = map.At(x0 + lx, y0 + ly);
+                if (!k.bakeObstacle || k.obstacle is null) continue;
+                int cxp = lx * TilePixels + TilePixels / 2, cyTop = ph - ly * TilePixels - TilePixels / 2;
+                if (k.obstacle.IsMissing) Fill(px, pw, lx * TilePixels, ph - (ly + 1) * TilePixels, Shade(k.Fallback, x0 + lx, y0 + ly));
+                else BlitOver(k.obstacle, px, pw, ph, cxp - (int)(k.obstacle.Pivot.x * k.obstacle.Width),
+                    cyTop - (int)((1f - k.obstacle.Pivot.y) * k.obstacle.Height));
+            }
+        var tex = new Texture($"ground_{x0}_{y0}", pw, ph, px);
+        return new Sprite(tex.Name, tex, 0, 0, pw, ph, Vec2.zero, TilePixels);
+    }
+
+    /// <summary>The ground picture of a tile: an edge piece on a patch border, else a variant fixed by position.</summary>
+    public static Sprite? GroundSprite(WorldMap map, int x, int y)
+    {
+        var k = map.At(x, y);
+        if (k.edgePrefix.Length > 0)
+        {
+            var side = EdgeSide(map, x, y, k);
+            if (side is not null)
+            {
+                var edge = Sprites.Find(k.edgePrefix + side);
+                if (edge is not null && !edge.IsMissing) return edge;
+            }
+        }
+        return k.ground.Count == 0 ? null : k.ground[Variant(x, y, k.ground.Count)];
+    }
+
+    /// <summary>Where other ground borders this tile: "n", "s", "e", "w" or a corner such as "nw"; null inside a patch.</summary>
+    public static string? EdgeSide(WorldMap map, int x, int y, TileKind k)
+    {
+        bool n = Other(map, x, y + 1, k), s = Other(map, x, y - 1, k), e = Other(map, x + 1, y, k), w = Other(map, x - 1, y, k);
+        if (n && w) return "nw";
+        if (n && e) return "ne";
+        if (s && w) return "sw";
+        if (s && e) return "se";
+        if (n) return "n";
+        if (s) return "s";
+        if (e) return "e";
+        if (w) return "w";
+        return null;
+    }
+
+    private static bool Other(WorldMap map, int x, int y, TileKind k) => map.InBounds(x, y) && !ReferenceEquals(map.At(x, y), k);
+
+    public static int Variant(int x, int y, int count)
+    {
+        uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663);
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        h ^= h >> 15;
+        return (int)(h % (uint)count);
+    }
+
+    private static Rgba Shade(Rgba c, int x, int y)
+    {
+        float f = 0.94f + 0.06f * Variant(x, y, 3);
+        return new Rgba(c.r * f, c.g * f, c.b * f, 1f);
+    }
+
+    private static void Fill(byte[] px, int pw, int dx, int dy, Rgba c)
+    {
+        byte r = (byte)(c.r * 255), g = (byte)(c.g * 255), b = (byte)(c.b * 255);
+        for (int j = 0; j < TilePixels; j++)
+        {
+            int o = ((dy + j) * pw + dx) * 4;
+            for (int i = 0; i < TilePixels; i++, o += 4) { px[o] = r; px[o + 1] = g; px[o + 2] = b; px[o + 3] = 255; }
+        }
+    }
+
+    private static void BlitScaled(Sprite s, byte[] px, int pw, int dx, int dy)
+    {
+        var src = s.Texture.Pixels;
+        int sw = s.Texture.Width;
+        for (int j = 0; j < TilePixels; j++)
+        {
+            int sy = s.Y + j * s.Height / TilePixels;
+            for (int i = 0; i < TilePixels; i++)
+            {
+                int sx = s.X + i * s.Width / TilePixels;
+                int so = (sy * sw + sx) * 4, o = ((dy + j) * pw + dx + i) * 4;
+                px[o] = src[so]; px[o + 1] = src[so + 1]; px[o + 2] = src[so + 2]; px[o + 3] = 255;
+            }
+        }
+    }
+
+    private static void BlitOver(Sprite s, byte[] px, int pw, int ph, int dx, int dy)
+    {
+        var src = s.Texture.Pixels;
+        int sw = s.Texture.Width;
+        for (int j = 0; j < s.Height; j++)
+        {
+            int ty = dy + j;
+            if (ty < 0 || ty >= ph) continue;
+            for (int i = 0; i < s.Width; i++)
+            {
+                int tx = dx + i;
+                if (tx < 0 || tx >= pw) continue;
+                int so = ((s.Y + j) * sw + s.X + i) * 4, o = (ty * pw + tx) * 4;
+                int a = src[so + 3];
+                if (a == 0) continue;
+                for (int c = 0; c < 3; c++) px[o + c] = (byte)((src[so + c] * a + px[o + c] * (255 - a)) / 255);
+                px[o + 3] = 255;
+            }
+        }
+    }
+}

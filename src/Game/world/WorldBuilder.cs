@@ -1,0 +1,58 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>Turns a loaded world into scene objects: ground chunks, obstacles with their colliders, ponds, spawn areas.</summary>
+public static class WorldBuilder
+{
+    public static GameObject Build(LoadedWorld world)
+    {
+        var root = new GameObject("World");
+        root.AddComponent<WorldRoot>().World = world;
+        BuildGround(world, root.transform);
+        BuildObstacles(world, root.transform);
+        return root;
+    }
+
+    private static void BuildGround(LoadedWorld world, Transform parent)
+    {
+        var ground = Child("Ground", parent).transform;
+        var map = world.Map;
+        int size = world.Data.chunkSize;
+        for (int y0 = 0; y0 < map.Height; y0 += size)
+            for (int x0 = 0; x0 < map.Width; x0 += size)
+            {
+                var chunk = Child($"Chunk_{x0}_{y0}", ground);
+                chunk.transform.localPosition = new Vec3(x0, y0, 0);
+                var r = chunk.AddComponent<SpriteRenderer>();
+                r.sprite = GroundBaker.BakeChunk(map, x0, y0, size);
+                r.sortingLayer = WorldLayers.Ground;
+                r.sortByY = false;
+            }
+    }
+
+    private static void BuildObstacles(LoadedWorld world, Transform parent)
+    {
+        var obstacles = Child("Obstacles", parent).transform;
+        var map = world.Map;
+        for (int y = 0; y < map.Height; y++)
+            for (int x = 0; x < map.Width; x++)
+            {
+                var k = map.At(x, y);
+                if (k.obstacle is null || k.bakeObstacle) continue;
+                var go = Child($"{k.name}_{x}_{y}", obstacles);
+                go.transform.localPosition = new Vec3(x + 0.5f, y + 0.5f, 0);
+                var r = go.AddComponent<SpriteRenderer>();
+                r.sprite = k.obstacle;
+                if (k.obstacle.IsMissing) r.color = k.Fallback;
+                r.sortingLayer = WorldLayers.Standing;
+            }
+    }
+
+    private static GameObject Child(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+}

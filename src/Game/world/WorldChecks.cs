@@ -1,0 +1,81 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>Rules the placements must follow on the grid.</summary>
+internal static class WorldChecks
+{
+    public static void Run(string file, WorldData data, WorldMap map, List<DataError> errors)
+    {
+        if (data.chunkSize < 1 || data.chunkSize > 64) errors.Add(new DataError(file, "chunkSize", $"{data.chunkSize} is not in 1..64"));
+        CheckHeroStart(file, data, map, errors);
+        for (int i = 0; i < data.ponds.Count; i++) CheckPond(file, $"ponds[{i}]", data.ponds[i], map, errors);
+        var names = new HashSet<string>();
+        for (int i = 0; i < data.spawnAreas.Count; i++)
+        {
+            var a = data.spawnAreas[i];
+            string f = $"spawnAreas[{i}] ({a.name})";
+            if (string.IsNullOrWhiteSpace(a.name)) errors.Add(new DataError(file, $"spawnAreas[{i}].name", "is empty"));
+            else if (!names.Add(a.name)) errors.Add(new DataError(file, f + ".name", "is used twice"));
+            CheckArea(file, f, a, data, map, errors);
+        }
+    }
+
+    private static void CheckHeroStart(string file, WorldData data, WorldMap map, List<DataError> errors)
+    {
+        var k = map.AtWorld(data.heroStart);
+        if (k is null) errors.Add(new DataError(file, "heroStart", $"{data.heroStart} is outside the {map.Width}x{map.Height} map"));
+        else if (k.wall || k.water) errors.Add(new DataError(file, "heroStart", $"{data.heroStart} is on '{k.name}'"));
+    }
+
+    private static void CheckPond(string file, string f, PondData p, WorldMap map, List<DataError> errors)
+    {
+        if (p.radius <= 0f) errors.Add(new DataError(file, f + ".radius", $"{p.radius} must be above 0"));
+        var k = map.AtWorld(p.position);
+        if (k is null || !k.water) errors.Add(new DataError(file, f + ".position", $"{p.position} is not on water"));
+    }
+
+    private static void CheckArea(string file, string f, SpawnAreaData a, WorldData data, WorldMap map, List<DataError> errors)
+    {
+        if (a.bounds.x <= 0f || a.bounds.y <= 0f)
+        {
+            errors.Add(new DataError(file, f + ".bounds", $"{a.bounds} must be above 0 both ways"));
+            return;
+        }
+        float x0 = a.position.x - a.bounds.x / 2f, x1 = a.position.x + a.bounds.x / 2f;
+        float y0 = a.position.y - a.bounds.y / 2f, y1 = a.position.y + a.bounds.y / 2f;
+        if (x0 < 0 || y0 < 0 || x1 > map.Width || y1 > map.Height)
+        {
+            errors.Add(new DataError(file, f + ".position", $"the rectangle {x0}..{x1} x {y0}..{y1} leaves the {map.Width}x{map.Height} map"));
+            return;
+        }
+        if (a.spawners.Count == 0) errors.Add(new DataError(file, f + ".spawners", "is empty"));
+        bool fishing = false, onLand = false, hostile = false;
+        for (int r = 0; r < a.spawners.Count; r++)
+        {
+            var rule = a.spawners[r];
+            string rf = $"{f}.spawners[{r}]";
+            if (!Enum.IsDefined(rule.id) || rule.id == PersonId.HERO) errors.Add(new DataError(file, rf + ".id", $"{rule.id} cannot be spawned"));
+            if (rule.count < 0) errors.Add(new DataError(file, rf + ".count", $"{rule.count} must not be negative"));
+            if (!(rule.respawnSeconds > 0f)) errors.Add(new DataError(file, rf + ".respawnSeconds", $"{rule.respawnSeconds} must be above 0"));
+            if (PersonKinds.IsFishing(rule.id)) fishing = true; else onLand = true;
+            if (PersonKinds.IsHostile(rule.id)) hostile = true;
+        }
+        if (fishing && onLand) errors.Add(new DataError(file, f + ".spawners", "mixes fishing spots with land persons"));
+        if (hostile)
+        {
+            // Nearest point of the rectangle to the start.
+            float nx = Math.Clamp(data.heroStart.x, x0, x1), ny = Math.Clamp(data.heroStart.y, y0, y1);
+            float d = Vec2.Distance(new Vec2(nx, ny), data.heroStart);
+            if (d < data.safeRadius) errors.Add(new DataError(file, f + ".position", $"monsters {d:0.0} from the hero's start; keep them {data.safeRadius} away"));
+        }
+        for (int y = (int)MathF.Floor(y0); y < (int)MathF.Ceiling(y1); y++)
+            for (int x = (int)MathF.Floor(x0); x < (int)MathF.Ceiling(x1); x++)
+            {
+                var k = map.At(x, y);
+                if (k.wall) { errors.Add(new DataError(file, f + ".bounds", $"covers '{k.name}' at tile ({x}, {y})")); return; }
+                if (k.water && onLand) { errors.Add(new DataError(file, f + ".bounds", $"land persons would stand in water at tile ({x}, {y})")); return; }
+                if (!k.water && fishing) { errors.Add(new DataError(file, f + ".bounds", $"fishing spots must lie in water; tile ({x}, {y}) is '{k.name}'")); return; }
+            }
+    }
+}
