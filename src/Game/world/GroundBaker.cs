@@ -9,6 +9,8 @@ namespace KorvexCore;
 public static class GroundBaker
 {
     public const int TilePixels = 16;
+    /// <summary>Height of an obstacle's feet above its tile's lower edge, in pixels.</summary>
+    public const int FootPixels = 3;
 
     public static Sprite BakeChunk(WorldMap map, int x0, int y0, int size)
     {
@@ -20,39 +22,46 @@ public static class GroundBaker
             {
                 int x = x0 + lx, y = y0 + ly;
                 int dx = lx * TilePixels, dy = ph - (ly + 1) * TilePixels;
-                var sprite = GroundSprite(map, x, y);
-                if (sprite is null || sprite.IsMissing) Fill(px, pw, dx, dy, Shade(map.At(x, y).Fallback, x, y));
+                var k = map.At(x, y);
+                var sprite = k.ground.Count == 0 ? null : k.ground[Variant(x, y, k.ground.Count)];
+                if (sprite is null || sprite.IsMissing) Fill(px, pw, dx, dy, Shade(k.Fallback, x, y));
                 else BlitScaled(sprite, px, pw, dx, dy);
+                var edge = EdgeSprite(map, x, y);
+                if (edge is not null) BlitOver(edge, px, pw, ph, dx, dy);
             }
-        // Flat obstacles last, north first, so each row overlaps the one behind it.
-        for (int ly = rows - 1; ly >= 0; ly--)
-            for (int lx = 0; lx < cols; lx++)
+        // Flat obstacles last, north first, so each row overlaps the one behind it. Neighbours outside the
+        // chunk are drawn too (clipped), so a tall cliff is not cut at the chunk's edge.
+        const int margin = 3;
+        for (int ly = rows - 1 + margin; ly >= -margin; ly--)
+            for (int lx = -margin; lx < cols + margin; lx++)
             {
-                var k = map.At(x0 + lx, y0 + ly);
+                int x = x0 + lx, y = y0 + ly;
+                if (!map.InBounds(x, y)) continue;
+                var k = map.At(x, y);
                 if (!k.bakeObstacle || k.obstacle is null) continue;
-                int cxp = lx * TilePixels + TilePixels / 2, cyTop = ph - ly * TilePixels - TilePixels / 2;
-                if (k.obstacle.IsMissing) Fill(px, pw, lx * TilePixels, ph - (ly + 1) * TilePixels, Shade(k.Fallback, x0 + lx, y0 + ly));
-                else BlitOver(k.obstacle, px, pw, ph, cxp - (int)(k.obstacle.Pivot.x * k.obstacle.Width),
-                    cyTop - (int)((1f - k.obstacle.Pivot.y) * k.obstacle.Height));
+                if (k.obstacle.IsMissing)
+                {
+                    if (lx >= 0 && lx < cols && ly >= 0 && ly < rows) Fill(px, pw, lx * TilePixels, ph - (ly + 1) * TilePixels, Shade(k.Fallback, x, y));
+                    continue;
+                }
+                // The pivot (feet) sits on the tile's lower middle, as for the standing obstacles.
+                int footX = lx * TilePixels + TilePixels / 2, footYTop = ph - ly * TilePixels - FootPixels;
+                BlitOver(k.obstacle, px, pw, ph, footX - (int)MathF.Round(k.obstacle.Pivot.x * k.obstacle.Width),
+                    footYTop - (int)MathF.Round((1f - k.obstacle.Pivot.y) * k.obstacle.Height));
             }
         var tex = new Texture($"ground_{x0}_{y0}", pw, ph, px);
         return new Sprite(tex.Name, tex, 0, 0, pw, ph, Vec2.zero, TilePixels);
     }
 
-    /// <summary>The ground picture of a tile: an edge piece on a patch border, else a variant fixed by position.</summary>
-    public static Sprite? GroundSprite(WorldMap map, int x, int y)
+    /// <summary>The bank drawn over a tile on the border of its patch, or null inside one (or without art).</summary>
+    public static Sprite? EdgeSprite(WorldMap map, int x, int y)
     {
         var k = map.At(x, y);
-        if (k.edgePrefix.Length > 0)
-        {
-            var side = EdgeSide(map, x, y, k);
-            if (side is not null)
-            {
-                var edge = Sprites.Find(k.edgePrefix + side);
-                if (edge is not null && !edge.IsMissing) return edge;
-            }
-        }
-        return k.ground.Count == 0 ? null : k.ground[Variant(x, y, k.ground.Count)];
+        if (k.edgePrefix.Length == 0) return null;
+        var side = EdgeSide(map, x, y, k);
+        if (side is null) return null;
+        var edge = Sprites.Find(k.edgePrefix + side);
+        return edge is null || edge.IsMissing ? null : edge;
     }
 
     /// <summary>Where other ground borders this tile: "n", "s", "e", "w" or a corner such as "nw"; null inside a patch.</summary>

@@ -41,7 +41,7 @@ public static class WorldBuilder
                 var k = map.At(x, y);
                 if (k.obstacle is null || k.bakeObstacle) continue;
                 var go = Child($"{k.name}_{x}_{y}", obstacles);
-                go.transform.localPosition = new Vec3(x + 0.5f, y + 0.5f, 0);
+                go.transform.localPosition = new Vec3(x + 0.5f, y + GroundBaker.FootPixels / (float)GroundBaker.TilePixels, 0);
                 var r = go.AddComponent<SpriteRenderer>();
                 r.sprite = k.obstacle;
                 if (k.obstacle.IsMissing) r.color = k.Fallback;
