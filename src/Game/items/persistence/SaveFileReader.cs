@@ -24,16 +24,19 @@ internal static class SaveFileReader
     /// <exception cref="InvalidDataException">the bytes are not a saved inventory; the message says why.</exception>
     public static List<LoadSave.SaveItem?> Read(Stream stream)
     {
-        SerializationRecord root;
         try
         {
-            root = NrbfDecoder.Decode(stream, leaveOpen: true);
+            return ReadList(NrbfDecoder.Decode(stream, leaveOpen: true));
         }
         catch (Exception e) when (e is not InvalidDataException)
         {
-            throw new InvalidDataException($"not a valid binary save: {e.Message}", e);
+            // The decoder and its records fail in many ways on damaged input; to the game they are one.
+            throw new InvalidDataException($"not a valid inventory save: {e.Message}", e);
         }
+    }
 
+    private static List<LoadSave.SaveItem?> ReadList(SerializationRecord root)
+    {
         if (root is not ClassRecord list || !IsGenericList(root.TypeName)
             || !list.HasMember("_items") || !list.HasMember("_size"))
         {
@@ -77,7 +80,7 @@ internal static class SaveFileReader
         }
         catch (InvalidOperationException e)
         {
-            throw new InvalidDataException($"entry {index}: {e.Message}", e);
+            throw new InvalidDataException($"entry {index}: {e.Message}", e); // a member of the wrong type
         }
     }
 
