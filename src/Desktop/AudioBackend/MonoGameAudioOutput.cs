@@ -23,6 +23,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         try
         {
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            Log.Line("sound on: OpenAL output ready");
             return new MonoGameAudioOutput();
         }
         catch (Exception e)

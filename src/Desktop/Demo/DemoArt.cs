@@ -15,6 +15,7 @@ public static class DemoArt
     public static Sprite[] SlimeFrames { get; private set; } = Array.Empty<Sprite>();
     public static Sprite Spark { get; private set; } = null!;
     public static Sprite Ring { get; private set; } = null!;
+    public static AudioClip Blip { get; private set; } = null!;
 
     public static void Load()
     {
@@ -28,6 +29,24 @@ public static class DemoArt
         SlimeFrames = Sprites.FindAnimation("slime_walk")?.Frames ?? new[] { Cut(Painted(), "demo_slime", 16, 16, 16, 16, 0.1f) };
         Spark = Cut(Painted(), "demo_spark", 48, 0, 16, 16, 0.5f);
         Ring = Cut(Painted(), "demo_ring", 32, 16, 16, 16, 0.5f);
+        Blip = AudioClips.Find("demo_blip") ?? MakeBlip();
+    }
+
+    /// <summary>A short falling chirp, 22.05 kHz mono.</summary>
+    private static AudioClip MakeBlip()
+    {
+        const int Rate = 22050;
+        var samples = new float[Rate / 10];
+        double phase = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / samples.Length;
+            phase += 2 * Math.PI * (1200 - 500 * t) / Rate;
+            samples[i] = (float)Math.Sin(phase) * (1f - t) * 0.6f;
+        }
+        var clip = new AudioClip("demo_blip", samples, Rate);
+        AudioClips.Add(clip);
+        return clip;
     }
 
     private static Sprite[] FindAll(string prefix, int max)

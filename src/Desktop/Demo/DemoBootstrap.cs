@@ -30,8 +30,8 @@ public sealed class DemoBootstrap : IGameBootstrap
                 tile.transform.localPosition = new Vec3(x, y, 0f);
                 var r = tile.AddComponent<SpriteRenderer>();
                 // Scatter the variants, favouring the plain first one.
-                int v = Rand.Range(0, 10);
-                r.sprite = DemoArt.GrassTiles[v < 7 ? 0 : 1 + v % Math.Max(1, DemoArt.GrassTiles.Length - 1)];
+                int v = Rand.Range(0, 12);
+                r.sprite = DemoArt.GrassTiles[v < 9 ? 0 : 1 + v % Math.Max(1, DemoArt.GrassTiles.Length - 1)];
                 r.sortingLayer = -1;
                 r.sortByY = false;
             }

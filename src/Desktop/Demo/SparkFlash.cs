@@ -20,6 +20,7 @@ public sealed class SparkFlash : Component
         transform.position = at;
         _left = duration;
         Flashes++;
+        Engine.Audio.Output.PlayOneShot(DemoArt.Blip, 0.35f);
     }
 
     protected override void Update()
