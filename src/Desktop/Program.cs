@@ -44,6 +44,12 @@ public static class Program
             Log.Line(e.Message);
             return FailureExitCode;
         }
+        catch (Exception e)
+        {
+            // A fault in the game itself: the full report goes to the log, where a player can find and send it.
+            Log.Line($"bramblewild stopped by an error: {e}");
+            return FailureExitCode;
+        }
     }
 
     private static int RunWindow(LaunchOptions options)

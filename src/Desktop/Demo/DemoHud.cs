@@ -12,7 +12,8 @@ public sealed class DemoHud : Component
 
     private static readonly Rgba Panel = new(0.05f, 0.08f, 0.05f, 0.7f);
     private static readonly Rgba Text = new(0.95f, 0.95f, 0.85f, 1f);
-    private readonly string[] _counts = new string[64];
+    private string _label = "";
+    private int _labelFor = -1;
 
     protected override void LateUpdate()
     {
@@ -35,12 +36,14 @@ public sealed class DemoHud : Component
         }
     }
 
-    /// <summary>The label text without a new string every frame.</summary>
+    /// <summary>The label text, rebuilt only when the count changes.</summary>
     private string SparksText(int n)
     {
-        int slot = n % _counts.Length;
-        var s = _counts[slot];
-        if (s is null || !s.EndsWith($" {n}", StringComparison.Ordinal)) _counts[slot] = s = $"sparks taken from the pool: {n}";
-        return s;
+        if (n != _labelFor)
+        {
+            _label = $"sparks taken from the pool: {n}";
+            _labelFor = n;
+        }
+        return _label;
     }
 }
