@@ -7,8 +7,7 @@ public static class PersonKinds
 
     public static bool IsFishing(PersonId id) => id is PersonId.BASS_FISHING or PersonId.FROG_FISHING;
 
-    /// <summary>Kinds that attack the hero; they are kept away from its start.</summary>
+    /// <summary>Kinds that attack the hero; they are kept away from its start. Bees and hoppers only run.</summary>
     public static bool IsHostile(PersonId id) => id is PersonId.SLIME or PersonId.SLIME_RED or PersonId.HEDGEHOG
-        or PersonId.HEDGEHOG_DARK or PersonId.HAMSTER or PersonId.HAMSTER_RED or PersonId.GRASSHOPPER
-        or PersonId.HEDGEHOG_BOSS;
+        or PersonId.HEDGEHOG_DARK or PersonId.HAMSTER or PersonId.HAMSTER_RED or PersonId.HEDGEHOG_BOSS;
 }
