@@ -44,7 +44,7 @@ public sealed class Canvas : Component
         if (scene is null) return;
         scene.GetSystem<UiSystem>().Register(this);
         scene.GetSystem<EventSystem>();
-        if (renderMode == RenderMode.ScreenSpaceOverlay) PlaceOnScreen();
+        if (renderMode == RenderMode.ScreenSpaceOverlay && IsRoot()) PlaceOnScreen();
     }
 
     protected internal override void OnDisable() => gameObject.scene?.FindSystem<UiSystem>()?.Unregister(this);

@@ -19,6 +19,8 @@ public abstract class Graphic : Component
 
     private RectTransform? _rt;
 
+    // The rectangle is looked up lazily so that a template may add it after the graphic; an object without
+    // one gets a rectangle covering its parent at the next layout pass.
     public RectTransform rectTransform => _rt is not null && !_rt.IsDestroyed ? _rt : (_rt = RectTransform.Of(gameObject));
     public Canvas? canvas => rectTransform.canvas;
 
@@ -31,8 +33,6 @@ public abstract class Graphic : Component
             return c.WithAlpha(c.a * GroupAlpha);
         }
     }
-
-    protected internal override void Awake() => _ = rectTransform;
 
     protected internal override void OnDisable() => Raycastable = false;
 

@@ -111,6 +111,13 @@ public sealed class RectTransform : Component
     /// <summary>The widget's rectangle of an object, added (centred, 100 x 100) when it has none.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
+    protected internal override void Awake()
+    {
+        var first = gameObject.GetComponent<RectTransform>();
+        if (first is not null && first != this)
+            Log.Line($"widget '{gameObject.name}' has a second RectTransform, which layout ignores; use RectTransform.Of to get the existing one");
+    }
+
     internal RectTransform? ParentRect() => transform.parent?.gameObject.GetComponent<RectTransform>();
 
     /// <summary>Own size in canvas units, computed up the hierarchy.</summary>

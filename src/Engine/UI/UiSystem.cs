@@ -140,6 +140,10 @@ public sealed class UiSystem : SceneSystem
             Size = size, Pivot = pv, World = world, Scale = scale,
             Alpha = parent.Alpha, Blocks = parent.Blocks, Interactable = parent.Interactable,
         };
+        // A canvas inside this one is part of it, but can still turn the pointer away.
+        var nested = rt.CachedCanvas;
+        if (!isRoot && nested is not null && nested.isActiveAndEnabled && !nested.acceptsPointer) f.Blocks = false;
+
         var group = rt.CachedGroup;
         if (group is not null && group.isActiveAndEnabled)
         {
