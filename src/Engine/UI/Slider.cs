@@ -12,8 +12,11 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private bool _wholeNumbers;
     private SliderDirection _direction = SliderDirection.LeftToRight;
 
-    public RectTransform? fillRect;
-    public RectTransform? handleRect;
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
+
+    public RectTransform? fillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
+    public RectTransform? handleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
     public UiEvent<float> onValueChanged { get; } = new();
 
     public Slider() { transition = SelectionTransition.None; }
