@@ -23,7 +23,9 @@ public static class Program
             case LaunchCommand.Help:
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
-            // One-shot jobs (a later --dump-save FILE) are dispatched here, before any scene or window exists.
+            // One-shot jobs run here, before any scene or window exists.
+            case LaunchCommand.DumpSave:
+                return KorvexCore.SaveDump.Run(options.DumpSavePath!, Console.Out, Console.Error);
             case LaunchCommand.Play:
                 break;
         }

@@ -23,6 +23,7 @@ public static class CommandLine
           --data-dir DIR     keep saves, preferences and the log in DIR
           --headless         no window: step the game at the fixed rate without a GPU
                              (runs 600 frames unless --frames says otherwise)
+          --dump-save FILE   print each record of a save file (item, stack, order, equipped) and exit
           --help             show this text
 
         Without --data-dir the data directory is $BRAMBLEWILD_DATA_DIR, else $XDG_DATA_HOME/bramblewild,
@@ -83,13 +84,18 @@ public static class CommandLine
                     o = o with { DataDir = v };
                     break;
                 }
-                // A one-shot subcommand such as "--dump-save FILE" is parsed here into its LaunchCommand.
+                case "--dump-save":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { Command = LaunchCommand.DumpSave, DumpSavePath = v };
+                    break;
+                }
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
             }
         }
 
-        if (o.Command == LaunchCommand.Help) return new ParseResult(o, null);
+        if (o.Command is LaunchCommand.Help or LaunchCommand.DumpSave) return new ParseResult(o, null);
         if (o.ScreenshotPath is not null && o.Headless)
             return Fail("option --screenshot needs the window and cannot be combined with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null)

@@ -6,7 +6,8 @@ public enum LaunchCommand
     /// <summary>Play: in a window, or stepped without one under --headless.</summary>
     Play,
     Help,
-    // One-shot jobs that need no scene (a later --dump-save FILE) get their own value here.
+    /// <summary>Print the records of a save file and exit.</summary>
+    DumpSave,
 }
 
 public sealed record LaunchOptions
@@ -22,6 +23,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The save file --dump-save reads.</summary>
+    public string? DumpSavePath { get; init; }
 
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 }

@@ -54,7 +54,9 @@ public sealed class OverlayRenderer
         if (c.Sprite is { IsMissing: false } s)
         {
             tex = _textures.Get(s.Texture);
-            src = new Rectangle(s.X, s.Y, s.Width, s.Height);
+            // A filled bar shows only the left part of its picture.
+            int keep = c.CropRight > 0f ? Math.Max(1, (int)MathF.Round(s.Width * (1f - Math.Clamp(c.CropRight, 0f, 1f)))) : s.Width;
+            src = new Rectangle(s.X, s.Y, keep, s.Height);
         }
         else
         {
@@ -77,7 +79,7 @@ public sealed class OverlayRenderer
         var tex = _textures.Get(s.Texture);
         var b = s.Border;
         int l = b.Length > 0 ? b[0] : 0, t = b.Length > 1 ? b[1] : 0, r = b.Length > 2 ? b[2] : 0, bo = b.Length > 3 ? b[3] : 0;
-        float k = BorderScale(screenH);
+        float k = c.SliceScale > 0f ? c.SliceScale : BorderScale(screenH);
         float kx = l + r > 0 ? MathF.Min(k, c.W / (l + r)) : k;
         float ky = t + bo > 0 ? MathF.Min(k, c.H / (t + bo)) : k;
 
