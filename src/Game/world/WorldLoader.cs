@@ -10,19 +10,10 @@ public static class WorldLoader
 {
     public const string Folder = "World";
 
-    private static bool s_registered;
-
-    public static void RegisterTypes()
-    {
-        if (s_registered) return;
-        s_registered = true;
-        DataAssets.RegisterType<WorldData>();
-    }
-
     /// <summary>The one world of the folder; every problem found is thrown together.</summary>
     public static LoadedWorld Load(string folder = Folder)
     {
-        RegisterTypes();
+        GameDataTypes.Register();
         var errors = new List<DataError>();
         var found = DataAssets.LoadAllWithFiles<WorldData>(folder, errors);
         if (errors.Count > 0) throw new DataAssetException(errors);
