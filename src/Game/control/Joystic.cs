@@ -51,7 +51,7 @@ public class Joystic : Component
             switch (t.phase)
             {
                 case TouchPhase.Began:
-                    if (PointerOverUi.Test(t.position)) return;
+                    if (OverUi(t.position)) return;
                     OnClick?.Invoke();
                     startMousePosition = t.position;
                     break;
@@ -71,7 +71,7 @@ public class Joystic : Component
         for (int i = 1; i < Input.touchCount; i++)
         {
             var t = Input.GetTouch(i);
-            if (PointerOverUi.Test(t.position)) return;
+            if (OverUi(t.position)) return;
             if (t.phase == TouchPhase.Began) ResetDrag();
         }
         Publish();
@@ -82,7 +82,7 @@ public class Joystic : Component
     {
         if (down)
         {
-            if (PointerOverUi.Test(mouse)) return;
+            if (OverUi(mouse)) return;
             OnClick?.Invoke();
             startMousePosition = mouse;
             _inUse = true;
@@ -91,6 +91,8 @@ public class Joystic : Component
         if (up) ResetDrag();
         Publish();
     }
+
+    private static bool OverUi(Vec2 screen) => EventSystem.current?.IsPointerOverWidget(screen) ?? false;
 
     private void ResetDrag()
     {
@@ -125,7 +127,7 @@ public class Joystic : Component
     {
         float dist = Vec2.Distance(currentMousePosition, startMousePosition);
         if (dist < radius) return new Vec3(currentMousePosition.x, currentMousePosition.y, 0);
-        float a = MathF.Atan2(_direction.y, _direction.x);
+        float a = KorvexUtils.GetAngleRad2D(_direction);
         return new Vec3(startMousePosition.x + radius * MathF.Cos(a), startMousePosition.y + radius * MathF.Sin(a), 0);
     }
 }

@@ -18,6 +18,7 @@ public static class GameScene
         var start = world.Data.heroStart;
         camGo.transform.position = new Vec3(start.x, start.y, 0);
         WorldBuilder.Build(world);
+        JoystickView.Create();
         return scene;
     }
 }

@@ -113,4 +113,44 @@ public class JoysticTests
         Frame((300, 330, TouchPhase.Moved));
         Assert.Equal(new Vec2(0, 1), Joystic.GetDirection());
     }
+
+    [Fact]
+    public void A_touch_that_begins_over_a_widget_is_left_to_the_interface()
+    {
+        var ui = new GameObject("HUD");
+        ui.AddComponent<Canvas>();
+        var button = new GameObject("button");
+        button.transform.SetParent(ui.transform, false);
+        RectTransform.Of(button).sizeDelta = new Vec2(100, 100);
+        button.AddComponent<Image>();
+        int clicks = 0;
+        Joystic.OnClick += () => clicks++;
+        Frame((640, 360, TouchPhase.Began));
+        Frame((700, 360, TouchPhase.Moved));
+        Assert.Equal(0, clicks);
+        Assert.False(_stick.InUse);
+        // Outside the widget the same gesture steers.
+        Frame((700, 360, TouchPhase.Ended));
+        Frame((100, 100, TouchPhase.Began));
+        Frame((100, 160, TouchPhase.Moved));
+        Assert.Equal(1, clicks);
+        Assert.True(_stick.InUse);
+    }
+
+    [Fact]
+    public void The_shipped_stick_draws_nothing_until_dragged_and_never_blocks_its_own_finger()
+    {
+        var stick = JoystickView.Create();
+        Frame((300, 300, TouchPhase.Began));
+        Assert.False(stick.knob!.activeSelf);
+        Frame((320, 300, TouchPhase.Moved));
+        Frame((330, 300, TouchPhase.Moved));
+        Assert.True(stick.knob.activeSelf && stick.knobShadow!.activeSelf);
+        Assert.Equal(new Vec2(1, 0), Joystic.GetDirection());
+        Frame((330, 300, TouchPhase.Ended));
+        // A new touch where the knob was shown is still the stick's.
+        Frame((330, 300, TouchPhase.Began));
+        Frame((330, 340, TouchPhase.Moved));
+        Assert.Equal(new Vec2(0, 1), Joystic.GetDirection());
+    }
 }
