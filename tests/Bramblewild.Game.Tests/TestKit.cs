@@ -26,6 +26,8 @@ public static class TestKit
         EventManager.Reset();
         Rand.InitState(1);
         Log.ToStdErr = false;
+        // Some tests load the shipped art, others check what happens without it.
+        Sprites.Clear();
     }
 
     public static ItemData ItemData(ItemId id, ItemType[] types, bool canStack = false, params Status[] stats)

@@ -12,7 +12,11 @@ public static class GroundBaker
     /// <summary>Height of an obstacle's feet above its tile's lower edge, in pixels.</summary>
     public const int FootPixels = 3;
 
-    public static Sprite BakeChunk(WorldMap map, int x0, int y0, int size)
+    /// <summary>
+    /// The chunk's picture at animation frame <paramref name="frame"/>: tiles of animated kinds step through their
+    /// pictures, each from its own starting variant, so water ripples without any per-tile object.
+    /// </summary>
+    public static Sprite BakeChunk(WorldMap map, int x0, int y0, int size, int frame = 0)
     {
         int cols = Math.Min(size, map.Width - x0), rows = Math.Min(size, map.Height - y0);
         int pw = cols * TilePixels, ph = rows * TilePixels;
@@ -23,7 +27,9 @@ public static class GroundBaker
                 int x = x0 + lx, y = y0 + ly;
                 int dx = lx * TilePixels, dy = ph - (ly + 1) * TilePixels;
                 var k = map.At(x, y);
-                var sprite = k.ground.Count == 0 ? null : k.ground[Variant(x, y, k.ground.Count)];
+                int v = k.ground.Count == 0 ? 0 : Variant(x, y, k.ground.Count);
+                if (k.animated) v = (v + frame) % k.ground.Count;
+                var sprite = k.ground.Count == 0 ? null : k.ground[v];
                 if (sprite is null || sprite.IsMissing) Fill(px, pw, dx, dy, Shade(k.Fallback, x, y));
                 else BlitScaled(sprite, px, pw, dx, dy);
                 var edge = EdgeSprite(map, x, y);
@@ -49,7 +55,7 @@ public static class GroundBaker
                 BlitOver(k.obstacle, px, pw, ph, footX - (int)MathF.Round(k.obstacle.Pivot.x * k.obstacle.Width),
                     footYTop - (int)MathF.Round((1f - k.obstacle.Pivot.y) * k.obstacle.Height));
             }
-        var tex = new Texture($"ground_{x0}_{y0}", pw, ph, px);
+        var tex = new Texture($"ground_{x0}_{y0}_{frame}", pw, ph, px);
         return new Sprite(tex.Name, tex, 0, 0, pw, ph, Vec2.zero, TilePixels);
     }
 
@@ -77,6 +83,15 @@ public static class GroundBaker
         if (e) return "e";
         if (w) return "w";
         return null;
+    }
+
+    /// <summary>Whether any tile of the chunk changes between animation frames.</summary>
+    public static bool HasAnimatedTiles(WorldMap map, int x0, int y0, int size)
+    {
+        for (int y = y0; y < Math.Min(map.Height, y0 + size); y++)
+            for (int x = x0; x < Math.Min(map.Width, x0 + size); x++)
+                if (map.At(x, y) is { animated: true, ground.Count: > 1 }) return true;
+        return false;
     }
 
     private static bool Other(WorldMap map, int x, int y, TileKind k) => map.InBounds(x, y) && !ReferenceEquals(map.At(x, y), k);

@@ -10,6 +10,8 @@ public sealed class TileKind
     public string name = "";
     /// <summary>Ground pictures; a tile picks one by its position, so the pattern is the same every run.</summary>
     public List<Sprite> ground = new();
+    /// <summary>The ground pictures are frames of a slow loop (water) rather than fixed variants.</summary>
+    public bool animated;
     /// <summary>Flat colour used where the ground art is missing, "#rrggbb".</summary>
     public string color = "#4c8a3c";
     /// <summary>Something standing on the tile (rock, fence, cliff), or none.</summary>

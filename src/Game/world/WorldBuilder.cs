@@ -28,6 +28,11 @@ public static class WorldBuilder
                 r.sprite = GroundBaker.BakeChunk(map, x0, y0, size);
                 r.sortingLayer = WorldLayers.Ground;
                 r.sortByY = false;
+                if (GroundBaker.HasAnimatedTiles(map, x0, y0, size))
+                {
+                    var anim = chunk.AddComponent<GroundAnimation>();
+                    anim.frames = new[] { r.sprite, GroundBaker.BakeChunk(map, x0, y0, size, 1) };
+                }
             }
     }
 
