@@ -174,6 +174,22 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Body_follows_a_tween_and_lands_where_the_tween_ends()
+    {
+        Tweens.Reset();
+        Zone("zone", new Vec2(4, 0), new Vec2(1, 1));
+        var hero = Mover("hero", Vec2.zero, 0.25f);
+        bool done = false;
+        hero.transform.DOJump(new Vec3(4, 0, 0), 1f, 1, 0.5f).OnComplete(() => done = true);
+        Run(40);
+        Assert.True(done);
+        Run(1);
+        Assert.Equal(new Vec2(4, 0), hero.GetComponent<Rigidbody2D>()!.position);
+        Assert.Equal(new Vec3(4, 0, 0), hero.transform.position);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(hero)"));
+    }
+
+    [Fact]
     public void Pause_freezes_bodies()
     {
         var ball = Mover("ball", Vec2.zero);
