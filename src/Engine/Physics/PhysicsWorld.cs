@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
 
@@ -15,6 +16,8 @@ namespace Bramblewild.Engine;
 /// callbacks go to every component of both objects (and of the body's object for a child collider).
 /// A contact between two colliders enters once and exits once: when they part, or when either is disabled,
 /// deactivated or destroyed. Bodies never sleep, so a body at rest still notices a collider appearing on it.
+/// Detection is discrete (no time-of-impact pass), and triggers are ordinary fixtures whose contacts are
+/// switched off before solving: Aether's sensor and continuous paths allocate on every step.
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {
@@ -45,10 +48,16 @@ public sealed class PhysicsWorld : SceneSystem
     private int _queryMask, _queryMax;
     private AVec _queryPoint;
 
+    static PhysicsWorld()
+    {
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
     public PhysicsWorld()
     {
         _world = new World(new AVec(0f, 0f));
         _world.ContactManager.ContactFilter = LayerFilter;
+        _world.ContactManager.PreSolve = TriggerPreSolve;
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
@@ -452,7 +461,6 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var fx = c.Body!.CreateFixture(_shapes[i]);
             fx.Tag = c;
-            fx.IsSensor = c.isTrigger;
             // Top-down: things slide along each other instead of sticking.
             fx.Friction = 0f;
             fx.Restitution = 0f;
@@ -479,6 +487,13 @@ public sealed class PhysicsWorld : SceneSystem
             fx.CollidesWith = Category.None;
             fx.CollidesWith = Category.All;
         }
+    }
+
+    // Triggers report overlap but never push.
+    private static void TriggerPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag as Collider2D)?.isTrigger == true || (contact.FixtureB.Tag as Collider2D)?.isTrigger == true)
+            contact.Enabled = false;
     }
 
     private static bool LayerFilter(Fixture a, Fixture b) =>
