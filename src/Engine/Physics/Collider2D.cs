@@ -32,7 +32,7 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody2D? attachedRigidbody => World is not null ? Attached.Live() : FindRigidbody();
+    public Rigidbody2D? attachedRigidbody => World is not null && !PendingAttach ? Attached.Live() : FindRigidbody();
 
     /// <summary>True when a point lies inside the shape (triggers included).</summary>
     public bool OverlapPoint(Vec2 point)

@@ -189,6 +189,41 @@ public class PhysicsTests
         Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(hero)"));
     }
 
+    private sealed class StayCounter : Component
+    {
+        public readonly List<int> Frames = new();
+        protected internal override void OnTriggerStay2D(Collider2D other) => Frames.Add(Time.frameCount);
+    }
+
+    [Fact]
+    public void Stay_fires_every_stepped_frame_after_the_enter_frame()
+    {
+        var zone = Zone("zone", Vec2.zero, new Vec2(2, 2));
+        var stay = zone.AddComponent<StayCounter>();
+        Mover("hero", Vec2.zero);
+        Run(1);
+        Assert.Empty(stay.Frames);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(hero)"));
+        Run(3);
+        Assert.Equal(new[] { 2, 3, 4 }, stay.Frames);
+        Time.timeScale = 0f;
+        Run(2);
+        Assert.Equal(3, stay.Frames.Count);
+    }
+
+    [Fact]
+    public void Move_position_lands_at_the_next_step()
+    {
+        var hero = Mover("hero", Vec2.zero, 0.2f, type: RigidbodyType2D.Kinematic);
+        var rb = hero.GetComponent<Rigidbody2D>()!;
+        Run(1);
+        rb.MovePosition(new Vec2(6, 0));
+        Assert.Equal(Vec3.zero, hero.transform.position);
+        Run(1);
+        Assert.Equal(new Vec3(6, 0, 0), hero.transform.position);
+        Assert.Equal(new Vec2(6, 0), rb.position);
+    }
+
     [Fact]
     public void Pause_freezes_bodies()
     {
