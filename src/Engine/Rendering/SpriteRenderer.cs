@@ -16,6 +16,10 @@ public class SpriteRenderer : Component
     /// <summary>When false the renderer sorts by order only, not by its y.</summary>
     public bool sortByY = true;
 
+    // Filled by RenderRegistry before each sort.
+    internal SortingGroup? SortGroup;
+    internal float SortY;
+
     private Dictionary<string, float>? _floats;
     private Dictionary<string, Rgba>? _colors;
 
