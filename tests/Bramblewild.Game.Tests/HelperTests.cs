@@ -3,19 +3,6 @@ using KorvexCore;
 
 namespace Bramblewild.Game.Tests;
 
-// Named like the physics layer's shapes, which the collider scaling matches by name.
-public sealed class BoxCollider2D : Collider2D
-{
-    public Vec2 size = new(2, 4);
-    public override Box3 bounds => new(transform.position, new Vec3(size.x, size.y, 0));
-}
-
-public sealed class CircleCollider2D : Collider2D
-{
-    public float radius { get; set; } = 0.5f;
-    public override Box3 bounds => new(transform.position, new Vec3(radius * 2, radius * 2, 0));
-}
-
 public class HelperTests
 {
     public HelperTests() => TestKit.ResetAll();
@@ -107,7 +94,7 @@ public class HelperTests
         var scene = new Scene();
         var a = TestKit.MakePerson("a", 0, new Vec3(0, 0, 3));
         var b = TestKit.MakePerson("b", 1, new Vec3(3, 4, -2));
-        a.GetComponent<TestBox>()!.offset = new Vec2(0, 1);
+        a.GetComponent<BoxCollider2D>()!.offset = new Vec2(0, 1);
         var dir = a.DirectionTo(b);
         Assert.Equal(new Vec3(1, 1, 0).normalized, dir);
         Assert.Equal(5f, a.DistanceTo(b), 5);
@@ -272,12 +259,17 @@ public class HelperTests
         Assert.False(root.IsClose(new Vec2(3, 4.1f), 5f));
 
         var box = root.AddComponent<BoxCollider2D>();
+        box.size = new Vec2(2, 4);
         box.SetScale(2);
         Assert.Equal(new Vec2(4, 8), box.size);
         var circle = root.AddComponent<CircleCollider2D>();
+        circle.radius = 0.5f;
         circle.SetScale(3);
         Assert.Equal(1.5f, circle.radius, 5);
-        root.AddComponent<TestBox>().SetScale(2); // a shape without known members is left alone
+        var poly = root.AddComponent<PolygonCollider2D>();
+        poly.points = new[] { new Vec2(0, 0), new Vec2(1, 0), new Vec2(0, 2) };
+        poly.SetScale(2);
+        Assert.Equal(new Vec2(0, 4), poly.points[2]);
 
         root.Clear();
         Assert.False(a.IsDestroyed);

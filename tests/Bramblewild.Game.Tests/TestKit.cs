@@ -3,20 +3,6 @@ using KorvexCore;
 
 namespace Bramblewild.Game.Tests;
 
-/// <summary>A box collider for tests; the physics layer brings the real shapes.</summary>
-public sealed class TestBox : Collider2D
-{
-    public Vec2 size = Vec2.one;
-    public override Box3 bounds
-    {
-        get
-        {
-            var p = transform.position;
-            return new Box3(new Vec3(p.x + offset.x, p.y + offset.y, p.z), new Vec3(size.x, size.y, 0));
-        }
-    }
-}
-
 public static class TestKit
 {
     public static void ResetAll()
@@ -24,6 +10,8 @@ public static class TestKit
         Time.Reset();
         Input.Reset();
         EventManager.Reset();
+        // Art loaded by one test must not make another test's missing icons appear present.
+        Sprites.Clear();
         Rand.InitState(1);
         Log.ToStdErr = false;
         // Some tests load the shipped art, others check what happens without it.
@@ -45,7 +33,7 @@ public static class TestKit
     {
         var go = new GameObject(name);
         go.transform.position = position;
-        go.AddComponent<TestBox>().size = boxSize ?? Vec2.one;
+        go.AddComponent<BoxCollider2D>().size = boxSize ?? Vec2.one;
         var p = go.AddComponent<Person>();
         p.SetTeam(team);
         return p;

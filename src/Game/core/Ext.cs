@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 using Bramblewild.Engine;
 
@@ -72,7 +71,21 @@ public static class Ext
     /// Scales a collider's shape: a box's or capsule's size, a circle's radius, a polygon's points; other kinds
     /// stay as they are. The shapes are the physics layer's, matched by their usual member names.
     /// </summary>
-    public static void SetScale(this Collider2D collider, float s) => ColliderScaler.Scale(collider, s);
+    public static void SetScale(this Collider2D collider, float s)
+    {
+        switch (collider)
+        {
+            case BoxCollider2D box: box.size *= s; break;
+            case CapsuleCollider2D capsule: capsule.size *= s; break;
+            case CircleCollider2D circle: circle.radius *= s; break;
+            case PolygonCollider2D polygon:
+                var pts = polygon.points;
+                var scaled = new Vec2[pts.Length];
+                for (int i = 0; i < pts.Length; i++) scaled[i] = pts[i] * s;
+                polygon.points = scaled;
+                break;
+        }
+    }
 
     /// <summary>Destroys every direct child (at the end of the frame, as all destruction).</summary>
     public static void Clear(this GameObject go)
@@ -203,53 +216,4 @@ public static class Ext
 
     public static T RemoveRandom<T>(this IList<T> list) => KorvexUtils.RemoveRandom(list);
 
-    /// <summary>Finds the shape members of a collider kind once and scales them.</summary>
-    private static class ColliderScaler
-    {
-        private static readonly Dictionary<Type, Action<Collider2D, float>?> s_scalers = new();
-
-        public static void Scale(Collider2D c, float s)
-        {
-            var type = c.GetType();
-            if (!s_scalers.TryGetValue(type, out var scaler))
-            {
-                scaler = Build(type);
-                s_scalers[type] = scaler;
-            }
-            scaler?.Invoke(c, s);
-        }
-
-        private static Action<Collider2D, float>? Build(Type type)
-        {
-            for (var t = type; t is not null && t != typeof(Collider2D); t = t.BaseType)
-            {
-                switch (t.Name)
-                {
-                    case "BoxCollider2D":
-                    case "CapsuleCollider2D":
-                        return Member<Vec2>(type, "size", (v, s) => v * s);
-                    case "CircleCollider2D":
-                        return Member<float>(type, "radius", (v, s) => v * s);
-                    case "PolygonCollider2D":
-                        return Member<Vec2[]>(type, "points", (v, s) =>
-                        {
-                            var r = new Vec2[v.Length];
-                            for (int i = 0; i < v.Length; i++) r[i] = v[i] * s;
-                            return r;
-                        });
-                }
-            }
-            return null;
-        }
-
-        private static Action<Collider2D, float>? Member<TV>(Type type, string name, Func<TV, float, TV> scale)
-        {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-            if (type.GetField(name, flags) is { } f && f.FieldType == typeof(TV))
-                return (c, s) => f.SetValue(c, scale((TV)f.GetValue(c)!, s));
-            if (type.GetProperty(name, flags) is { CanRead: true, CanWrite: true } p && p.PropertyType == typeof(TV))
-                return (c, s) => p.SetValue(c, scale((TV)p.GetValue(c)!, s));
-            return null;
-        }
-    }
 }
