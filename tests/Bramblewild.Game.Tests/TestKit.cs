@@ -14,8 +14,6 @@ public static class TestKit
         Sprites.Clear();
         Rand.InitState(1);
         Log.ToStdErr = false;
-        // Some tests load the shipped art, others check what happens without it.
-        Sprites.Clear();
     }
 
     public static ItemData ItemData(ItemId id, ItemType[] types, bool canStack = false, params Status[] stats)
