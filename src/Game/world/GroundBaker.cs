@@ -35,25 +35,15 @@ public static class GroundBaker
                 var edge = EdgeSprite(map, x, y);
                 if (edge is not null) BlitOver(edge, px, pw, ph, dx, dy);
             }
-        // Flat obstacles last, north first, so each row overlaps the one behind it. Neighbours outside the
-        // chunk are drawn too (clipped), so a tall cliff is not cut at the chunk's edge.
-        const int margin = 3;
-        for (int ly = rows - 1 + margin; ly >= -margin; ly--)
-            for (int lx = -margin; lx < cols + margin; lx++)
+        // Flat obstacles fill their own tile, so the drawn wall is exactly where its collider is.
+        for (int ly = 0; ly < rows; ly++)
+            for (int lx = 0; lx < cols; lx++)
             {
-                int x = x0 + lx, y = y0 + ly;
-                if (!map.InBounds(x, y)) continue;
-                var k = map.At(x, y);
+                var k = map.At(x0 + lx, y0 + ly);
                 if (!k.bakeObstacle || k.obstacle is null) continue;
-                if (k.obstacle.IsMissing)
-                {
-                    if (lx >= 0 && lx < cols && ly >= 0 && ly < rows) Fill(px, pw, lx * TilePixels, ph - (ly + 1) * TilePixels, Shade(k.Fallback, x, y));
-                    continue;
-                }
-                // The pivot (feet) sits on the tile's lower middle, as for the standing obstacles.
-                int footX = lx * TilePixels + TilePixels / 2, footYTop = ph - ly * TilePixels - FootPixels;
-                BlitOver(k.obstacle, px, pw, ph, footX - (int)MathF.Round(k.obstacle.Pivot.x * k.obstacle.Width),
-                    footYTop - (int)MathF.Round((1f - k.obstacle.Pivot.y) * k.obstacle.Height));
+                int dx = lx * TilePixels, dy = ph - (ly + 1) * TilePixels;
+                if (k.obstacle.IsMissing) Fill(px, pw, dx, dy, Shade(k.Fallback, x0 + lx, y0 + ly));
+                else BlitScaled(k.obstacle, px, pw, dx, dy);
             }
         var tex = new Texture($"ground_{x0}_{y0}_{frame}", pw, ph, px);
         return new Sprite(tex.Name, tex, 0, 0, pw, ph, Vec2.zero, TilePixels);
@@ -132,7 +122,9 @@ public static class GroundBaker
             {
                 int sx = s.X + i * s.Width / TilePixels;
                 int so = (sy * sw + sx) * 4, o = ((dy + j) * pw + dx + i) * 4;
-                px[o] = src[so]; px[o + 1] = src[so + 1]; px[o + 2] = src[so + 2]; px[o + 3] = 255;
+                int a = src[so + 3];
+                for (int c = 0; c < 3; c++) px[o + c] = (byte)((src[so + c] * a + px[o + c] * (255 - a)) / 255);
+                px[o + 3] = 255;
             }
         }
     }

@@ -11,6 +11,7 @@ public static class WorldBuilder
         root.AddComponent<WorldRoot>().World = world;
         BuildGround(world, root.transform);
         BuildObstacles(world, root.transform);
+        BuildWalls(world, root.transform);
         return root;
     }
 
@@ -52,6 +53,19 @@ public static class WorldBuilder
                 if (k.obstacle.IsMissing) r.color = k.Fallback;
                 r.sortingLayer = WorldLayers.Standing;
             }
+    }
+
+    private static void BuildWalls(LoadedWorld world, Transform parent)
+    {
+        var walls = Child("Walls", parent).transform;
+        foreach (var r in world.Map.WallRects())
+        {
+            var go = Child($"{r.Kind.name}_{r.X}_{r.Y}", walls);
+            go.tag = Const.Strings.wall;
+            go.layer = WorldLayers.WallPhysicsLayer;
+            go.transform.localPosition = new Vec3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0);
+            go.AddComponent<BoxCollider2D>().size = new Vec2(r.Width, r.Height);
+        }
     }
 
     private static GameObject Child(string name, Transform parent)

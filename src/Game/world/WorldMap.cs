@@ -52,6 +52,28 @@ public sealed class WorldMap
     }
 
     /// <summary>
+    /// Wall rectangles for colliders: the row runs, with runs of the same span and kind in consecutive rows merged,
+    /// so the border is a handful of boxes.
+    /// </summary>
+    public List<WallRect> WallRects()
+    {
+        var rects = new List<WallRect>();
+        var open = new Dictionary<(int x, int len, TileKind kind), int>();
+        foreach (var r in WallRuns())
+        {
+            var key = (r.X, r.Length, r.Kind);
+            if (open.TryGetValue(key, out int i) && rects[i].Y + rects[i].Height == r.Y)
+                rects[i] = rects[i] with { Height = rects[i].Height + 1 };
+            else
+            {
+                open[key] = rects.Count;
+                rects.Add(new WallRect(r.X, r.Y, r.Length, 1, r.Kind));
+            }
+        }
+        return rects;
+    }
+
+    /// <summary>
     /// Reads a grid file. Every problem is added to <paramref name="errors"/> with the file, line and column;
     /// the map is returned only when there were none.
     /// </summary>
@@ -91,3 +113,6 @@ public sealed class WorldMap
 
 /// <summary>A horizontal row of wall tiles of one kind starting at tile (X, Y).</summary>
 public readonly record struct WallRun(int X, int Y, int Length, TileKind Kind);
+
+/// <summary>A rectangle of wall tiles of one kind, lower-left tile (X, Y).</summary>
+public readonly record struct WallRect(int X, int Y, int Width, int Height, TileKind Kind);

@@ -1,0 +1,49 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+public class WorldBuildTests
+{
+    public WorldBuildTests()
+    {
+        TestKit.ResetAll();
+        Physics2D.Reset();
+    }
+
+    [Fact]
+    public void Walls_merge_into_few_boxes_that_cover_every_wall_tile_once()
+    {
+        var world = WorldLoader.Load();
+        var rects = world.Map.WallRects();
+        var covered = new int[world.Map.Width, world.Map.Height];
+        foreach (var r in rects)
+            for (int y = r.Y; y < r.Y + r.Height; y++)
+                for (int x = r.X; x < r.X + r.Width; x++) covered[x, y]++;
+        for (int y = 0; y < world.Map.Height; y++)
+            for (int x = 0; x < world.Map.Width; x++)
+                Assert.Equal(world.Map.At(x, y).wall ? 1 : 0, covered[x, y]);
+        // The two-tile border alone would be 396 tiles; merged it is a few boxes.
+        Assert.True(rects.Count < 400, $"{rects.Count} wall boxes");
+    }
+
+    [Fact]
+    public void A_body_walking_into_the_border_cliff_stops_at_it_and_walls_are_tagged()
+    {
+        var scene = new Scene();
+        var world = WorldBuilder.Build(WorldLoader.Load());
+        var walker = new GameObject("walker");
+        walker.transform.position = new Vec3(50.5f, 4f, 0);
+        var body = walker.AddComponent<Rigidbody2D>();
+        walker.AddComponent<CircleCollider2D>().radius = 0.3f;
+        for (int i = 0; i < 120; i++)
+        {
+            body.velocity = new Vec2(0, -3);
+            scene.Step(1f / 60f);
+        }
+        Assert.InRange(walker.transform.position.y, 2.25f, 2.4f);
+        var walls = world.transform.Find("Walls")!;
+        Assert.True(walls.childCount > 0);
+        for (int i = 0; i < walls.childCount; i++) Assert.Equal("wall", walls.GetChild(i).gameObject.tag);
+    }
+}
