@@ -12,6 +12,7 @@ public static class WorldBuilder
         BuildGround(world, root.transform);
         BuildObstacles(world, root.transform);
         BuildWalls(world, root.transform);
+        BuildPonds(world, root.transform);
         return root;
     }
 
@@ -65,6 +66,17 @@ public static class WorldBuilder
             go.layer = WorldLayers.WallPhysicsLayer;
             go.transform.localPosition = new Vec3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0);
             go.AddComponent<BoxCollider2D>().size = new Vec2(r.Width, r.Height);
+        }
+    }
+
+    private static void BuildPonds(LoadedWorld world, Transform parent)
+    {
+        var ponds = Child("Ponds", parent).transform;
+        foreach (var p in world.Data.ponds)
+        {
+            float r = p.radius;
+            var pond = new Template(p.name, go => go.AddComponent<WaterDot>().CheckRadius = r);
+            Scene.Require().Instantiate(pond, new Vec3(p.position.x, p.position.y, 0), ponds);
         }
     }
 
