@@ -17,6 +17,8 @@ public sealed class ArrowVolley : Component
     public SpriteRenderer? spark;
 
     private readonly Stack<GameObject> _free = new();
+    // One landing callback per arrow, made once, so a shot allocates nothing.
+    private readonly Dictionary<GameObject, Action> _landing = new();
     private float _next;
 
     public int FreeCount => _free.Count;
@@ -34,6 +36,7 @@ public sealed class ArrowVolley : Component
             r.sortingOrder = 5;
             r.sortByY = false;
             go.SetActive(false);
+            _landing[go] = () => Land(go);
             _free.Push(go);
         }
         _next = 0.5f;
@@ -53,7 +56,7 @@ public sealed class ArrowVolley : Component
         Shot++;
         archer?.SetTrigger(Actors.AttackTrigger);
         SoundManager.Play(Sound.bow);
-        arrow.transform.DOMove(target, flight).OnComplete(() => Land(arrow));
+        arrow.transform.DOMove(target, flight).OnComplete(_landing[arrow]);
     }
 
     private void Land(GameObject arrow)

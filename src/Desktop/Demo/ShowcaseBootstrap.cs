@@ -147,7 +147,7 @@ public sealed class ShowcaseBootstrap : IGameBootstrap
         bell.onClick.AddListener(hud.Ring);
         bell.gameObject.AddComponent<ButtonSound>().Sound = Sound.button;
 
-        hud.zoomLabel = Widgets.Tag(root, "Zoom Label", "Zoom 0.0", 460, 78, 26, 17f);
+        hud.zoomLabel = Widgets.Tag(root, "Zoom Label", "Zoom 0.0", 460, 92, 26, 17f);
         var zoom = Widgets.Slider(root, "Zoom Slider", 300, 38, 320, 24, MinZoom, MaxZoom, StartZoom, new Rgba(0.45f, 0.8f, 0.35f, 1f));
         zoom.onValueChanged.AddListener(v => rig.orthographicSize = v);
         hud.zoom = zoom;
