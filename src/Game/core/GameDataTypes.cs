@@ -20,6 +20,7 @@ public static class GameDataTypes
         DataAssets.RegisterType<EnchantData>();
         DataAssets.RegisterType<PoolData>();
         DataAssets.RegisterType<WorldData>();
+        DataAssets.RegisterType<SoundClipTable>();
         DataAssets.AddConverter(new StatusListJsonConverter());
         DataAssets.AddConverter(new ItemJsonConverter());
     }
