@@ -33,33 +33,38 @@ static class Armor
         var c = new Canvas(16, 20);
         draw(c, set, SetMat(set));
         c.Outline(Ol);
+        // The helmet's dark brim meets the face directly, keeping a clear brow above the eye.
+        if (draw == Helmet)
+            for (int x = 7; x <= 12; x++)
+                if (c.Get(x, 5) == Ol) c.Set(x, 5, 0);
         return c;
     }
 
     static void Helmet(Canvas c, string set, Mat m)
     {
-        for (int y = 1; y <= 5; y++)
+        // Stops at the brow so the eye stays visible under the outline.
+        for (int y = 1; y <= 4; y++)
             for (int x = 3; x <= 13; x++)
             {
-                float dx = (x + 0.5f - 8.3f) / 4.6f, dy = (y + 0.5f - 5.8f) / 4.0f;
+                float dx = (x + 0.5f - 8.3f) / 4.7f, dy = (y + 0.5f - 5.0f) / 4.3f;
                 if (dx * dx + dy * dy > 1) continue;
-                float lx = (x + 0.5f - 7f) / 2.6f, ly = (y + 0.5f - 3f) / 1.5f;
-                c.Set(x, y, y == 5 ? m.Dark : (lx * lx + ly * ly < 1 ? m.Light : m.Mid));
+                float lx = (x + 0.5f - 7f) / 2.6f, ly = (y + 0.5f - 2.4f) / 1.3f;
+                c.Set(x, y, y == 4 ? m.Dark : (lx * lx + ly * ly < 1 ? m.Light : m.Mid));
             }
         // Neck guard over the back of the hair.
-        c.Rect(4, 6, 2, 3, m.Mid);
+        c.Rect(4, 5, 2, 4, m.Mid);
         c.Rect(4, 8, 2, 1, m.Dark);
         switch (set)
         {
             case "slime":
                 c.Set(6, 2, m.Hi); c.Set(7, 2, m.Hi);
-                c.Set(11, 6, m.Mid); c.Set(5, 9, m.Mid); // drips
+                c.Set(12, 5, m.Mid); c.Set(5, 9, m.Mid); // drips
                 break;
             case "bass":
                 // Dorsal fin crest.
                 c.Rect(6, 0, 1, 1, m.Light); c.Rect(5, 1, 3, 1, m.Light);
                 c.Rect(8, 0, 1, 2, m.Hi); c.Rect(4, 1, 1, 1, m.Mid);
-                c.Set(10, 4, m.Dark); c.Set(12, 4, m.Dark);
+                c.Set(10, 3, m.Dark); c.Set(12, 3, m.Dark);
                 break;
             case "frog":
                 // Eye bumps on top.
@@ -68,13 +73,13 @@ static class Armor
                     c.Ellipse(ex + 0.5f, 1.6f, 1.6f, 1.4f, m.Mid);
                     c.Set(ex, 1, Y2); c.Set(ex + 1, 1, Ink);
                 }
-                c.Set(8, 4, Y2);
+                c.Set(8, 3, Y2);
                 break;
             default:
                 // Golden helm with quills down the back.
                 for (int i = 0; i < 4; i++) c.Line(4 + i * 2, 2 - (i == 1 || i == 2 ? 1 : 0), 3 + i * 2, 0 + (i == 0 ? 2 : 0), W1);
                 c.Set(3, 4, W1); c.Set(2, 5, W1);
-                c.Set(9, 4, R2); c.Set(8, 4, R1);
+                c.Set(9, 3, R2); c.Set(8, 3, R1);
                 break;
         }
     }

@@ -15,8 +15,20 @@ Directory.CreateDirectory(docsDir);
 
 var persons = new Atlas("persons");
 PersonArt.Build(persons);
-var atlases = new List<Atlas> { persons };
+var items = new Atlas("items");
+ItemArt.Build(items);
+var world = new Atlas("world");
+WorldArt.Build(world);
+var ui = new Atlas("ui");
+UiArt.Build(ui);
+var atlases = new List<Atlas> { persons, items, world, ui };
+ContentCheck.Verify(atlases);
 foreach (var a in atlases) a.Write(artDir);
 Sheet.Write(atlases, Path.Combine(docsDir, "art-sheet.png"));
 foreach (var a in atlases) Console.WriteLine($"{a.Name}.png {a.Width}x{a.Height}");
+foreach (var (name, samples) in Sfx.All())
+{
+    File.WriteAllBytes(Path.Combine(soundDir, name + ".wav"), Sfx.Wav(samples));
+    Console.WriteLine($"{name}.wav {samples.Length / (float)Sfx.Rate:0.000}s");
+}
 return 0;
