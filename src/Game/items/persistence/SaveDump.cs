@@ -1,0 +1,40 @@
+namespace KorvexCore;
+
+/// <summary>Prints a save file for players and maintainers, one line per entry. Never changes the file.</summary>
+public static class SaveDump
+{
+    public const int Ok = 0;
+    public const int NoFile = 1;
+    public const int Unreadable = 2;
+
+    public static int Run(string file, TextWriter output, TextWriter error)
+    {
+        if (!File.Exists(file))
+        {
+            error.WriteLine($"{file}: no such save file");
+            return NoFile;
+        }
+        if (!LoadSave.TryRead(file, out var records, out var failure))
+        {
+            error.WriteLine($"{file}: not a readable inventory save: {OneLine(failure.Message)}");
+            return Unreadable;
+        }
+        for (int i = 0; i < records.Count; i++)
+        {
+            output.WriteLine(records[i] is { } r ? Describe(r) : "(empty entry, skipped on load)");
+        }
+        return Ok;
+    }
+
+    private static string Describe(LoadSave.SaveItem r)
+    {
+        var line = $"{Name(r.itemId)} stack={r.stack} order={r.order} equipped={(r.equipped ? "yes" : "no")}";
+        if (!LoadSave.IsKnownItem(r.itemId)) return line + " (not in the catalogue, skipped on load)";
+        if (r.stack < 1) return line + " (no pieces, skipped on load)";
+        return line;
+    }
+
+    private static string Name(ItemId id) => Enum.IsDefined(id) ? id.ToString() : $"#{(int)id}";
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+}
