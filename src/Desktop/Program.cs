@@ -1,10 +1,78 @@
+using Bramblewild.Desktop.Launch;
+using Bramblewild.Desktop.Window;
+using Bramblewild.Engine;
+
 namespace Bramblewild.Desktop;
 
 public static class Program
 {
+    public const int FailureExitCode = 1;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Bramblewild");
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            return CommandLine.UsageExitCode;
+        }
+        var options = parsed.Options!;
+
+        switch (options.Command)
+        {
+            case LaunchCommand.Help:
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            // One-shot jobs run here, before any scene or window exists.
+            case LaunchCommand.DumpSave:
+                return KorvexCore.SaveDump.Run(options.DumpSavePath!, Console.Out, Console.Error);
+            case LaunchCommand.Play:
+                break;
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return FailureExitCode;
+        }
+
+        try
+        {
+            GameEntry.Prepare(options);
+            return options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+        }
+        catch (DataAssetException e)
+        {
+            Log.Line(e.Message);
+            return FailureExitCode;
+        }
+        catch (Exception e)
+        {
+            // A fault in the game itself: the full report goes to the log, where a player can find and send it.
+            Log.Line($"bramblewild stopped by an error: {e}");
+            return FailureExitCode;
+        }
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        BramblewildGame? game = null;
+        try
+        {
+            game = new BramblewildGame(options);
+            game.Run();
+            return game.ScreenshotError is null ? 0 : FailureExitCode;
+        }
+        catch (Exception e) when (game is null || !game.WindowOpened)
+        {
+            // No usable display or GPU: say so in one line, never with a stack trace.
+            var why = e is TypeInitializationException { InnerException: { } inner } ? inner : e;
+            Console.Error.WriteLine($"Could not open a window ({why.Message.Trim()}): run under xvfb-run (xvfb-run -a dotnet run --project src/Desktop) or pass --headless");
+            return FailureExitCode;
+        }
+        finally
+        {
+            game?.Dispose();
+        }
     }
 }

@@ -50,6 +50,9 @@ public abstract class Component : EngineObject
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
     protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+    // Once per physics frame while the contact lasts (not in the frame it began).
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
@@ -71,4 +74,5 @@ internal enum LifecycleFlags
     HasUpdate = 1,
     HasLateUpdate = 2,
     HasFocus = 4,
+    HasContactStay = 8,
 }

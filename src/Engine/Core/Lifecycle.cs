@@ -14,6 +14,8 @@ internal static class Lifecycle
         if (Overrides(type, nameof(Component.Update))) f |= LifecycleFlags.HasUpdate;
         if (Overrides(type, nameof(Component.LateUpdate))) f |= LifecycleFlags.HasLateUpdate;
         if (Overrides(type, nameof(Component.OnApplicationFocus))) f |= LifecycleFlags.HasFocus;
+        if (Overrides(type, nameof(Component.OnTriggerStay2D)) || Overrides(type, nameof(Component.OnCollisionStay2D)))
+            f |= LifecycleFlags.HasContactStay;
         return f;
     });
 

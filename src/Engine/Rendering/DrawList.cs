@@ -5,6 +5,7 @@ public enum DrawKind { Quad, Text }
 /// <summary>
 /// One screen-space drawing command. Rectangles are in screen pixels with the origin at the bottom-left.
 /// A quad without a sprite is a flat colour; NineSlice stretches the sprite's border-less centre.
+/// For text, X, Y is the bottom-left of the text block as TextMetrics measures it.
 /// </summary>
 public struct DrawCommand
 {
@@ -20,6 +21,10 @@ public struct DrawCommand
     public float FontSize;
     /// <summary>0 left, 0.5 centred, 1 right, applied within W.</summary>
     public float AlignX;
+    /// <summary>Nine-slice: screen pixels per sprite pixel of the border; 0 means 1.</summary>
+    public float SliceScale;
+    /// <summary>Fraction of the sprite cut off at its right edge (filled bars); W is already the visible width.</summary>
+    public float CropRight;
 }
 
 /// <summary>

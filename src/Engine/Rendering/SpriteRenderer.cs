@@ -19,6 +19,10 @@ public class SpriteRenderer : Component
     /// <summary>Whether the picture is drawn mirrored: its own flipX combined with a mirrored transform. Hosts draw with this.</summary>
     public bool flipXInWorld => flipX ^ transform.mirrored;
 
+    // Filled by RenderRegistry before each sort.
+    internal SortingGroup? SortGroup;
+    internal float SortY;
+
     private Dictionary<string, float>? _floats;
     private Dictionary<string, Rgba>? _colors;
 

@@ -25,6 +25,9 @@ public static partial class LoadSave
             this.equipped = equipped;
         }
 
+        /// <summary>The entry's catalogue id, stack, slot order and equipped flag.</summary>
+        public SaveItem(Item item) : this(item.Data.id, item.stack, item.order, item.Equipped) { }
+
         public override string ToString() => $"{itemId} stack={stack} order={order} equipped={equipped}";
     }
 }

@@ -1,0 +1,81 @@
+using Bramblewild.Engine;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Bramblewild.Desktop.AudioBackend;
+
+/// <summary>
+/// Plays one-shots through MonoGame. Each clip becomes a 16-bit PCM SoundEffect on first play and is kept
+/// in the clip's NativeHandle. Created only when a probe sound could be made: without an audio device the
+/// game stays on the silent output.
+/// </summary>
+public sealed class MonoGameAudioOutput : IAudioOutput
+{
+    /// <summary>Marks a clip MonoGame refused, so it is reported once and then skipped.</summary>
+    private static readonly object Unplayable = new();
+
+    private MonoGameAudioOutput() { }
+
+    public int Played { get; private set; }
+
+    /// <summary>The real output, or null (after one log line) when there is no working audio device.</summary>
+    public static MonoGameAudioOutput? TryCreate()
+    {
+        try
+        {
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            Log.Line("sound on: OpenAL output ready");
+            return new MonoGameAudioOutput();
+        }
+        catch (Exception e)
+        {
+            // Any failure here (no device, no OpenAL library) means the same thing to the player: no sound.
+            var why = e is TypeInitializationException { InnerException: { } inner } ? inner : e;
+            Log.Line($"no audio device ({why.GetType().Name}: {why.Message}); running silent");
+            return null;
+        }
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (clip.IsMissing || clip.Samples.Length == 0 || volume <= 0f) return;
+        var effect = clip.NativeHandle as SoundEffect ?? Build(clip);
+        if (effect is null) return;
+        try
+        {
+            if (effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f)) Played++;
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many sounds at once: dropping one is what a player would hear anyway.
+        }
+    }
+
+    private static SoundEffect? Build(AudioClip clip)
+    {
+        if (ReferenceEquals(clip.NativeHandle, Unplayable)) return null;
+        try
+        {
+            var effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+            clip.NativeHandle = effect;
+            return effect;
+        }
+        catch (ArgumentException e)
+        {
+            Log.Line($"sound '{clip.Name}' cannot be played ({e.Message}); it stays silent");
+            clip.NativeHandle = Unplayable;
+            return null;
+        }
+    }
+
+    public static byte[] ToPcm16(float[] samples)
+    {
+        var bytes = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            short v = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
+            bytes[2 * i] = (byte)v;
+            bytes[2 * i + 1] = (byte)(v >> 8);
+        }
+        return bytes;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Reflection;
+using Bramblewild.Engine;
+
+namespace Bramblewild.Desktop.Launch;
+
+/// <summary>
+/// Gets the game ready the same way for the window and for headless runs: data directory, seed, content,
+/// then the first scene from the game's <see cref="IGameBootstrap"/> (the built-in demo while the game has none).
+/// </summary>
+public static class GameEntry
+{
+    public const string GameAssemblyName = "Bramblewild.Game";
+
+    /// <summary>Applies the options that must hold before anything touches the disk or the generator.</summary>
+    public static void Prepare(LaunchOptions options)
+    {
+        if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
+        int seed = options.Seed ?? Environment.TickCount;
+        Rand.InitState(seed);
+        Time.Reset();
+        Log.Line($"bramblewild starting: seed {seed}, data in {AppPaths.DataDirectory}");
+    }
+
+    public static Scene CreateScene()
+    {
+        int sprites = Sprites.LoadFolder();
+        int sounds = AudioClips.LoadFolder();
+        if (sprites + sounds > 0) Log.Line($"content: {sprites} sprites, {sounds} sounds from {AppPaths.ContentRoot}");
+        var bootstrap = FindBootstrap(LoadGameAssembly());
+        return bootstrap.CreateScene();
+    }
+
+    private static Assembly? LoadGameAssembly()
+    {
+        try { return Assembly.Load(new AssemblyName(GameAssemblyName)); }
+        catch (FileNotFoundException) { return null; }
+    }
+
+    /// <summary>The one public bootstrap of the game assembly, or the demo when it has none.</summary>
+    public static IGameBootstrap FindBootstrap(Assembly? game)
+    {
+        var found = new List<Type>();
+        if (game is not null)
+        {
+            foreach (var t in game.GetExportedTypes())
+                if (typeof(IGameBootstrap).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) is not null)
+                    found.Add(t);
+        }
+        if (found.Count > 1)
+            throw new InvalidOperationException(
+                $"{game!.GetName().Name} has {found.Count} game entries ({string.Join(", ", found.Select(t => t.FullName))}); keep one");
+        if (found.Count == 1) return (IGameBootstrap)Activator.CreateInstance(found[0])!;
+        return new Demo.DemoBootstrap();
+    }
+}

@@ -1,0 +1,93 @@
+using Bramblewild.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Bramblewild.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's sprite renderers through the main camera. One world unit is
+/// Screen.height / (2 × orthographicSize) pixels; positions snap to whole pixels so pixel art stays crisp.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private static readonly Rgba MissingColor = new(1f, 0f, 1f, 1f);
+    private const float MissingSize = 0.5f;
+
+    private readonly GpuTextures _textures;
+    private readonly Texture2D _white;
+    private readonly List<SpriteRenderer> _sorted = new(1024);
+
+    public WorldRenderer(GpuTextures textures, Texture2D white)
+    {
+        _textures = textures;
+        _white = white;
+    }
+
+    /// <summary>Renderers drawn in the last frame, after culling.</summary>
+    public int LastDrawn { get; private set; }
+
+    public void Draw(SpriteBatch batch, Scene scene, Camera camera, int screenW, int screenH)
+    {
+        LastDrawn = 0;
+        var registry = RenderRegistry.Of(scene);
+        if (registry is null) return;
+        registry.Sorted(_sorted);
+
+        float ortho = MathF.Max(camera.orthographicSize, 0.01f);
+        float pxPerUnit = screenH / (2f * ortho);
+        var cam = camera.transform.position;
+        float halfW = screenW * 0.5f, halfH = screenH * 0.5f;
+        // Snap the camera, not each sprite, so neighbouring tiles never open seams.
+        float camPxX = MathF.Round(cam.x * pxPerUnit), camPxY = MathF.Round(cam.y * pxPerUnit);
+        float viewHalfW = halfW / pxPerUnit, viewHalfH = halfH / pxPerUnit;
+
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var r = _sorted[i];
+            var sprite = r.sprite;
+            if (sprite is null || r.color.a <= 0f) continue;
+            var t = r.transform;
+            var pos = t.position;
+            var scale = t.lossyScale;
+
+            // Cheap cull: a circle around the pivot that holds the sprite however it turns.
+            float reach = sprite.IsMissing ? MissingSize : MathF.Max(sprite.Size.x, sprite.Size.y) * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
+            if (MathF.Abs(pos.x - cam.x) > viewHalfW + reach || MathF.Abs(pos.y - cam.y) > viewHalfH + reach) continue;
+
+            float sx = MathF.Round(pos.x * pxPerUnit) - camPxX + halfW;
+            float sy = halfH - (MathF.Round(pos.y * pxPerUnit) - camPxY);
+            float rotation = -t.rotation * (MathF.PI / 180f);
+
+            if (sprite.IsMissing)
+            {
+                float size = MissingSize * pxPerUnit;
+                batch.Draw(_white, new Vector2(sx, sy), null, ColorConv.Premultiplied(MissingColor), rotation,
+                    new Vector2(0.5f, 0.5f), new Vector2(size * scale.x, size * scale.y), SpriteEffects.None, 0f);
+                LastDrawn++;
+                continue;
+            }
+
+            // A negative scale mirrors like a flip; the batch wants positive scale and effect flags.
+            bool fx = r.flipX ^ (scale.x < 0f);
+            bool fy = r.flipY ^ (scale.y < 0f);
+            var effects = SpriteEffects.None;
+            if (fx) effects |= SpriteEffects.FlipHorizontally;
+            if (fy) effects |= SpriteEffects.FlipVertically;
+
+            // The batch's origin is in the unflipped rectangle (top-left based); the pivot is bottom-left based
+            // and mirrors with the sprite.
+            float px = fx ? 1f - sprite.Pivot.x : sprite.Pivot.x;
+            float py = fy ? 1f - sprite.Pivot.y : sprite.Pivot.y;
+            var origin = new Vector2(px * sprite.Width, (1f - py) * sprite.Height);
+            float k = pxPerUnit / sprite.PixelsPerUnit;
+            var s = new Vector2(MathF.Abs(scale.x) * k, MathF.Abs(scale.y) * k);
+
+            batch.Draw(_textures.Get(sprite.Texture), new Vector2(sx, sy),
+                new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+                ColorConv.Premultiplied(r.color), rotation, origin, s, effects, 0f);
+            LastDrawn++;
+        }
+        batch.End();
+    }
+}

@@ -1,0 +1,179 @@
+using Bramblewild.Desktop.AudioBackend;
+using Bramblewild.Desktop.InputBackend;
+using Bramblewild.Desktop.Launch;
+using Bramblewild.Desktop.Rendering;
+using Bramblewild.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaGame = Microsoft.Xna.Framework.Game;
+using EngineInput = Bramblewild.Engine.Input;
+
+namespace Bramblewild.Desktop.Window;
+
+/// <summary>
+/// The game in a desktop window: a fixed-step loop at Application.targetFrameRate that reads input and steps
+/// the scene, then draws the world through the main camera and the screen-space overlay on top.
+/// </summary>
+public sealed class BramblewildGame : XnaGame
+{
+    public const string Title = "Bramblewild";
+    public const int StartWidth = 1280, StartHeight = 720;
+
+    private static readonly Rgba NoCameraColor = new(0.05f, 0.05f, 0.07f, 1f);
+
+    private readonly LaunchOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private SpriteBatch _batch = null!;
+    private Texture2D _white = null!;
+    private FontLibrary _fonts = null!;
+    private WorldRenderer _world = null!;
+    private OverlayRenderer _overlay = null!;
+    private Scene _scene = null!;
+    private int _frameRate;
+    private int _stepped;
+    private bool _resizing;
+    private bool _shutDown;
+
+    public BramblewildGame(LaunchOptions options)
+    {
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = StartWidth,
+            PreferredBackBufferHeight = StartHeight,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        ApplyFrameRate();
+    }
+
+    /// <summary>True once the window and its graphics device exist; failures before that mean "no window here".</summary>
+    public bool WindowOpened { get; private set; }
+
+    /// <summary>Set when a requested screenshot could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => { if (_scene is not null) HostFrame.SetFocus(_scene, true); };
+        Deactivated += (_, _) => { if (_scene is not null) HostFrame.SetFocus(_scene, false); };
+        Exiting += (_, _) => ShutDownOnce();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        WindowOpened = true;
+        SyncScreenSize();
+        _batch = new SpriteBatch(GraphicsDevice);
+        _white = new Texture2D(GraphicsDevice, 1, 1);
+        _white.SetData(new[] { Color.White });
+        var textures = new GpuTextures(GraphicsDevice);
+        _fonts = FontLibrary.LoadShipped();
+        TextMetrics.Measurer = _fonts;
+        _world = new WorldRenderer(textures, _white);
+        _overlay = new OverlayRenderer(textures, _white, _fonts);
+
+        EngineInput.Source = new WindowInputSource(() => Engine.Screen.height);
+        var audio = MonoGameAudioOutput.TryCreate();
+        if (audio is not null) Engine.Audio.Output = audio;
+        Application.isFocused = true;
+
+        _scene = GameEntry.CreateScene();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_options.Frames is int limit && _stepped >= limit) return;
+        if (_frameRate != Application.targetFrameRate) ApplyFrameRate();
+        SyncScreenSize();
+        _scene = HostFrame.Step(_scene, Time.fixedDeltaTime);
+        _stepped++;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var camera = Camera.main;
+        GraphicsDevice.Clear(ColorConv.Opaque(camera?.backgroundColor ?? NoCameraColor));
+        if (camera is not null) _world.Draw(_batch, _scene, camera, w, h);
+        _overlay.Draw(_batch, w, h);
+        base.Draw(gameTime);
+
+        if (_options.Frames is int limit && _stepped >= limit)
+        {
+            if (_options.ScreenshotPath is { } path) SaveScreenshot(path, w, h);
+            Exit();
+        }
+    }
+
+    private void SaveScreenshot(string path, int w, int h)
+    {
+        try
+        {
+            var pixels = new byte[w * h * 4];
+            GraphicsDevice.GetBackBufferData(pixels);
+            // The back buffer's alpha is whatever blending left there; a screenshot is opaque.
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            var full = Path.GetFullPath(path);
+            AtomicFile.Write(full, s => PngWriter.Write(s, w, h, pixels));
+            Log.Line($"screenshot of frame {_stepped} saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = $"could not save the screenshot to {path}: {e.Message}";
+            Log.Line(ScreenshotError);
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        _frameRate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / _frameRate);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+        SyncScreenSize();
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Engine.Screen.width = pp.BackBufferWidth;
+        Engine.Screen.height = pp.BackBufferHeight;
+    }
+
+    private void ShutDownOnce()
+    {
+        if (_shutDown || _scene is null) return;
+        _shutDown = true;
+        HostFrame.Shutdown(_scene);
+    }
+
+    protected override void UnloadContent()
+    {
+        ShutDownOnce();
+        _fonts?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Bramblewild.Engine;
+
+public enum ForceMode2D { Force, Impulse }

@@ -1,0 +1,560 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Bramblewild.Engine;
+
+/// <summary>
+/// The scene's 2-D physics (Aether). Each frame, before the components' Update: objects moved from outside
+/// (tweens, parents, code) push their pose into their bodies, the world steps by the scaled frame time
+/// (not at all while paused, in sub-steps for long frames), bodies write their poses back, then contact
+/// callbacks go to every component of both objects (and of the body's object for a child collider).
+/// A contact between two colliders enters once and exits once: when they part, or when either is disabled,
+/// deactivated or destroyed. Bodies never sleep, so a body at rest still notices a collider appearing on it.
+/// Detection is discrete (no time-of-impact pass), and triggers are ordinary fixtures whose contacts are
+/// switched off before solving: Aether's sensor and continuous paths allocate on every step.
+/// </summary>
+public sealed class PhysicsWorld : SceneSystem
+{
+    /// <summary>Longest single step; a longer frame is cut into equal sub-steps.</summary>
+    public const float MaxSubStep = 1f / 50f;
+    public const int MaxSubSteps = 8;
+
+    private readonly World _world;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _pending = new();
+    private readonly List<Collider2D> _scratch = new();
+    private readonly List<Shape> _shapes = new();
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly List<long> _stale = new();
+    private List<ContactEvent> _events = new();
+    private List<ContactEvent> _dispatching = new();
+    private readonly Collision2D _collision;
+    private int _stamp;
+    private int _matrixVersion = -1;
+    private bool _stepped;
+
+    // Query state, kept in fields so the cached callbacks allocate nothing.
+    private readonly CircleShape _queryCircle = new(0.5f, 1f);
+    private readonly QueryReportFixtureDelegate _circleCallback;
+    private readonly QueryReportFixtureDelegate _pointCallback;
+    private List<Collider2D>? _queryResults;
+    private int _queryMask, _queryMax;
+    private AVec _queryPoint;
+
+    static PhysicsWorld()
+    {
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
+    public PhysicsWorld()
+    {
+        _world = new World(new AVec(0f, 0f));
+        _world.ContactManager.ContactFilter = LayerFilter;
+        _world.ContactManager.PreSolve = TriggerPreSolve;
+        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _collision = new Collision2D(null!, null!, Vec2.zero);
+        _circleCallback = CircleHit;
+        _pointCallback = PointHit;
+    }
+
+    public static PhysicsWorld? Of(Scene? scene) => scene?.GetSystem<PhysicsWorld>();
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+    /// <summary>Pairs of colliders touching now.</summary>
+    public int ContactCount => _pairs.Count;
+
+    public override int Order => -100;
+
+    // ---- the frame ----
+
+    public override void BeforeUpdate()
+    {
+        Flush();
+        SyncFromTransforms();
+        _stepped = false;
+        float dt = Time.deltaTime;
+        if (dt > 0f)
+        {
+            int n = Math.Clamp((int)MathF.Ceiling(dt / MaxSubStep - 1e-3f), 1, MaxSubSteps);
+            float h = dt / n;
+            for (int i = 0; i < n; i++)
+            {
+                _world.Step(h);
+                Gather();
+            }
+            EndStalePairs();
+            WriteBack();
+            _stepped = true;
+        }
+        Dispatch();
+    }
+
+    /// <summary>Attaches colliders enabled since the last step and applies layer-matrix changes.</summary>
+    internal void Flush()
+    {
+        if (_pending.Count > 0)
+        {
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                var c = _pending[i];
+                if (c.PendingAttach && c.World == this) Attach(c);
+            }
+            _pending.Clear();
+        }
+        if (_matrixVersion != Physics2D.MatrixVersion)
+        {
+            _matrixVersion = Physics2D.MatrixVersion;
+            for (int i = 0; i < _colliders.Count; i++) Refilter(_colliders[i]);
+        }
+    }
+
+    private void SyncFromTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.transform;
+            if (rb.HasPendingMove)
+            {
+                rb.HasPendingMove = false;
+                var p0 = t.position;
+                t.position = new Vec3(rb.PendingMove.x, rb.PendingMove.y, p0.z);
+            }
+            if (t.Version == rb.SeenVersion) continue;
+            var p = t.position;
+            rb.Body!.SetTransform(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad);
+            rb.SeenVersion = t.Version;
+            rb.LastWritten = new Vec2(p.x, p.y);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Body is null) continue;
+            if (c.gameObject.layer != c.AppliedLayer) Refilter(c);
+            var t = c.transform;
+            if (!c.Dirty && t.Version == c.SeenVersion) continue;
+            c.SeenVersion = t.Version;
+            if (c.Attached is null)
+            {
+                var p = t.position;
+                c.Body.SetTransform(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad);
+            }
+            var f = c.BodyFrame();
+            if (c.Dirty || !f.SameAs(c.LastFrame)) Rebuild(c);
+        }
+    }
+
+    private void Gather()
+    {
+        _stamp++;
+        var head = _world.ContactList;
+        for (var k = head.Next; k is not null && k != head; k = k.Next)
+        {
+            if (!k.IsTouching) continue;
+            if (k.FixtureA.Tag is not Collider2D a || k.FixtureB.Tag is not Collider2D b || a == b) continue;
+            long key = ContactPair.Key(a, b);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+            if (!exists)
+            {
+                pair.A = a; pair.B = b;
+                pair.Trigger = a.isTrigger || b.isTrigger;
+                pair.BodyA = a.Attached?.gameObject;
+                pair.BodyB = b.Attached?.gameObject;
+                pair.Announced = false;
+                _events.Add(new ContactEvent(ContactPhase.Enter, key, a, b, pair.BodyA, pair.BodyB, pair.Trigger));
+            }
+            pair.Stamp = _stamp;
+        }
+    }
+
+    private void EndStalePairs()
+    {
+        foreach (var kv in _pairs)
+            if (kv.Value.Stamp != _stamp) _stale.Add(kv.Key);
+        for (int i = 0; i < _stale.Count; i++) EndPair(_stale[i]);
+        _stale.Clear();
+    }
+
+    private void EndPair(long key)
+    {
+        if (!_pairs.Remove(key, out var p)) return;
+        if (p.Announced) _events.Add(new ContactEvent(ContactPhase.Exit, key, p.A, p.B, p.BodyA, p.BodyB, p.Trigger));
+    }
+
+    private void EndPairsOf(Collider2D c)
+    {
+        foreach (var kv in _pairs)
+            if (kv.Value.A == c || kv.Value.B == c) _stale.Add(kv.Key);
+        for (int i = 0; i < _stale.Count; i++) EndPair(_stale[i]);
+        _stale.Clear();
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.bodyType == RigidbodyType2D.Static) continue;
+            var b = rb.Body!;
+            var t = rb.transform;
+            int before = t.Version;
+            var bp = b.Position;
+            if (bp.X != rb.LastWritten.x || bp.Y != rb.LastWritten.y)
+            {
+                float z = t.position.z;
+                t.position = new Vec3(bp.X, bp.Y, z);
+                rb.LastWritten = new Vec2(bp.X, bp.Y);
+            }
+            if (!rb.freezeRotation)
+            {
+                float deg = b.Rotation * Mathf.Rad2Deg;
+                if (MathF.Abs(deg - t.rotation) > 1e-4f) t.rotation = deg;
+            }
+            if (t.Version == before) continue;
+            rb.SeenVersion = t.Version;
+            // Colliders on the body's own object did not move relative to it; children are checked next frame.
+            var cs = rb.Colliders;
+            for (int j = 0; j < cs.Count; j++)
+                if (cs[j].transform == t && cs[j].SeenVersion == before) cs[j].SeenVersion = t.Version;
+        }
+    }
+
+    // ---- callbacks ----
+
+    private void Dispatch()
+    {
+        for (int round = 0; _events.Count > 0 && round < 32; round++)
+        {
+            (_events, _dispatching) = (_dispatching, _events);
+            for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
+            _dispatching.Clear();
+        }
+        if (!_stepped) return;
+        int frame = Time.frameCount;
+        foreach (var kv in _pairs)
+        {
+            var p = kv.Value;
+            if (!p.Announced || p.EnterFrame == frame) continue;
+            if (!WantsStay(p.A.gameObject) && !WantsStay(p.B.gameObject) && !WantsStay(p.BodyA) && !WantsStay(p.BodyB)) continue;
+            _dispatching.Add(new ContactEvent(ContactPhase.Stay, kv.Key, p.A, p.B, p.BodyA, p.BodyB, p.Trigger));
+        }
+        for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
+        _dispatching.Clear();
+        // Exits raised by stay callbacks go out now rather than a frame late.
+        for (int i = 0; i < _events.Count; i++) Deliver(_events[i]);
+        _events.Clear();
+    }
+
+    private static bool WantsStay(GameObject? go)
+    {
+        if (go is null) return false;
+        var cs = go.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if ((cs[i].Flags & LifecycleFlags.HasContactStay) != 0) return true;
+        return false;
+    }
+
+    private void Deliver(in ContactEvent e)
+    {
+        if (e.Phase == ContactPhase.Enter)
+        {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, e.Key);
+            if (Unsafe.IsNullRef(ref pair)) return; // parted or removed before anyone heard of it
+            pair.Announced = true;
+            pair.EnterFrame = Time.frameCount;
+        }
+        else if (e.Phase == ContactPhase.Stay && !_pairs.ContainsKey(e.Key)) return;
+        Send(e.A.gameObject, e.A, e.B, e);
+        if (e.BodyA is not null && e.BodyA != e.A.gameObject) Send(e.BodyA, e.A, e.B, e);
+        Send(e.B.gameObject, e.B, e.A, e);
+        if (e.BodyB is not null && e.BodyB != e.B.gameObject) Send(e.BodyB, e.B, e.A, e);
+    }
+
+    private void Send(GameObject go, Collider2D self, Collider2D other, in ContactEvent e)
+    {
+        if (go.IsDestroyed) return;
+        // Enter and stay only reach live objects; an exit also reaches one that was just switched off.
+        if (e.Phase != ContactPhase.Exit && !go.activeInHierarchy) return;
+        if (!e.Trigger)
+        {
+            var rel = Velocity(other) - Velocity(self);
+            _collision.Set(other, self, rel);
+        }
+        var cs = go.Components;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            var comp = cs[i];
+            if (comp.IsDestroyed) continue;
+            if (e.Phase == ContactPhase.Exit ? false : !go.activeInHierarchy) return;
+            switch (e.Phase)
+            {
+                case ContactPhase.Enter:
+                    if (e.Trigger) comp.OnTriggerEnter2D(other); else comp.OnCollisionEnter2D(_collision);
+                    break;
+                case ContactPhase.Exit:
+                    if (e.Trigger) comp.OnTriggerExit2D(other); else comp.OnCollisionExit2D(_collision);
+                    break;
+                default:
+                    if ((comp.Flags & LifecycleFlags.HasContactStay) == 0) break;
+                    if (e.Trigger) comp.OnTriggerStay2D(other); else comp.OnCollisionStay2D(_collision);
+                    break;
+            }
+            if (!e.Trigger) _collision.Set(other, self, _collision.relativeVelocity);
+        }
+    }
+
+    private static Vec2 Velocity(Collider2D c)
+    {
+        var rb = c.Attached;
+        return rb is not null && rb.Body is not null ? rb.velocity : Vec2.zero;
+    }
+
+    // ---- bodies and colliders ----
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        if (rb.World == this) return;
+        rb.World = this;
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+        var t = rb.transform;
+        var p = t.position;
+        var body = _world.CreateBody(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
+        body.Tag = rb;
+        body.SleepingAllowed = false;
+        body.FixedRotation = rb.freezeRotation;
+        body.LinearDamping = rb.linearDrag;
+        if (rb.bodyType != RigidbodyType2D.Static)
+        {
+            var v = rb.StoredVelocity;
+            body.LinearVelocity = new AVec(v.x, v.y);
+            body.AngularVelocity = rb.StoredAngularVelocity * Mathf.Deg2Rad;
+        }
+        rb.Body = body;
+        rb.SeenVersion = t.Version;
+        rb.LastWritten = new Vec2(p.x, p.y);
+        // Colliders already in the world below this body now ride on it.
+        _scratch.Clear();
+        rb.gameObject.GetComponentsInChildren(_scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var c = _scratch[i];
+            if (c.World != this || c.PendingAttach || c.Attached == rb) continue;
+            if (c.FindRigidbody() != rb) continue;
+            Detach(c);
+            Queue(c);
+        }
+        _scratch.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.World != this) return;
+        _scratch.Clear();
+        _scratch.AddRange(rb.Colliders);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var c = _scratch[i];
+            Detach(c);
+            // Still enabled (only the body went away): it finds a new home at the next step.
+            if (c.World == this && c.EnabledNow) Queue(c);
+        }
+        _scratch.Clear();
+        rb.Colliders.Clear();
+        _world.Remove(rb.Body!);
+        rb.Body = null;
+        SwapRemove(_bodies, rb.Index, static (b, i) => b.Index = i);
+        rb.Index = -1;
+        rb.World = null;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        Queue(c);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (c.World != this) return;
+        Detach(c);
+        c.PendingAttach = false;
+        SwapRemove(_colliders, c.Index, static (x, i) => x.Index = i);
+        c.Index = -1;
+        c.World = null;
+    }
+
+    private void Queue(Collider2D c)
+    {
+        c.PendingAttach = true;
+        _pending.Add(c);
+    }
+
+    private void Attach(Collider2D c)
+    {
+        c.PendingAttach = false;
+        var rb = c.FindRigidbody();
+        if (rb is not null && rb.World != this) rb = null;
+        c.Attached = rb;
+        if (rb is not null)
+        {
+            c.Body = rb.Body;
+            rb.Colliders.Add(c);
+        }
+        else
+        {
+            var t = c.transform;
+            var p = t.position;
+            var body = _world.CreateBody(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, BodyType.Static);
+            body.Tag = c;
+            c.Body = body;
+        }
+        c.AppliedLayer = c.gameObject.layer;
+        c.SeenVersion = c.transform.Version;
+        BuildFixtures(c);
+    }
+
+    private void Detach(Collider2D c)
+    {
+        if (c.Body is null) return;
+        if (c.Attached is not null)
+        {
+            for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
+            c.Attached.Colliders.Remove(c);
+            ApplyMass(c.Attached);
+        }
+        else _world.Remove(c.Body);
+        c.Fixtures.Clear();
+        c.Body = null;
+        c.Attached = null;
+        EndPairsOf(c);
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        for (int i = 0; i < c.Fixtures.Count; i++) c.Body!.Remove(c.Fixtures[i]);
+        c.Fixtures.Clear();
+        BuildFixtures(c);
+    }
+
+    private void BuildFixtures(Collider2D c)
+    {
+        c.Dirty = false;
+        var f = c.BodyFrame();
+        c.LastFrame = f;
+        _shapes.Clear();
+        c.BuildShapes(f, _shapes);
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            var fx = c.Body!.CreateFixture(_shapes[i]);
+            fx.Tag = c;
+            // Top-down: things slide along each other instead of sticking.
+            fx.Friction = 0f;
+            fx.Restitution = 0f;
+            c.Fixtures.Add(fx);
+        }
+        _shapes.Clear();
+        if (c.Attached is not null) ApplyMass(c.Attached);
+    }
+
+    internal void ApplyMass(Rigidbody2D rb)
+    {
+        var b = rb.Body;
+        if (b is null || b.BodyType != BodyType.Dynamic || rb.Colliders.Count == 0) return;
+        b.Mass = rb.mass;
+    }
+
+    private void Refilter(Collider2D c)
+    {
+        c.AppliedLayer = c.gameObject.layer;
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            // Writing the mask makes Aether re-check the fixture's contacts with our filter.
+            var fx = c.Fixtures[i];
+            fx.CollidesWith = Category.None;
+            fx.CollidesWith = Category.All;
+        }
+    }
+
+    // Triggers report overlap but never push.
+    private static void TriggerPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag as Collider2D)?.isTrigger == true || (contact.FixtureB.Tag as Collider2D)?.isTrigger == true)
+            contact.Enabled = false;
+    }
+
+    private static bool LayerFilter(Fixture a, Fixture b) =>
+        a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || Physics2D.LayersCollide(ca.AppliedLayer, cb.AppliedLayer);
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index < 0 || index > last) return;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+        list.RemoveAt(last);
+    }
+
+    // ---- queries ----
+
+    internal void QueryCircle(Vec2 point, float radius, int layerMask, List<Collider2D> results, int max)
+    {
+        Flush();
+        _queryCircle.Radius = MathF.Max(radius, 1e-4f);
+        _queryPoint = new AVec(point.x, point.y);
+        _queryResults = results; _queryMask = layerMask; _queryMax = max;
+        var box = new AABB(new AVec(point.x - radius, point.y - radius), new AVec(point.x + radius, point.y + radius));
+        _world.QueryAABB(_circleCallback, ref box);
+        _queryResults = null;
+    }
+
+    internal void QueryPoint(Vec2 point, int layerMask, List<Collider2D> results, int max)
+    {
+        Flush();
+        _queryPoint = new AVec(point.x, point.y);
+        _queryResults = results; _queryMask = layerMask; _queryMax = max;
+        var box = new AABB(_queryPoint, _queryPoint);
+        _world.QueryAABB(_pointCallback, ref box);
+        _queryResults = null;
+    }
+
+    private bool CircleHit(Fixture f)
+    {
+        if (!Accept(f, out var c)) return true;
+        var at = new AXf(_queryPoint, 0f);
+        f.Body.GetTransform(out var xf);
+        for (int i = 0; i < f.Shape.ChildCount; i++)
+            if (Collision.TestOverlap(_queryCircle, 0, f.Shape, i, ref at, ref xf)) { _queryResults!.Add(c); break; }
+        return _queryResults!.Count < _queryMax;
+    }
+
+    private bool PointHit(Fixture f)
+    {
+        if (!Accept(f, out var c)) return true;
+        if (f.TestPoint(ref _queryPoint)) _queryResults!.Add(c);
+        return _queryResults!.Count < _queryMax;
+    }
+
+    private bool Accept(Fixture f, out Collider2D c)
+    {
+        c = (f.Tag as Collider2D)!;
+        return c is not null && Physics2D.InMask(c.gameObject.layer, _queryMask) && !_queryResults!.Contains(c);
+    }
+}

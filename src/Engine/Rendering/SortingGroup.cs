@@ -1,0 +1,16 @@
+namespace Bramblewild.Engine;
+
+/// <summary>
+/// Draws every SpriteRenderer below it as one unit: the group's sortingLayer and sortingOrder (and its y,
+/// lower in front) place the whole set among other renderers; inside the set the renderers keep their own
+/// order. Nested groups sort with the outermost.
+/// </summary>
+public class SortingGroup : Component
+{
+    public int sortingLayer;
+    public int sortingOrder;
+    /// <summary>When false the group sorts by order only, not by its y.</summary>
+    public bool sortByY = true;
+
+    internal float SortY;
+}

@@ -1,0 +1,7 @@
+namespace Bramblewild.Engine;
+
+/// <summary>The dragging pointer was released.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,13 @@
+namespace Bramblewild.Engine;
+
+/// <summary>Padding inside a layout group's rectangle, in canvas units.</summary>
+public sealed class RectOffset
+{
+    public float left, right, top, bottom;
+
+    public RectOffset() { }
+    public RectOffset(float left, float right, float top, float bottom) { this.left = left; this.right = right; this.top = top; this.bottom = bottom; }
+
+    public float horizontal => left + right;
+    public float vertical => top + bottom;
+}

@@ -1,0 +1,3 @@
+namespace Bramblewild.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

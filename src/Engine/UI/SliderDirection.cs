@@ -1,0 +1,3 @@
+namespace Bramblewild.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,13 @@
+namespace Bramblewild.Engine;
+
+/// <summary>Where content sits inside a rectangle (text alignment, layout child alignment).</summary>
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public static class TextAnchorExt
+{
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    public static float Horizontal(this TextAnchor a) => ((int)a % 3) * 0.5f;
+
+    /// <summary>0 bottom, 0.5 middle, 1 top.</summary>
+    public static float Vertical(this TextAnchor a) => 1f - ((int)a / 3) * 0.5f;
+}

@@ -1,0 +1,7 @@
+namespace KorvexCore;
+
+/// <summary>Told when it goes back to the pool.</summary>
+public interface IPoolable
+{
+    void Reset();
+}

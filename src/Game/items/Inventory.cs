@@ -1,0 +1,137 @@
+namespace KorvexCore;
+
+/// <summary>
+/// Up to 30 entries; stackable kinds merge into one entry. Entries call back into the inventory, which
+/// forwards equipping to its owner.
+/// </summary>
+public class Inventory
+{
+    /// <summary>Quick-switch positions (orders 0..4).</summary>
+    public const int EquipSize = 5;
+    public const int InventorySize = 30;
+
+    public List<Item> items = new();
+
+    public Action? OnChange;
+    public Action<Item>? OnAdd;
+    public Action<Item, bool>? OnEquip;
+    /// <summary>Gets what does not fit, so the owner can put it back on the ground.</summary>
+    public Action<Item>? OnCantAddItem;
+
+    private readonly Action _callOnChange;
+    private readonly Action<Item> _removeItem;
+    private readonly Action<Item, bool> _callOnEquip;
+
+    public Inventory()
+    {
+        _callOnChange = callOnChange;
+        _removeItem = removeItem;
+        _callOnEquip = callOnEquip;
+    }
+
+    public bool IsFull() => items.Count >= InventorySize;
+
+    /// <summary>A merge into an existing stack never needs room.</summary>
+    public bool CanAddItem(Item item)
+    {
+        if (item.Data.canStack && FirstOf(item.Data.id) is not null) return true;
+        return !IsFull();
+    }
+
+    public void addItem(Item item)
+    {
+        if (!CanAddItem(item))
+        {
+            OnCantAddItem?.Invoke(item);
+            return;
+        }
+        var existing = FirstOf(item.Data.id);
+        if (existing is not null && existing.Data.canStack)
+        {
+            existing.stack += item.stack;
+        }
+        else
+        {
+            item.onChange = _callOnChange;
+            item.onRemove = _removeItem;
+            item.onEquip = _callOnEquip;
+            items.Add(item);
+        }
+        callOnAdd(item);
+        callOnChange();
+    }
+
+    public void removeItem(Item item)
+    {
+        items.Remove(item);
+        callOnChange();
+    }
+
+    public void clearItems()
+    {
+        items.Clear();
+        callOnChange();
+    }
+
+    public List<Item> getEquippedItems()
+    {
+        var list = new List<Item>();
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Equipped) list.Add(items[i]);
+        return list;
+    }
+
+    public void callOnChange() => OnChange?.Invoke();
+    public void callOnAdd(Item item) => OnAdd?.Invoke(item);
+    public void callOnEquip(Item item, bool equipped) => OnEquip?.Invoke(item, equipped);
+
+    /// <summary>Every ingredient is held, each by a single entry.</summary>
+    public bool hasItems(List<ItemCount> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (!HasItemCount(list[i].id, list[i].count)) return false;
+        return true;
+    }
+
+    /// <summary>One entry of that id holds at least <paramref name="count"/>; entries are not added up.</summary>
+    public bool HasItemCount(ItemId itemId, int count)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Data.id == itemId && items[i].stack >= count) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the ingredients out, each from the first entry that holds enough; an ingredient no entry can
+    /// satisfy any more takes nothing (the catalogue never names one id twice in a recipe).
+    /// Emptied entries leave the list.
+    /// </summary>
+    public void consumeItemList(List<ItemCount> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var need = list[i];
+            for (int j = 0; j < items.Count; j++)
+            {
+                var e = items[j];
+                if (e.Data.id != need.id || e.stack < need.count) continue;
+                e.stack -= need.count;
+                break;
+            }
+        }
+        items.RemoveAll(e => e.stack <= 0);
+        callOnChange();
+    }
+
+    public int CountOf(ItemId itemId) => FirstOf(itemId)?.stack ?? 0;
+
+    /// <summary>Orders a list by slot order, in place; equal orders end in no particular order.</summary>
+    public static void Sort(List<Item> vals) => vals.Sort((a, b) => a.order.CompareTo(b.order));
+
+    private Item? FirstOf(ItemId id)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Data.id == id) return items[i];
+        return null;
+    }
+}

@@ -1,0 +1,94 @@
+namespace KorvexCore;
+
+/// <summary>
+/// A carried item: a catalogue record, its own copy of the record's modifiers (each stamped with this item
+/// as owner), a stack count, the equipped flag, a slot order and the callbacks of the inventory holding it.
+/// </summary>
+public class Item
+{
+    private ItemData _data = null!;
+    public StatusList statusList = new();
+    private bool _equipped;
+    public int stack;
+    public Action<Item, bool>? onEquip;
+    public Action? onChange;
+    public Action<Item>? onRemove;
+    /// <summary>Slot in the inventory screen; -1 until placed.</summary>
+    public int order = -1;
+
+    public ItemData Data
+    {
+        get => _data;
+        set
+        {
+            _data = value;
+            AddDataStatusListAndOwnerId();
+        }
+    }
+
+    /// <summary>Only equippable items take the flag; the callbacks run even when the value is unchanged.</summary>
+    public bool Equipped
+    {
+        get => _equipped;
+        set
+        {
+            if (!_data.CanEquip()) return;
+            _equipped = value;
+            onEquip?.Invoke(this, value);
+            onChange?.Invoke();
+        }
+    }
+
+    public static Item CreateItem(ItemData data, int stack)
+    {
+        var item = new Item { Data = data, stack = stack };
+        item.AddDataStatusListAndOwnerId();
+        return item;
+    }
+
+    /// <summary>A saved entry: order and flag are stored without raising anything.</summary>
+    public static Item CreateItem(ItemData data, int stack, int order, bool equipped)
+    {
+        var item = CreateItem(data, stack);
+        item.order = order;
+        item._equipped = equipped;
+        return item;
+    }
+
+    /// <summary>Same record, stack and flag; fresh modifiers from the record, unplaced, no callbacks.</summary>
+    public Item Copy()
+    {
+        var c = new Item { Data = _data, stack = stack };
+        c._equipped = _equipped;
+        return c;
+    }
+
+    /// <summary>Leaves its inventory (which drops the entry) and forgets the inventory's callbacks.</summary>
+    public void remove()
+    {
+        onRemove?.Invoke(this);
+        onEquip = null;
+        onChange = null;
+        onRemove = null;
+    }
+
+    /// <summary>Re-applies an equipped item through its owner's equip handling.</summary>
+    public void ReEquip()
+    {
+        if (_equipped) Equipped = true;
+    }
+
+    public void Update(float dt) => statusList.Update(dt);
+
+    /// <summary>
+    /// Replaces the records in place (the list object stays, so whoever listens to it keeps listening)
+    /// with copies of the record's, owned by this item.
+    /// </summary>
+    public void AddDataStatusListAndOwnerId()
+    {
+        statusList.SetList(_data.statusList.Copy());
+        statusList.SetOwnerIdForList(this);
+    }
+
+    public override string ToString() => $"Item({_data?.id}, x{stack})";
+}

@@ -1,0 +1,285 @@
+using System.Text;
+
+namespace KorvexCore;
+
+/// <summary>
+/// A flat, ordered list of modifier records. No stat is stored anywhere: every number is aggregated from
+/// the records on demand. Hits are queued as one-step health changes that land at the next <see cref="Update"/>,
+/// and death is detected at the end of that update.
+/// </summary>
+public class StatusList
+{
+    public List<Status> values = new();
+
+    public event Action<Status>? OnStatusAdded;
+    public event Action<Status>? OnStatusRemoved;
+    public event Action<Status>? OnDotStep;
+    /// <summary>Raised once when health reaches 0; every subscriber is dropped right after.</summary>
+    public event Action? OnDie;
+
+    private readonly Predicate<Status> predicateRemoveInUpdate;
+    // Reused snapshot for RemoveStatus; a re-entrant call gets its own list.
+    private List<Status>? _snapshot = new();
+
+    public StatusList()
+    {
+        predicateRemoveInUpdate = s => s.stack <= 0 || (CurrentHp <= 0 && s.IsDotOrBuff());
+    }
+
+    // ---- list operations ----
+
+    public void AddStatus(Status status)
+    {
+        values.Add(status);
+        OnStatusAdded?.Invoke(status);
+    }
+
+    /// <summary>Adds the very records of another list (not copies).</summary>
+    public void AddList(StatusList list)
+    {
+        var src = list.values;
+        for (int i = 0; i < src.Count; i++) AddStatus(src[i]);
+    }
+
+    /// <summary>Takes out the very records of another list, by identity, without callbacks.</summary>
+    public void RemoveList(StatusList list)
+    {
+        var src = list.values;
+        for (int i = 0; i < src.Count; i++)
+        {
+            int at = IndexOfReference(src[i]);
+            if (at >= 0) values.RemoveAt(at);
+        }
+    }
+
+    public void SetList(StatusList otherList)
+    {
+        values.Clear();
+        AddList(otherList);
+    }
+
+    public StatusList Copy()
+    {
+        var l = new StatusList();
+        for (int i = 0; i < values.Count; i++) l.values.Add(values[i].copy());
+        return l;
+    }
+
+    public void RemoveStatus(Predicate<Status> predicate)
+    {
+        var snap = _snapshot ?? new List<Status>();
+        _snapshot = null;
+        try
+        {
+            for (int i = 0; i < values.Count; i++)
+                if (predicate(values[i])) snap.Add(values[i]);
+            for (int i = 0; i < snap.Count; i++)
+            {
+                int at = IndexOfReference(snap[i]);
+                if (at >= 0) values.RemoveAt(at);
+                OnStatusRemoved?.Invoke(snap[i]);
+            }
+        }
+        finally
+        {
+            snap.Clear();
+            _snapshot = snap;
+        }
+    }
+
+    public Status? GetStatus(Predicate<Status> predicate)
+    {
+        for (int i = 0; i < values.Count; i++)
+            if (predicate(values[i])) return values[i];
+        return null;
+    }
+
+    public bool HasStatus(Predicate<Status> predicate) => GetStatus(predicate) is not null;
+
+    /// <summary>Changes the first record of the type, whatever its kind, floored at 0; nothing without one.</summary>
+    public void ChangeStatusValue(StatusType type, float delta)
+    {
+        for (int i = 0; i < values.Count; i++)
+        {
+            var s = values[i];
+            if (s.type != type) continue;
+            s.value += delta;
+            if (s.value < 0) s.value = 0;
+            return;
+        }
+    }
+
+    public Status SetValueOrCreateStatus(StatusType type, float value)
+    {
+        Status? s = null;
+        for (int i = 0; i < values.Count; i++)
+            if (values[i].type == type) { s = values[i]; break; }
+        if (s is null)
+        {
+            s = new Status { type = type };
+            AddStatus(s);
+        }
+        s.value = value;
+        return s;
+    }
+
+    public void SetOwnerIdForList(object? ownerId)
+    {
+        for (int i = 0; i < values.Count; i++) values[i].ObjectId = ownerId;
+    }
+
+    /// <summary>Queues a hit: half of the integer defence is taken off, and a hit never heals.</summary>
+    public void Hit(int damage)
+    {
+        int d = (int)SumType(StatusType.def);
+        float amount = MathF.Max(damage + d * -0.5f, 0f);
+        AddStatus(new Status
+        {
+            type = StatusType.curhp,
+            operation = Operation.sum,
+            value = -amount,
+            isDot = true,
+            stack = 1,
+            upgrade = 1,
+        });
+    }
+
+    public void restoreHp() => SetValueOrCreateStatus(StatusType.curhp, MaxHp);
+
+    public void ResetCurrentStats()
+    {
+        SetValueOrCreateStatus(StatusType.curhp, MaxHp);
+        SetValueOrCreateStatus(StatusType.curSumn, 0);
+    }
+
+    public void CheckDie()
+    {
+        if (CurrentHp <= 0) StartDie();
+    }
+
+    public void StartDie()
+    {
+        OnDie?.Invoke();
+        OnDie = null;
+    }
+
+    public bool CanSummon() => CurrentSummons < MaxSummons;
+
+    public void ChangeSummon(int delta) => ChangeStatusValue(StatusType.curSumn, delta);
+
+    /// <summary>Steps every record, lands health changes, removes spent records, then checks for death.</summary>
+    public void Update(float dt)
+    {
+        for (int i = 0; i < values.Count; i++)
+        {
+            var r = values[i];
+            if (r.Update(dt) && r.isDot)
+            {
+                ChangeStatusValue(r.type, r.value);
+                OnDotStep?.Invoke(r);
+            }
+        }
+        RemoveStatus(predicateRemoveInUpdate);
+        CheckDie();
+    }
+
+    // ---- aggregation ----
+
+    /// <summary>Sum records add; mult records add up with each other and scale the additive total.</summary>
+    public float SumType(StatusType type)
+    {
+        float s = 0f, m = 0f;
+        int n = values.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = values[i];
+            if (r.type != type || r.isDot) continue;
+            if (r.operation == Operation.sum) s += r.UpgradedValue();
+            else if (r.operation == Operation.mult) m += r.UpgradedValue();
+        }
+        return s + m * s;
+    }
+
+    public int Team
+    {
+        get => (int)SumType(StatusType.team);
+        set => SetValueOrCreateStatus(StatusType.team, value);
+    }
+
+    public int MaxHp => (int)SumType(StatusType.hp);
+
+    public int CurrentHp
+    {
+        get => (int)SumType(StatusType.curhp);
+        set => SetValueOrCreateStatus(StatusType.curhp, value);
+    }
+
+    public bool IsDie => CurrentHp <= 0;
+    public int Def => (int)SumType(StatusType.def);
+
+    /// <summary>Damage of one hit; every read rolls the critical chance anew.</summary>
+    public int Dmg
+    {
+        get
+        {
+            int b = (int)SumType(StatusType.dmg);
+            return Ext.Roll((int)SumType(StatusType.crit)) ? 2 * b : b;
+        }
+    }
+
+    public int Crit => (int)SumType(StatusType.crit);
+    public float Spd => SumType(StatusType.spd);
+    /// <summary>Seconds per attack.</summary>
+    public float AtkSpd => 1f / SumType(StatusType.atkspd);
+    public float AtkDst => MathF.Min(SumType(StatusType.atkdst), SumType(StatusType.viewdst));
+    public int ViewDst => (int)SumType(StatusType.viewdst);
+    public float Knockback => SumType(StatusType.knock);
+    public int Dig => (int)SumType(StatusType.dig);
+    public float ItemSize => SumType(StatusType.itemsize);
+    public float Recharge => SumType(StatusType.recharge);
+
+    public float PersonSize
+    {
+        get => SumType(StatusType.personsize);
+        set => SetValueOrCreateStatus(StatusType.personsize, value);
+    }
+
+    public int MaxSummons => (int)SumType(StatusType.maxSumn);
+
+    public int CurrentSummons
+    {
+        get => (int)SumType(StatusType.curSumn);
+        set => SetValueOrCreateStatus(StatusType.curSumn, value);
+    }
+
+    // ---- labels ----
+
+    /// <summary>One line per stat type, in order of first appearance, with its aggregated value.</summary>
+    public string GetSumLabelString()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < values.Count; i++)
+        {
+            var t = values[i].type;
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++) seen = values[j].type == t;
+            if (seen) continue;
+            sb.Append(t.ToString()).Append(": ").Append(Status.FormatNumber(SumType(t))).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    public string GetAllLabelString()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < values.Count; i++) sb.Append(values[i].getLabelString()).Append('\n');
+        return sb.ToString();
+    }
+
+    private int IndexOfReference(Status s)
+    {
+        for (int i = 0; i < values.Count; i++)
+            if (ReferenceEquals(values[i], s)) return i;
+        return -1;
+    }
+}

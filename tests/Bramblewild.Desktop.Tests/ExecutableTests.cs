@@ -1,0 +1,115 @@
+using Bramblewild.Desktop.Launch;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Bramblewild.Desktop.Tests;
+
+/// <summary>The built program, end to end: what a player or a script sees on the terminal and on screen.</summary>
+public class ExecutableTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public ExecutableTests(ITestOutputHelper output) => _out = output;
+
+    [SkippableFact]
+    public void Without_a_display_it_says_how_to_run_in_one_line()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "display detection is for X11 and Wayland");
+        using var tmp = new TempDir();
+        var r = HostProcess.Run(new[] { "--data-dir", tmp.Path }, env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Equal(new[] { DisplayCheck.NoDisplayMessage }, r.ErrLines);
+        Assert.Equal("", r.StdOut);
+    }
+
+    [SkippableFact]
+    public void A_display_that_cannot_be_opened_is_reported_without_a_stack_trace()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "uses SDL's X11 driver");
+        using var tmp = new TempDir();
+        var r = HostProcess.Run(new[] { "--frames", "5", "--data-dir", tmp.Path }, env =>
+        {
+            env["DISPLAY"] = ":1999";
+            env.Remove("WAYLAND_DISPLAY");
+            env["SDL_VIDEODRIVER"] = "x11"; // no falling back to an off-screen driver
+        });
+        Assert.Equal(Program.FailureExitCode, r.ExitCode);
+        Assert.StartsWith("Could not open a window", r.ErrLines[^1]);
+        Assert.Contains("--headless", r.ErrLines[^1]);
+        Assert.DoesNotContain(r.ErrLines, l => l.StartsWith("at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Unknown_option_is_named_and_exits_with_2()
+    {
+        var r = HostProcess.Run(new[] { "--frames", "3", "--warp-speed" });
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.ErrLines);
+        Assert.Contains("--warp-speed", line);
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_0()
+    {
+        var r = HostProcess.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        foreach (var opt in new[] { "--frames", "--screenshot", "--seed", "--data-dir", "--headless", "--help" })
+            Assert.Contains(opt, r.StdOut);
+    }
+
+    [Fact]
+    public void Headless_run_steps_the_frames_and_logs_into_the_data_dir()
+    {
+        using var tmp = new TempDir();
+        var r = HostProcess.Run(new[] { "--headless", "--frames", "60", "--seed", "9", "--data-dir", tmp.Path },
+            env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var log = File.ReadAllText(tmp.File("bramblewild.log"));
+        Assert.Contains("seed 9", log);
+        Assert.Contains("after 60 frames", log);
+    }
+
+    [SkippableFact]
+    public void Window_under_xvfb_draws_the_scene_into_the_screenshot()
+    {
+        var xvfb = HostProcess.FindOnPath("xvfb-run");
+        if (xvfb is null) _out.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
+        Skip.If(xvfb is null, "xvfb-run is not installed");
+
+        using var tmp = new TempDir();
+        var shot = tmp.File("shot.png");
+        var r = HostProcess.Run(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", tmp.Path, "--seed", "4" },
+            env => env["ALSOFT_DRIVERS"] = "null",
+            wrapper: xvfb, wrapperArgs: new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        _out.WriteLine(r.StdErr);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+
+        using var fs = File.OpenRead(shot);
+        var img = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+
+        var counts = new Dictionary<int, int>();
+        double sum = 0, sumSq = 0;
+        int n = img.Width * img.Height;
+        for (int i = 0; i < n; i++)
+        {
+            int r8 = img.Data[4 * i], g8 = img.Data[4 * i + 1], b8 = img.Data[4 * i + 2];
+            int key = (r8 << 16) | (g8 << 8) | b8;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+            double lum = 0.299 * r8 + 0.587 * g8 + 0.114 * b8;
+            sum += lum;
+            sumSq += lum * lum;
+        }
+        double mean = sum / n, sd = Math.Sqrt(sumSq / n - mean * mean);
+        int top = counts.Values.Max();
+        _out.WriteLine($"{counts.Count} colours, brightest share {(double)top / n:P1}, luminance sd {sd:0.0}");
+        Assert.True(counts.Count >= 32, $"only {counts.Count} distinct colours: the scene was not drawn");
+        Assert.True(top < n * 9L / 10, $"one colour covers {(double)top / n:P0} of the picture");
+        Assert.True(sd > 8, $"luminance barely varies (sd {sd:0.0})");
+
+        var log = File.ReadAllText(tmp.File("bramblewild.log"));
+        Assert.Contains("screenshot of frame 30", log);
+        Assert.Contains("sound on", log);
+    }
+}

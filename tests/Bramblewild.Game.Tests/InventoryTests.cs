@@ -1,0 +1,202 @@
+using KorvexCore;
+using static KorvexCore.ItemType;
+
+namespace Bramblewild.Game.Tests;
+
+public class InventoryTests
+{
+    public InventoryTests() => TestKit.ResetAll();
+
+    private static readonly ItemData Wood = TestKit.Material(ItemId.wood);
+    private static readonly ItemData Gel = TestKit.Material(ItemId.gel);
+    private static readonly ItemData Bow = TestKit.ItemData(ItemId.slime_bow, new[] { weapon, bow }, false, TestKit.Stat(StatusType.dmg, 3));
+    private static readonly ItemData Sword = TestKit.ItemData(ItemId.short_sword, new[] { weapon, sword }, false, TestKit.Stat(StatusType.dmg, 5));
+    private static readonly ItemData Helmet = TestKit.ItemData(ItemId.slime_helmet, new[] { armor, helmet });
+    private static readonly ItemData Helmet2 = TestKit.ItemData(ItemId.bass_helmet, new[] { armor, helmet });
+    private static readonly ItemData Chest = TestKit.ItemData(ItemId.slime_chest, new[] { armor, chest });
+
+    private static Inventory Full(out List<Item> refused)
+    {
+        var inv = new Inventory();
+        var r = new List<Item>();
+        inv.OnCantAddItem = i => r.Add(i);
+        inv.addItem(Item.CreateItem(Wood, 1));
+        for (int i = 1; i < Inventory.InventorySize; i++) inv.addItem(Item.CreateItem(Bow, 1));
+        refused = r;
+        return inv;
+    }
+
+    [Fact]
+    public void A_full_inventory_refuses_new_entries_but_merges_stacks()
+    {
+        var inv = Full(out var refused);
+        Assert.True(inv.IsFull());
+        Assert.Equal(30, inv.items.Count);
+
+        var gel = Item.CreateItem(Gel, 2);
+        Assert.False(inv.CanAddItem(gel));
+        inv.addItem(gel);
+        Assert.Equal(new[] { gel }, refused);
+        Assert.Equal(30, inv.items.Count);
+        Assert.Null(gel.onChange);
+
+        var wood = Item.CreateItem(Wood, 4);
+        Assert.True(inv.CanAddItem(wood));
+        inv.addItem(wood);
+        Assert.Equal(5, inv.CountOf(ItemId.wood));
+        Assert.Single(refused);
+    }
+
+    [Fact]
+    public void Stacking_merges_into_the_first_entry_and_reports_the_added_item()
+    {
+        var inv = new Inventory();
+        var log = new List<string>();
+        inv.OnAdd = i => log.Add($"add {i.stack}");
+        inv.OnChange = () => log.Add("change");
+        var first = Item.CreateItem(Wood, 5);
+        inv.addItem(first);
+        var more = Item.CreateItem(Wood, 3);
+        inv.addItem(more);
+        Assert.Single(inv.items);
+        Assert.Equal(8, first.stack);
+        Assert.Null(more.onChange);
+        Assert.Equal(new[] { "add 5", "change", "add 3", "change" }, log);
+    }
+
+    [Fact]
+    public void Non_stackable_items_take_one_entry_each_and_are_not_counted_together()
+    {
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(Bow, 1));
+        inv.addItem(Item.CreateItem(Bow, 1));
+        Assert.Equal(2, inv.items.Count);
+        Assert.False(inv.HasItemCount(ItemId.slime_bow, 2));
+        Assert.True(inv.HasItemCount(ItemId.slime_bow, 1));
+        Assert.Equal(1, inv.CountOf(ItemId.slime_bow));
+        Assert.Equal(0, inv.CountOf(ItemId.stone));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 0)]
+    [InlineData(8, 5, 3)]
+    public void Consuming_takes_the_count_and_drops_empty_entries(int held, int used, int left)
+    {
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(Wood, held));
+        inv.addItem(Item.CreateItem(Gel, 2));
+        int changes = 0;
+        inv.OnChange = () => changes++;
+        var recipe = new List<ItemCount> { new(ItemId.wood, used), new(ItemId.gel, 1) };
+        Assert.True(inv.hasItems(recipe));
+        inv.consumeItemList(recipe);
+        Assert.Equal(left, inv.CountOf(ItemId.wood));
+        Assert.Equal(left == 0 ? 1 : 2, inv.items.Count);
+        Assert.Equal(1, inv.CountOf(ItemId.gel));
+        Assert.Equal(1, changes);
+    }
+
+    [Fact]
+    public void Recipe_checks()
+    {
+        var inv = new Inventory();
+        Assert.True(inv.hasItems(new List<ItemCount>()));
+        inv.addItem(Item.CreateItem(Wood, 4));
+        Assert.False(inv.hasItems(new List<ItemCount> { new(ItemId.wood, 5) }));
+        Assert.False(inv.hasItems(new List<ItemCount> { new(ItemId.wood, 1), new(ItemId.stone, 1) }));
+        Assert.True(inv.hasItems(new List<ItemCount> { new(ItemId.wood, 4) }));
+    }
+
+    [Fact]
+    public void An_ingredient_no_entry_can_satisfy_any_more_takes_nothing()
+    {
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(Wood, 5));
+        var doubled = new List<ItemCount> { new(ItemId.wood, 4), new(ItemId.wood, 4) };
+        Assert.True(inv.hasItems(doubled));
+        inv.consumeItemList(doubled);
+        Assert.Equal(1, inv.CountOf(ItemId.wood));
+    }
+
+    [Fact]
+    public void Entries_call_back_into_the_inventory()
+    {
+        var inv = new Inventory();
+        var log = new List<string>();
+        inv.OnChange = () => log.Add("change");
+        inv.OnEquip = (i, e) => log.Add($"equip {i.Data.id} {e}");
+        var bowItem = Item.CreateItem(Bow, 1);
+        inv.addItem(bowItem);
+        log.Clear();
+        bowItem.Equipped = true;
+        Assert.Equal(new[] { "equip slime_bow True", "change" }, log);
+        Assert.Equal(new[] { bowItem }, inv.getEquippedItems());
+
+        log.Clear();
+        bowItem.remove();
+        Assert.Empty(inv.items);
+        Assert.Equal(new[] { "change" }, log);
+        Assert.Null(bowItem.onEquip);
+    }
+
+    [Fact]
+    public void Adding_does_not_equip()
+    {
+        var inv = new Inventory();
+        bool equipped = false;
+        inv.OnEquip = (_, _) => equipped = true;
+        inv.addItem(Item.CreateItem(Bow, 1, -1, true));
+        Assert.False(equipped);
+        Assert.Single(inv.getEquippedItems());
+    }
+
+    [Fact]
+    public void An_owner_applying_the_unequip_rule_keeps_one_weapon_and_one_piece_per_slot()
+    {
+        // What a person does on OnEquip: unequip conflicting entries first (a snapshot), then apply.
+        var inv = new Inventory();
+        var worn = new List<ItemId>();
+        inv.OnEquip = (item, equip) =>
+        {
+            if (equip)
+            {
+                var conflicts = inv.items.Where(i => i.Equipped && i != item && i.NeedUnequip(item)).ToList();
+                foreach (var c in conflicts) c.Equipped = false;
+                worn.Add(item.Data.id);
+            }
+            else worn.Remove(item.Data.id);
+        };
+        var items = new[] { Bow, Sword, Helmet, Chest, Helmet2 }.Select(d => Item.CreateItem(d, 1)).ToArray();
+        foreach (var i in items) inv.addItem(i);
+
+        items[0].Equipped = true; // bow
+        items[2].Equipped = true; // helmet
+        items[3].Equipped = true; // chest: helmet stays
+        Assert.Equal(new[] { ItemId.slime_bow, ItemId.slime_helmet, ItemId.slime_chest }, worn);
+        items[1].Equipped = true; // sword replaces the bow
+        Assert.False(items[0].Equipped);
+        items[4].Equipped = true; // second helmet replaces the first
+        Assert.False(items[2].Equipped);
+        Assert.Equal(new[] { ItemId.slime_chest, ItemId.short_sword, ItemId.bass_helmet }, worn);
+        Assert.Equal(new[] { items[1], items[3], items[4] }, inv.getEquippedItems());
+    }
+
+    [Fact]
+    public void Clear_and_sort()
+    {
+        var inv = new Inventory();
+        var a = Item.CreateItem(Wood, 1, 4, false);
+        var b = Item.CreateItem(Gel, 1, -1, false);
+        var c = Item.CreateItem(Bow, 1, 0, false);
+        inv.addItem(a); inv.addItem(b); inv.addItem(c);
+        var sorted = inv.items.ToList();
+        Inventory.Sort(sorted);
+        Assert.Equal(new[] { b, c, a }, sorted);
+        Assert.Equal(new[] { a, b, c }, inv.items); // list order is insertion order
+        int changes = 0;
+        inv.OnChange = () => changes++;
+        inv.clearItems();
+        Assert.Empty(inv.items);
+        Assert.Equal(1, changes);
+    }
+}
