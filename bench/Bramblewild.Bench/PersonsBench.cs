@@ -5,8 +5,8 @@ using KorvexCore;
 namespace Bramblewild.Bench;
 
 /// <summary>
-/// Persons walking with the culling grid on: one frame of the scene per operation. "Filed" adds far-away
-/// persons that the grid keeps switched off; their cost should stay near zero.
+/// Persons walking with the culling grid on: one frame of the scene per operation, with and without their
+/// physics bodies (the bodies' own cost is the physics layer's). Goal: nothing allocated once warm.
 /// </summary>
 [MemoryDiagnoser]
 public class PersonsBench

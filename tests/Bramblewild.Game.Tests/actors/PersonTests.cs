@@ -127,7 +127,6 @@ public class PersonTests : IDisposable
         Assert.True(p.transform.mirrored);
         p.ViewDir = new Vec2(1f, 0f);
         p.Kill();
-        var events = w.events.Count;
         w.Step();
         Assert.True(p.statusList.IsDie);
         Assert.True(p.transform.mirrored);
