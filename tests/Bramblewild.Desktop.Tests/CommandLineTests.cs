@@ -44,6 +44,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", "needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--headless=1", "option --headless takes no value")]
+    [InlineData("--scene", "option --scene needs a value")]
+    [InlineData("--scene arena", "unknown scene 'arena' (known: roster, showcase)")]
     public void Refused_with_one_line_naming_the_problem(string line, string expected)
     {
         var r = CommandLine.Parse(Split(line));
@@ -52,6 +54,17 @@ public class CommandLineTests
         Assert.Contains(expected, r.Error);
         Assert.StartsWith("bramblewild: ", r.Error);
         Assert.DoesNotContain('\n', r.Error!);
+    }
+
+    [Theory]
+    [InlineData("--scene roster --frames 5 --screenshot r.png", "roster")]
+    [InlineData("--scene=showcase --headless", "showcase")]
+    [InlineData("--frames 5", null)]
+    public void A_scene_is_chosen_by_name(string line, string? scene)
+    {
+        var r = CommandLine.Parse(Split(line));
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(scene, r.Options!.SceneName);
     }
 
     [Fact]

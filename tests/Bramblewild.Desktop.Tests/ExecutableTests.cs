@@ -69,8 +69,11 @@ public class ExecutableTests
         Assert.Contains("after 60 frames", log);
     }
 
-    [SkippableFact]
-    public void Window_under_xvfb_draws_the_scene_into_the_screenshot()
+    [SkippableTheory]
+    [InlineData(null)]
+    [InlineData("showcase")]
+    [InlineData("roster")]
+    public void Window_under_xvfb_draws_the_scene_into_the_screenshot(string? scene)
     {
         var xvfb = HostProcess.FindOnPath("xvfb-run");
         if (xvfb is null) _out.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
@@ -78,7 +81,9 @@ public class ExecutableTests
 
         using var tmp = new TempDir();
         var shot = tmp.File("shot.png");
-        var r = HostProcess.Run(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", tmp.Path, "--seed", "4" },
+        var args = new List<string> { "--frames", "30", "--screenshot", shot, "--data-dir", tmp.Path, "--seed", "4" };
+        if (scene is not null) args.AddRange(new[] { "--scene", scene });
+        var r = HostProcess.Run(args,
             env => env["ALSOFT_DRIVERS"] = "null",
             wrapper: xvfb, wrapperArgs: new[] { "-a", "-s", "-screen 0 1280x720x24" });
         _out.WriteLine(r.StdErr);

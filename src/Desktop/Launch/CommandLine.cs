@@ -23,6 +23,7 @@ public static class CommandLine
           --data-dir DIR     keep saves, preferences and the log in DIR
           --headless         no window: step the game at the fixed rate without a GPU
                              (runs 600 frames unless --frames says otherwise)
+          --scene NAME       run a built-in scene instead of the game: showcase or roster
           --dump-save FILE   print each record of a save file (item, stack, order, equipped) and exit
           --help             show this text
 
@@ -82,6 +83,14 @@ public static class CommandLine
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     o = o with { DataDir = v };
+                    break;
+                }
+                case "--scene":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (SceneRegistry.Find(v) is null)
+                        return Fail($"unknown scene '{v}' (known: {string.Join(", ", SceneRegistry.Names)})");
+                    o = o with { SceneName = v };
                     break;
                 }
                 case "--dump-save":

@@ -5,7 +5,7 @@ namespace Bramblewild.Desktop.Launch;
 
 /// <summary>
 /// Gets the game ready the same way for the window and for headless runs: data directory, seed, content,
-/// then the first scene from the game's <see cref="IGameBootstrap"/> (the built-in demo while the game has none).
+/// then the first scene from the game's <see cref="IGameBootstrap"/> (the built-in showcase while the game has none).
 /// </summary>
 public static class GameEntry
 {
@@ -21,12 +21,15 @@ public static class GameEntry
         Log.Line($"bramblewild starting: seed {seed}, data in {AppPaths.DataDirectory}");
     }
 
-    public static Scene CreateScene()
+    /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
+    public static Scene CreateScene(string? sceneName = null)
     {
         int sprites = Sprites.LoadFolder();
         int sounds = AudioClips.LoadFolder();
         if (sprites + sounds > 0) Log.Line($"content: {sprites} sprites, {sounds} sounds from {AppPaths.ContentRoot}");
-        var bootstrap = FindBootstrap(LoadGameAssembly());
+        var bootstrap = sceneName is null
+            ? FindBootstrap(LoadGameAssembly())
+            : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
         return bootstrap.CreateScene();
     }
 
@@ -36,7 +39,7 @@ public static class GameEntry
         catch (FileNotFoundException) { return null; }
     }
 
-    /// <summary>The one public bootstrap of the game assembly, or the demo when it has none.</summary>
+    /// <summary>The one public bootstrap of the game assembly, or the showcase when it has none.</summary>
     public static IGameBootstrap FindBootstrap(Assembly? game)
     {
         var found = new List<Type>();
@@ -50,6 +53,6 @@ public static class GameEntry
             throw new InvalidOperationException(
                 $"{game!.GetName().Name} has {found.Count} game entries ({string.Join(", ", found.Select(t => t.FullName))}); keep one");
         if (found.Count == 1) return (IGameBootstrap)Activator.CreateInstance(found[0])!;
-        return new Demo.DemoBootstrap();
+        return new Demo.ShowcaseBootstrap();
     }
 }

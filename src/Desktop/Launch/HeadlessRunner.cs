@@ -7,7 +7,7 @@ public static class HeadlessRunner
 {
     public static int Run(LaunchOptions options)
     {
-        var scene = GameEntry.CreateScene();
+        var scene = GameEntry.CreateScene(options.SceneName);
         int frames = options.HeadlessFrames;
         for (int i = 0; i < frames; i++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
         HostFrame.Shutdown(scene);

@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
+    /// <summary>A built-in scene to run (--scene); null runs the game's own entry.</summary>
+    public string? SceneName { get; init; }
     /// <summary>The save file --dump-save reads.</summary>
     public string? DumpSavePath { get; init; }
 

@@ -84,7 +84,7 @@ public sealed class BramblewildGame : XnaGame
         if (audio is not null) Engine.Audio.Output = audio;
         Application.isFocused = true;
 
-        _scene = GameEntry.CreateScene();
+        _scene = GameEntry.CreateScene(_options.SceneName);
     }
 
     protected override void Update(GameTime gameTime)

@@ -19,6 +19,7 @@ public static class GameDataTypes
         DataAssets.RegisterType<GoFabricData>();
         DataAssets.RegisterType<EnchantData>();
         DataAssets.RegisterType<PoolData>();
+        DataAssets.RegisterType<SoundClipTable>();
         DataAssets.AddConverter(new StatusListJsonConverter());
         DataAssets.AddConverter(new ItemJsonConverter());
     }
