@@ -68,8 +68,8 @@ public sealed class WorldRenderer
                 continue;
             }
 
-            // A negative scale mirrors like a flip; the batch wants positive scale and effect flags.
-            bool fx = r.flipX ^ (scale.x < 0f);
+            // A negative scale or a mirrored transform mirrors like a flip; the batch wants positive scale and effect flags.
+            bool fx = r.flipXInWorld ^ (scale.x < 0f);
             bool fy = r.flipY ^ (scale.y < 0f);
             var effects = SpriteEffects.None;
             if (fx) effects |= SpriteEffects.FlipHorizontally;

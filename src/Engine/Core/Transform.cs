@@ -7,6 +7,7 @@ public sealed class Transform
     private Vec3 _localPosition;
     private float _localRotation;
     private Vec3 _localScale = Vec3.one;
+    private bool _localMirrorX;
 
     internal Transform(GameObject owner) { gameObject = owner; }
 
@@ -24,10 +25,19 @@ public sealed class Transform
     public float localRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
     public Vec3 localScale { get => _localScale; set { _localScale = value; Touch(); } }
 
+    /// <summary>
+    /// Mirrors the local x axis before rotating: the half turn about the vertical axis that makes a 2-D
+    /// character face left. Children follow it, and a child's rotation about z turns the other way under it.
+    /// </summary>
+    public bool localMirrorX { get => _localMirrorX; set { if (_localMirrorX == value) return; _localMirrorX = value; Touch(); } }
+
+    /// <summary>Whether this transform is mirrored in the world (an odd number of mirrors on the way up).</summary>
+    public bool mirrored => parent is null ? _localMirrorX : parent.mirrored ^ _localMirrorX;
+
     public float rotation
     {
-        get => parent is null ? _localRotation : parent.rotation + _localRotation;
-        set => localRotation = parent is null ? value : value - parent.rotation;
+        get => parent is null ? _localRotation : parent.rotation + (parent.mirrored ? -_localRotation : _localRotation);
+        set => localRotation = parent is null ? value : parent.mirrored ? parent.rotation - value : value - parent.rotation;
     }
 
     public Vec3 lossyScale => parent is null ? _localScale : Vec3.Scale(parent.lossyScale, _localScale);
@@ -46,8 +56,17 @@ public sealed class Transform
 
     public Vec3 right
     {
-        get { float r = rotation * Mathf.Deg2Rad; return new Vec3(MathF.Cos(r), MathF.Sin(r), 0); }
-        set { if (((Vec2)value).sqrMagnitude > 0) rotation = MathF.Atan2(value.y, value.x) * Mathf.Rad2Deg; }
+        get
+        {
+            float r = rotation * Mathf.Deg2Rad, m = mirrored ? -1f : 1f;
+            return new Vec3(m * MathF.Cos(r), m * MathF.Sin(r), 0);
+        }
+        set
+        {
+            if (((Vec2)value).sqrMagnitude <= 0) return;
+            float a = MathF.Atan2(value.y, value.x) * Mathf.Rad2Deg;
+            rotation = mirrored ? a + 180f : a;
+        }
     }
 
     public Vec3 TransformPoint(Vec3 local)
@@ -56,6 +75,7 @@ public sealed class Transform
         float r = rotation * Mathf.Deg2Rad;
         float c = MathF.Cos(r), sn = MathF.Sin(r);
         float x = local.x * s.x, y = local.y * s.y;
+        if (mirrored) x = -x;
         var p = position;
         return new Vec3(p.x + x * c - y * sn, p.y + x * sn + y * c, p.z + local.z * s.z);
     }
@@ -68,6 +88,7 @@ public sealed class Transform
         var p = position;
         float dx = world.x - p.x, dy = world.y - p.y;
         float x = dx * c - dy * sn, y = dx * sn + dy * c;
+        if (mirrored) x = -x;
         return new Vec3(s.x != 0 ? x / s.x : 0, s.y != 0 ? y / s.y : 0, s.z != 0 ? (world.z - p.z) / s.z : 0);
     }
 
@@ -78,7 +99,7 @@ public sealed class Transform
         if (newParent == parent) return;
         for (var t = newParent; t is not null; t = t.parent)
             if (t == this) throw new InvalidOperationException($"cannot parent '{gameObject.name}' under its own descendant");
-        Vec3 worldPos = position; float worldRot = rotation; Vec3 worldScale = lossyScale;
+        Vec3 worldPos = position; float worldRot = rotation; Vec3 worldScale = lossyScale; bool worldMirror = mirrored;
         bool wasActive = gameObject.activeInHierarchy;
         if (parent is not null) parent._children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
@@ -89,7 +110,9 @@ public sealed class Transform
         {
             var ps = newParent?.lossyScale ?? Vec3.one;
             _localScale = new Vec3(ps.x != 0 ? worldScale.x / ps.x : 0, ps.y != 0 ? worldScale.y / ps.y : 0, ps.z != 0 ? worldScale.z / ps.z : 0);
-            _localRotation = newParent is null ? worldRot : worldRot - newParent.rotation;
+            bool parentMirror = newParent?.mirrored ?? false;
+            _localMirrorX = worldMirror ^ parentMirror;
+            _localRotation = newParent is null ? worldRot : parentMirror ? newParent.rotation - worldRot : worldRot - newParent.rotation;
             _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
         }
         Touch();

@@ -16,6 +16,9 @@ public class SpriteRenderer : Component
     /// <summary>When false the renderer sorts by order only, not by its y.</summary>
     public bool sortByY = true;
 
+    /// <summary>Whether the picture is drawn mirrored: its own flipX combined with a mirrored transform. Hosts draw with this.</summary>
+    public bool flipXInWorld => flipX ^ transform.mirrored;
+
     // Filled by RenderRegistry before each sort.
     internal SortingGroup? SortGroup;
     internal float SortY;
@@ -38,7 +41,7 @@ public class SpriteRenderer : Component
             var lb = sprite.LocalBounds;
             var s = transform.lossyScale;
             float minX = lb.min.x * s.x, maxX = lb.max.x * s.x, minY = lb.min.y * s.y, maxY = lb.max.y * s.y;
-            if (flipX) (minX, maxX) = (-maxX, -minX);
+            if (flipXInWorld) (minX, maxX) = (-maxX, -minX);
             if (minX > maxX) (minX, maxX) = (maxX, minX);
             if (minY > maxY) (minY, maxY) = (maxY, minY);
             return Box3.FromMinMax(new Vec3(pos.x + minX, pos.y + minY, pos.z), new Vec3(pos.x + maxX, pos.y + maxY, pos.z));

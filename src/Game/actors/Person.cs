@@ -3,17 +3,38 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>
-/// Everything that lives in the world: the hero, monsters, pets, the healer and resource nodes. It owns the
-/// actor's stats and inventory; controllers steer it.
+/// Everything that lives in the world: the hero, monsters, pets, the healer, resource nodes and fishing spots.
+/// It owns the stats, inventory, held weapon, targets and the body's facing and movement; controllers decide
+/// where it goes and when it attacks.
 /// </summary>
 public class Person : Component
 {
     private PersonData? _data;
     public StatusList statusList = new();
     public Inventory inventory = new();
+    public Weapon? _weapon;
+    private Rigidbody2D? _rigidbody2D;
     private Collider2D? _collider2D;
+    public PersonAnimator? _animator;
+    private Vec2 _viewDir;
+    private Vec2 _moveDir;
+    private bool _canMove = true;
+    public Targets Targets = null!;
+    public bool canDropLoot = true;
+    public bool canPickupLoot = true;
+    public bool canUpdateCulling = true;
+    public bool canCullingSetActive = true;
+    public bool canShowWeapon = true;
+    public float attackAnimLen = 1f;
+    public event Action? OnSizeChanged;
+    public Vec3 startViewPos;
 
-    /// <summary>The catalogue record. Setting it appends copies of its stats, fills health and copies its items in.</summary>
+    /// <summary>Scatters a dying person's materials as loot at the given place; installed by the loot system.</summary>
+    public static Action<List<Item>, Transform>? LootDropper;
+
+    // Reused by the death drop and the equip snapshot; never per frame.
+    private readonly List<Item> _scratchItems = new();
+
     public PersonData? Data
     {
         get => _data;
@@ -27,27 +48,360 @@ public class Person : Component
         }
     }
 
+    public Vec2 MoveDir
+    {
+        get => _moveDir;
+        set => _moveDir = statusList.IsDie ? Vec2.zero : value;
+    }
+
+    public Vec2 ViewDir
+    {
+        get => _viewDir;
+        set
+        {
+            // A person that stops keeps facing left or right.
+            if (value.IsZero()) _viewDir.y = 0f;
+            else _viewDir = value;
+            WeaponDir = _viewDir;
+        }
+    }
+
+    public bool CanMove
+    {
+        get => _canMove;
+        set
+        {
+            _canMove = value;
+            SetVelocity(Vec2.zero);
+            _animator?.SetSpeedParamater(0f);
+        }
+    }
+
+    public Rigidbody2D? Body => _rigidbody2D;
+
+    public override string ToString() => gameObject.name;
+
+    // ---- lifecycle ----
+
     protected override void Awake()
     {
+        _rigidbody2D = GetComponent<Rigidbody2D>();
         _collider2D = GetComponent<Collider2D>();
+        _weapon = GetComponentInChildren<Weapon>();
+        _animator = GetComponentInChildren<PersonAnimator>();
+        Targets = new Targets(this);
+        inventory.OnEquip = equipItem;
+        statusList.OnDie += OnDieListener;
+        statusList.OnDotStep += OnDotStepListener;
+        inventory.OnCantAddItem += OnCantAddItem;
     }
 
-    /// <summary>Copies of the catalogue's starting items, equipped flags kept.</summary>
+    protected override void Start()
+    {
+        AcceptSize();
+        attackAnimLen = _animator?.getClipLength(Const.AnimationKey.attack) ?? 1f;
+        EventManager.TriggerEvent(new Events.PersonBorn(this));
+        ReEquipItems();
+        statusList.ResetCurrentStats();
+        EventManager.TriggerEvent(new Events.SendPerson(this, PersonAction.UpdateHpBar));
+    }
+
+    protected override void Update()
+    {
+        statusList.Update(Time.deltaTime);
+        if (!statusList.IsDie)
+        {
+            Flip(false);
+            if (_canMove)
+            {
+                var velocity = _moveDir.magnitude > 0f ? LerpVelocity() : Vec2.zero;
+                SetVelocity(velocity);
+                _animator?.SetSpeedParamater(_moveDir.normalized.magnitude);
+            }
+        }
+        if (canUpdateCulling) PersonCulling.ins.Live()?.UpdatePosition(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        // The grid would otherwise keep a dead reference in its cell for the rest of the scene.
+        PersonCulling.ins.Live()?.Remove(this);
+    }
+
+    // ---- movement and facing ----
+
+    public void SetVelocity(Vec2 v)
+    {
+        if (_rigidbody2D is not null && _rigidbody2D.bodyType != RigidbodyType2D.Static) _rigidbody2D.velocity = v;
+    }
+
+    /// <summary>Closes a fifth of the gap to the wanted velocity; applied once per frame, whatever the frame time.</summary>
+    public Vec2 LerpVelocity()
+    {
+        var wanted = _moveDir.normalized * statusList.Spd;
+        var current = _rigidbody2D?.velocity ?? Vec2.zero;
+        return current + (wanted - current) * 0.2f;
+    }
+
+    /// <summary>Faces the view direction while moving, attacking or when forced; an idle person keeps its facing.</summary>
+    public void Flip(bool force)
+    {
+        if (!(_moveDir.magnitude > 0f || force || WeaponInUse())) return;
+        // Facing left is a half turn about the vertical axis: the transform mirrors instead.
+        bool left = !(_viewDir.x > 0f);
+        var t = transform;
+        if (t.localMirrorX != left) t.localMirrorX = left;
+        if (t.rotation != 0f) t.rotation = 0f;
+    }
+
+    /// <summary>True when facing right, as the picture is drawn.</summary>
+    public bool FacingRight => !transform.mirrored;
+
+    public bool IsMoving() => _moveDir != Vec2.zero;
+
+    public void AcceptSize()
+    {
+        float s = statusList.PersonSize;
+        if (!(s > 0f)) return;
+        Ext.SetScale(gameObject, s);
+        if (_weapon.Exists()) _weapon.UpdateScale(s);
+        OnSizeChanged?.Invoke();
+    }
+
+    // ---- who may hit whom ----
+
+    public bool CheckCanHitTo(Person? other)
+    {
+        if (!other.Exists()) return false;
+        if (statusList.IsDie || other.statusList.IsDie) return false;
+        if (statusList.Team == other.statusList.Team) return false;
+        return HasConditionsForAttack(other);
+    }
+
+    public bool HasConditionsForAttack(Person other)
+    {
+        var conditions = other._data?.attackCondition;
+        if (conditions is null) return true;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            if (!(c.value <= statusList.SumType(c.type))) return false;
+        }
+        return true;
+    }
+
+    public bool CheckCanViewTo(Person? other)
+    {
+        if (!other.Exists()) return false;
+        if (Ext.DistanceTo(this, other) > statusList.ViewDst) return false;
+        return CheckCanHitTo(other);
+    }
+
+    public bool CheckCanShootTo(Person? other)
+    {
+        if (!other.Exists()) return false;
+        if (!Ext.IntersectAtkDst(this, other)) return false;
+        return CheckCanHitTo(other);
+    }
+
+    public bool InAttackRange(Vec2 to) => Vec2.Distance(transform.position, to) <= statusList.AtkDst;
+
+    // ---- aiming and using the weapon ----
+
+    public void AimTo(Person to)
+    {
+        var c = to.getBounds().center;
+        ViewDir = (Vec2)(c - transform.position).normalized;
+        if (_weapon.Exists()) WeaponDir = (Vec2)(c - _weapon.transform.position).normalized;
+    }
+
+    /// <summary>Turns bows and guns toward the aim; swords, staffs and tools keep their pose.</summary>
+    public Vec2 WeaponDir
+    {
+        set
+        {
+            if (_weapon.Exists() && _weapon.RequireConsumableItem()) _weapon.UpdateWeapon(value);
+        }
+    }
+
+    public void TryUseWeapon()
+    {
+        if (!_weapon.Exists() || !CanShoot()) return;
+        bool shownBow = canShowWeapon && _weapon.item?.Data?.type.Contains(ItemType.bow) == true;
+        if (shownBow || _animator is null || !_animator.HasAttackEvent()) _weapon.use(this);
+        else _animator.Attack(CalcAnimAttackSpeed());
+    }
+
+    public bool CanShoot() => !WeaponInUse() && !statusList.IsDie;
+
+    public bool WeaponInUse() => (_weapon.Exists() && _weapon.inUse()) || (_animator?.AttackPlaying() ?? false);
+
+    /// <summary>Playback speed at which the attack clip lasts exactly one attack period.</summary>
+    public float CalcAnimAttackSpeed() => attackAnimLen / statusList.AtkSpd;
+
+    public void OnAnimationEvent(string eventName)
+    {
+        if (eventName.Contains(AnimationEvent.Attack, StringComparison.Ordinal) && _weapon.Exists()) _weapon.use(this);
+    }
+
+    // ---- taking hits ----
+
+    public bool Hit(Person attacker)
+    {
+        if (!attacker.Exists() || !attacker.CheckCanHitTo(this)) return false;
+        statusList.Hit(attacker.statusList.Dmg);
+        TryKnock(attacker);
+        EventManager.TriggerEvent(new Events.PersonHit(this, attacker));
+        return true;
+    }
+
+    public void TryKnock(Person attacker)
+    {
+        if (attacker.statusList.Knockback > 0f && statusList.Spd > 0f) Knock(attacker);
+    }
+
+    public void Knock(Person attacker)
+    {
+        // A new push replaces the old one from where it got to.
+        transform.DOKill(false);
+        var dir = Ext.DirectionTo(this, attacker);
+        transform.DOMove(transform.position - dir * attacker.statusList.Knockback, 0.25f);
+    }
+
+    public void Kill() => statusList.Hit(statusList.CurrentHp);
+
+    private void OnDieListener()
+    {
+        if (canDropLoot) DropMaterials();
+        EventManager.TriggerEvent(new Events.PlaySound(Sound.die));
+        _animator?.Die();
+        CanMove = false;
+        transform.DOKill(false);
+        Destroy(gameObject, _animator?.getClipLength(Const.AnimationKey.death) ?? 1f);
+        EventManager.TriggerEvent(new Events.PersonDie(this));
+    }
+
+    private void DropMaterials()
+    {
+        _scratchItems.Clear();
+        var items = inventory.items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Data.type.Contains(ItemType.material)) _scratchItems.Add(items[i]);
+        if (_scratchItems.Count > 0) LootDropper?.Invoke(new List<Item>(_scratchItems), transform);
+        _scratchItems.Clear();
+    }
+
+    private void OnDotStepListener(Status status)
+    {
+        if (!status.isDot || status.type != StatusType.curhp) return;
+        var fabric = GoFabric.ins.Live();
+        if (fabric is not null)
+        {
+            int shown = (int)(status.value * status.upgrade);
+            fabric.PopUp(transform.position, shown.ToString(System.Globalization.CultureInfo.InvariantCulture), Rgba.white, 0.5f);
+        }
+        PlayHitSound();
+        EventManager.TriggerEvent(new Events.OnDot(this, status));
+    }
+
+    public void PlayHitSound()
+    {
+        var s = _data?.hitSound ?? Sound.none;
+        EventManager.TriggerEvent(new Events.PlaySound(s == Sound.none ? Sound.hit1 : s));
+    }
+
+    // ---- equipment ----
+
+    /// <summary>Applies or removes an item; reached through the inventory every time an Equipped flag is written.</summary>
+    public void equipItem(Item item, bool equip)
+    {
+        var data = item.Data;
+        if (data is null || !data.CanEquip()) return;
+        if (equip)
+        {
+            // Snapshot first: each unequip comes back in here through the inventory.
+            var conflicts = new List<Item>();
+            var items = inventory.items;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var other = items[i];
+                if (other.Equipped && other != item && Ext.NeedUnequip(other, item)) conflicts.Add(other);
+            }
+            for (int i = 0; i < conflicts.Count; i++) conflicts[i].Equipped = false;
+            statusList.AddList(item.statusList);
+        }
+        else
+        {
+            statusList.RemoveList(item.statusList);
+        }
+
+        if (data.type.Contains(ItemType.weapon))
+        {
+            if (_weapon.Exists())
+            {
+                // Gone at once: switched off now, removed at the end of the frame.
+                var old = _weapon.gameObject;
+                old.SetActive(false);
+                Destroy(old);
+            }
+            _weapon = null;
+            if (equip)
+            {
+                var fabric = GoFabric.ins.Live();
+                if (fabric is not null)
+                {
+                    _weapon = fabric.createWeaponFromItem(item, gameObject);
+                    if (_weapon is not null)
+                    {
+                        _weapon.Owner = this;
+                        _weapon.ViewEnabled = canShowWeapon;
+                    }
+                }
+            }
+        }
+
+        AcceptSize();
+        Targets.Update();
+    }
+
+    public void ReEquipItems()
+    {
+        var items = inventory.items;
+        for (int i = 0; i < items.Count; i++) items[i].ReEquip();
+    }
+
     public void AddDataItems()
     {
-        if (_data is null) return;
-        for (int i = 0; i < _data.items.Count; i++) inventory.addItem(_data.items[i].Copy());
+        if (_data?.items is null) return;
+        foreach (var it in _data.items) inventory.addItem(it.Copy());
     }
 
-    /// <summary>The collider's bounds with the centre on the ground plane (z = 0); a point at the position without a collider.</summary>
-    public Box3 getBounds()
+    public void EquipRandomGun()
     {
-        Box3 b = _collider2D.Exists() ? _collider2D.bounds : new Box3(transform.position, Vec3.zero);
-        b.center.z = 0;
-        return b;
+        var candidates = new List<Item>();
+        var items = inventory.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Data.type.Contains(ItemType.weapon) && it != _weapon?.item) candidates.Add(it);
+        }
+        if (candidates.Count > 0) KorvexUtils.RandomElement(candidates).Equipped = true;
     }
+
+    private void OnCantAddItem(Item item) => GoFabric.ins.Live()?.createLoot(item, transform);
 
     public void SetTeam(int team) => statusList.SetValueOrCreateStatus(StatusType.team, team);
 
-    public override string ToString() => gameObject.name;
+    /// <summary>The collider's bounds with the centre's z at 0.</summary>
+    public Box3 getBounds()
+    {
+        if (!_collider2D.Exists())
+        {
+            var p = transform.position;
+            return new Box3(new Vec3(p.x, p.y, 0f), Vec3.zero);
+        }
+        var b = _collider2D.bounds;
+        b.center.z = 0f;
+        return b;
+    }
 }

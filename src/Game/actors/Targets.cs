@@ -1,0 +1,63 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// A person's enemies in view, most pressing first. A snapshot: entries may die or vanish between rebuilds,
+/// so every use checks them again.
+/// </summary>
+public sealed class Targets
+{
+    public readonly Person owner;
+    private readonly List<Person> values = new();
+    private readonly List<Person> _candidates = new();
+    private readonly Comparison<Person> _byWeightedDistance;
+
+    private static readonly Predicate<Person> s_gone = p => !p.Exists();
+
+    public Targets(Person owner)
+    {
+        this.owner = owner;
+        _byWeightedDistance = Compare;
+    }
+
+    public List<Person> Values => values;
+
+    /// <summary>Rebuilds the list from the culling grid around the owner and sorts it; returns this object.</summary>
+    public Targets Update()
+    {
+        values.Clear();
+        var grid = PersonCulling.ins.Live();
+        if (grid is null) return this;
+        Vec2 center = owner.transform.position;
+        int radius = (int)owner.statusList.SumType(StatusType.viewdst);
+        grid.GetPersonsInArea(center, radius, _candidates);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (owner.CheckCanViewTo(c)) values.Add(c);
+        }
+        _candidates.Clear();
+        values.Sort(_byWeightedDistance);
+        return this;
+    }
+
+    /// <summary>Drops destroyed entries; dead ones that still exist stay.</summary>
+    public bool NoEmpty()
+    {
+        values.RemoveAll(s_gone);
+        return values.Count > 0;
+    }
+
+    public Person First()
+    {
+        if (values.Count == 0) throw new InvalidOperationException("Sequence contains no elements");
+        return values[0];
+    }
+
+    // Faster enemies count as nearer. float.CompareTo orders infinities and NaN consistently, so a
+    // candidate with speed exactly -1 (infinite key) still sorts in a well-defined place: last.
+    private float Key(Person c) => Ext.DistanceTo(c, owner) / (c.statusList.Spd + 1f);
+
+    private int Compare(Person a, Person b) => Key(a).CompareTo(Key(b));
+}

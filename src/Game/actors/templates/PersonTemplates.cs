@@ -1,0 +1,65 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// One template per kind of person, registered under the PersonId name the catalogue uses. Each carries the
+/// physics body (static for nodes), a collider at the body, the Person, a "view" child with the picture and the
+/// animation, and a team marker at the feet.
+/// </summary>
+public static class PersonTemplates
+{
+    public static void Register()
+    {
+        foreach (var look in PersonLook.All)
+        {
+            var l = look;
+            TemplateRegistry.Register(l.Id.ToString(), go => Build(go, l));
+        }
+    }
+
+    public static void Build(GameObject go, PersonLook look)
+    {
+        var body = go.AddComponent<Rigidbody2D>();
+        body.bodyType = look.StaticBody ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
+        body.gravityScale = 0f;
+        body.freezeRotation = true;
+        body.linearDrag = 0f;
+
+        var collider = go.AddComponent<CircleCollider2D>();
+        collider.radius = look.Radius;
+        collider.offset = new Vec2(0f, look.Radius);
+
+        var person = go.AddComponent<Person>();
+        if (look.Node)
+        {
+            // Nodes never move and never pick anything up.
+            person.canUpdateCulling = false;
+            person.canPickupLoot = false;
+        }
+
+        var view = Child(go, Const.Strings.view);
+        var renderer = view.AddComponent<SpriteRenderer>();
+        renderer.sprite = PlaceholderArt.Get(look.Art + "_idle_0", look.Width, look.Height, look.Placeholder, false, 1f / look.Height);
+        var animator = view.AddComponent<Animator>();
+        animator.runtimeAnimatorController = PersonControllers.For(look);
+        view.AddComponent<AnimationEventHandler>();
+        view.AddComponent<PersonAnimator>();
+
+        var marker = Child(go, "team_indicator");
+        var mr = marker.AddComponent<SpriteRenderer>();
+        mr.sprite = PlaceholderArt.Get("fx_team_marker", 16, 8, Rgba.white, true);
+        mr.color = new Rgba(1f, 1f, 1f, 0.5f);
+        mr.sortingOrder = -1;
+        mr.sortByY = false;
+        float w = look.Width / 16f;
+        marker.transform.localScale = new Vec3(w, w * 0.5f, 1f);
+    }
+
+    internal static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name, parent.scene);
+        child.transform.SetParent(parent.transform, false);
+        return child;
+    }
+}

@@ -1,0 +1,193 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// The one place that makes persons, items, weapons, projectiles, loot and pop-up texts from the catalogue.
+/// Creating the hero also points the camera at it, gives it its range ring and loads its saved inventory.
+/// </summary>
+public class GoFabric : Component
+{
+    public static GoFabric? ins;
+
+    /// <summary>The camera that follows the hero.</summary>
+    public VirtualCamera? _camera;
+    /// <summary>The catalogue; when none is given, the shipped one (Data/Catalogue) is used.</summary>
+    public GoFabricData? fabricData;
+    public Template? AttackDistanceIndicator;
+    /// <summary>What the catalogue load verifies; everything unless a test scene leaves out art or templates.</summary>
+    public CatalogueChecks loadChecks = CatalogueChecks.All;
+
+    private readonly Dictionary<ItemId, ItemData> _itemById = new();
+    private readonly Dictionary<PersonId, PersonData> _personById = new();
+
+    protected override void Awake()
+    {
+        ins = this;
+        Application.targetFrameRate = 60;
+        GameTemplates.RegisterAll();
+        AttackDistanceIndicator ??= TemplateRegistry.Find(IndicatorTemplates.AttackDistanceIndicatorName);
+        if (fabricData is null) fabricData = GoFabricData.LoadCatalogue(loadChecks);
+        else fabricData.Load(loadChecks);
+        IndexCatalogue();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    // The first record of an id wins, as in a front-to-back search of the catalogue lists.
+    private void IndexCatalogue()
+    {
+        _itemById.Clear();
+        _personById.Clear();
+        foreach (var d in fabricData!.items) _itemById.TryAdd(d.id, d);
+        foreach (var d in fabricData.persons) _personById.TryAdd(d.id, d);
+    }
+
+    public ItemData? GetItemDataById(ItemId itemId) => _itemById.TryGetValue(itemId, out var d) ? d : null;
+
+    public PersonData? GetPersonDataById(PersonId id) => _personById.TryGetValue(id, out var d) ? d : null;
+
+    /// <summary>A person of a catalogue kind under <paramref name="parent"/>; null (and a log line) for a kind the catalogue lacks.</summary>
+    public Person? createPerson(PersonId id, Transform? parent)
+    {
+        var data = GetPersonDataById(id);
+        if (data?.actorTemplate is null)
+        {
+            Log.Line($"no person '{id}' in the catalogue (Content/Data/Persons)");
+            return null;
+        }
+        var go = Instantiate(data.actorTemplate, parent);
+        var person = go.GetComponent<Person>();
+        if (person is null)
+        {
+            Log.Line($"template '{data.actorTemplate.Name}' of person '{id}' has no Person component");
+            Destroy(go);
+            return null;
+        }
+        person.Data = data;
+        if (Ext.IsHero(person))
+        {
+            setPersonTarget(person);
+            if (AttackDistanceIndicator is not null && !AttackDistanceIndicator.IsMissing)
+                Instantiate(AttackDistanceIndicator).GetComponent<AttackDistanceIndicator>()?.Attach(person);
+            EventManager.TriggerEvent(new Events.SendPerson(person, PersonAction.AttachToHpBar));
+            LoadPersonInventory(person);
+        }
+        else
+        {
+            person.statusList.PersonSize = Rand.Range(0.8f, 1.2f);
+        }
+        return person;
+    }
+
+    /// <summary>Points the camera at the new hero, then hands it to the panels that subscribed.</summary>
+    public void setPersonTarget(Person person)
+    {
+        if (_camera.Exists()) _camera.Follow = person.transform;
+        OnHeroCreated?.Invoke(person);
+    }
+
+    /// <summary>Raised for the hero right after its data is set, before its range ring and saved inventory.</summary>
+    public event Action<Person>? OnHeroCreated;
+
+    public void LoadPersonInventory(Person person)
+    {
+        var saved = LoadSave.Load();
+        if (saved.Count == 0) return;
+        person.inventory.clearItems();
+        foreach (var rec in saved)
+        {
+            var data = GetItemDataById(rec.itemId);
+            if (data is null)
+            {
+                // A save from a catalogue that had this item: keep the rest rather than refuse the file.
+                Log.Line($"saved item '{rec.itemId}' is not in the catalogue; skipped");
+                continue;
+            }
+            person.inventory.addItem(Item.CreateItem(data, rec.stack, rec.order, rec.equipped));
+        }
+    }
+
+    public Weapon? createWeaponFromItem(Item item, GameObject parent)
+    {
+        var template = item.Data?.template;
+        if (template is null || template.IsMissing)
+        {
+            Log.Line($"weapon item '{item.Data?.id}' has no template");
+            return null;
+        }
+        var go = Instantiate(template, parent.transform);
+        var weapon = go.GetComponent<Weapon>();
+        if (weapon is null)
+        {
+            Log.Line($"template '{template.Name}' of item '{item.Data?.id}' has no Weapon component");
+            Destroy(go);
+            return null;
+        }
+        weapon.item = item;
+        return weapon;
+    }
+
+    /// <summary>A projectile of a catalogue item from the pool, placed and reset; the caller aims and starts it.</summary>
+    public Bullet? createBullet(ItemId id, Vec3 position)
+    {
+        var data = GetItemDataById(id);
+        if (data is null || data.template is null)
+        {
+            Log.Line($"no projectile item '{id}' in the catalogue");
+            return null;
+        }
+        var go = Pool.Instance.Alloc(data.template);
+        go.transform.position = position;
+        var bullet = go.GetComponent<Bullet>();
+        if (bullet is null)
+        {
+            Log.Line($"pooled template '{data.template.Name}' has no Bullet component");
+            Pool.Instance.Free(go);
+            return null;
+        }
+        bullet.Init(data);
+        return bullet;
+    }
+
+    /// <summary>A loot pickup of <paramref name="item"/> at <paramref name="parent"/>'s position; null while the catalogue names no loot template.</summary>
+    public GameObject? createLoot(Item item, Transform parent)
+    {
+        var t = fabricData?.lootTemplate;
+        if (t is null || t.IsMissing) return null;
+        var go = Instantiate(t);
+        go.transform.position = parent.position;
+        LootItemSetter?.Invoke(go, item);
+        return go;
+    }
+
+    /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
+    public static Action<GameObject, Item>? LootItemSetter;
+
+    /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
+    public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)
+    {
+        var t = fabricData?.PopUpTextTemplate;
+        if (t is null || t.IsMissing) return null;
+        var go = Pool.Instance.Alloc(t);
+        var label = go.GetComponentInChildren<Text>();
+        if (label is not null)
+        {
+            label.text = text;
+            label.color = color;
+        }
+        go.transform.position = new Vec3(position.x, position.y, 0f);
+        var target = go.transform.position + go.transform.up * 2f;
+        go.transform.DOMove(target, duration).OnComplete(() => Pool.Instance.Free(go));
+        return go;
+    }
+
+    public Item? createItem(ItemId itemId, int stack)
+    {
+        var data = GetItemDataById(itemId);
+        return data is null ? null : Item.CreateItem(data, stack);
+    }
+}

@@ -1,0 +1,86 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.Actors;
+
+public class BulletTests : IDisposable
+{
+    private readonly World w = new();
+    public void Dispose() => w.Dispose();
+
+    private Person Live(PersonId id, float x, float y = 0f)
+    {
+        var p = w.Spawn(id, x, y);
+        p.statusList.RemoveStatus(s => s.type == StatusType.spd);
+        w.Step(4);
+        return p;
+    }
+
+    private Bullet Shoot(Person owner, Vec3 from, Vec2 dir, int hp = 1)
+    {
+        var b = w.fabric.createBullet(ItemId.arrow, from)!;
+        b.item.statusList.RemoveStatus(s => s.type == StatusType.hp);
+        b.item.statusList.SetValueOrCreateStatus(StatusType.hp, hp);
+        b.item.statusList.restoreHp();
+        b.owner = owner;
+        b.dir = dir;
+        b.Run();
+        return b;
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void Hit_points_decide_how_many_enemies_one_shot_passes(int hp, int hitsExpected)
+    {
+        var hero = Live(PersonId.HERO, -3f);
+        var slimes = Enumerable.Range(0, 3).Select(i => Live(PersonId.SLIME, 1f + i * 1.5f)).ToList();
+        var b = Shoot(hero, new Vec3(-1f, 0.3f, 0f), new Vec2(1f, 0f), hp);
+        w.StepSeconds(1.5f);
+        Assert.Equal(hitsExpected, w.events.OfType<Events.PersonHit>().Count());
+        Assert.False(b.gameObject.activeSelf);
+        Assert.All(slimes, s => Assert.True(s.Exists()));
+    }
+
+    [Theory]
+    [InlineData("wall", true)]
+    [InlineData("Wall", false)]
+    public void Only_the_exact_wall_tag_stops_a_shot(string tag, bool released)
+    {
+        var hero = Live(PersonId.HERO, -3f);
+        var wall = new GameObject("wall") { tag = tag };
+        wall.transform.position = new Vec3(2f, 0f, 0f);
+        wall.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        wall.AddComponent<BoxCollider2D>().size = new Vec2(0.5f, 4f);
+        var b = Shoot(hero, new Vec3(0f, 0f, 0f), new Vec2(1f, 0f));
+        w.StepSeconds(0.5f);
+        Assert.Equal(!released, b.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Own_team_is_passed_through_and_a_missed_shot_returns_after_its_life()
+    {
+        var hero = Live(PersonId.HERO, -3f);
+        var friend = Live(PersonId.HERO, 1f);
+        var b = Shoot(hero, new Vec3(0f, 0.3f, 0f), new Vec2(1f, 0f));
+        w.StepSeconds(1f);
+        Assert.True(b.gameObject.activeSelf);
+        Assert.Empty(w.events.OfType<Events.PersonHit>());
+        w.StepSeconds(Bullet.LifeTime - 1f + 0.05f);
+        Assert.False(b.gameObject.activeSelf);
+        Assert.Contains(b.gameObject, w.pool.pools[PoolId.SimpleArrow]._gameObjects);
+        Assert.True(friend.Exists());
+    }
+
+    [Fact]
+    public void A_shot_whose_owner_is_gone_is_released_at_its_first_contact()
+    {
+        var hero = Live(PersonId.HERO, -3f);
+        Live(PersonId.SLIME, 1.5f);
+        var b = Shoot(hero, new Vec3(0f, 0.3f, 0f), new Vec2(1f, 0f));
+        w.scene.DestroyImmediate(hero.gameObject);
+        w.StepSeconds(0.5f);
+        Assert.False(b.gameObject.activeSelf);
+        Assert.Empty(w.events.OfType<Events.PersonHit>());
+    }
+}

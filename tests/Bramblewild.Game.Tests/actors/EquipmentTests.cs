@@ -1,0 +1,85 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.Actors;
+
+public class EquipmentTests : IDisposable
+{
+    private readonly World w = new();
+    public void Dispose() => w.Dispose();
+
+    private Person Hero()
+    {
+        var p = w.Spawn(PersonId.HERO, 0f, 0f);
+        w.Step(4);
+        return p;
+    }
+
+    private Item Give(Person p, ItemId id)
+    {
+        var item = w.fabric.createItem(id, 1)!;
+        p.inventory.addItem(item);
+        return item;
+    }
+
+    [Fact]
+    public void A_new_weapon_replaces_the_old_one_and_its_stats()
+    {
+        var hero = Hero();
+        var bow = hero.inventory.items.Find(i => i.Data!.id == ItemId.start_bow)!;
+        Assert.True(bow.Equipped);
+        var sword = Give(hero, ItemId.short_sword);
+        sword.Equipped = true;
+        w.Step();
+        Assert.False(bow.Equipped);
+        Assert.DoesNotContain(bow.statusList.values[0], hero.statusList.values);
+        Assert.Contains(sword.statusList.values[0], hero.statusList.values);
+        Assert.Same(sword, hero._weapon!.item);
+        Assert.Single(hero.gameObject.GetComponentsInChildren<Weapon>(true));
+    }
+
+    [Fact]
+    public void Armour_replaces_only_the_piece_of_its_kind()
+    {
+        var hero = Hero();
+        var chest = Give(hero, ItemId.slime_chest);
+        var helmet = Give(hero, ItemId.slime_helmet);
+        var helmet2 = Give(hero, ItemId.bass_helmet);
+        chest.Equipped = true;
+        helmet.Equipped = true;
+        Assert.True(chest.Equipped && helmet.Equipped);
+        helmet2.Equipped = true;
+        Assert.True(chest.Equipped);
+        Assert.False(helmet.Equipped);
+        Assert.True(helmet2.Equipped);
+    }
+
+    [Fact]
+    public void Unequipping_during_the_attack_clip_leaves_the_attack_event_without_a_weapon()
+    {
+        var hero = Hero();
+        hero._weapon!.item!.Equipped = false;
+        Assert.Null(hero._weapon);
+        hero.OnAnimationEvent("AttackEvent"); // nothing to use, nothing breaks
+        Assert.Single(w.events.OfType<Events.PersonBorn>(), e => e.Person == hero);
+    }
+
+    [Fact]
+    public void The_range_ring_follows_the_hero_and_shows_its_attack_distance()
+    {
+        var hero = Hero();
+        var ring = w.scene.FindObjectOfType<AttackDistanceIndicator>()!;
+        Assert.Equal("ADI HERO", ring.name);
+        hero.statusList.RemoveStatus(s => s.type is StatusType.atkdst or StatusType.viewdst);
+        hero.statusList.SetValueOrCreateStatus(StatusType.atkdst, 3f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.viewdst, 2f);
+        Give(hero, ItemId.slime_helmet).Equipped = true;
+        Assert.Equal(new Vec3(4f, 4f, 0f), ring.transform.localScale);
+        hero.transform.position = new Vec3(3f, 1f, 0f);
+        w.Step();
+        Assert.Equal(new Vec3(3f, 1f, 0f), ring.transform.position);
+        hero.Kill();
+        w.Step(2);
+        Assert.False(ring.Exists());
+    }
+}
