@@ -31,7 +31,9 @@ public class WaterDotTests
         go.AddComponent<Rigidbody2D>();
         go.AddComponent<CircleCollider2D>().radius = 0.2f;
         var p = go.AddComponent<Person>();
-        p.Data = new PersonData { id = id };
+        var data = new PersonData { id = id };
+        data.statusList.values.Add(new Status { type = StatusType.hp, value = 10 });
+        p.Data = data;
         return p;
     }
 

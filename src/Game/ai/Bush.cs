@@ -1,0 +1,6 @@
+namespace KorvexCore;
+
+/// <summary>A bush node; behaves as any dug resource.</summary>
+public class Bush : Dig
+{
+}

@@ -1,0 +1,42 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>Where a brain walks; exchangeable so pets and bees move differently from plain monsters.</summary>
+public class Movement
+{
+    public Vec2 movePoint;
+    public Monster _monster;
+    public Person _person;
+    public Targets _targets;
+
+    public Movement(Monster monster)
+    {
+        _monster = monster;
+        _person = monster.person;
+        _targets = monster.person.Targets;
+    }
+
+    public virtual void Update() { }
+
+    public virtual void SetMovePoint() { }
+
+    protected Vec2 Position => (Vec2)_person.transform.position;
+
+    /// <summary>Chase the first enemy's current position and strike once it is in reach.</summary>
+    protected void ChaseFirstTarget()
+    {
+        var d = (Vec2)_targets.First().transform.position - Position;
+        _person.ViewDir = d;
+        _person.MoveDir = d;
+        if (_monster.CanAttack()) _monster.SetAttackState();
+    }
+
+    protected void WalkToMovePoint(float closeEnough)
+    {
+        var d = movePoint - Position;
+        _person.MoveDir = d;
+        _person.ViewDir = d.normalized;
+        if (_monster.IsClose(movePoint, closeEnough)) _monster.SetIdleState();
+    }
+}

@@ -1,0 +1,6 @@
+namespace KorvexCore;
+
+/// <summary>A stone node; behaves as any dug resource.</summary>
+public class Stone : Dig
+{
+}

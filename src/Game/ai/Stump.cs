@@ -1,0 +1,20 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>A stump: a dug resource that looks different every time, from its picture list and a random mirror.</summary>
+public class Stump : Dig
+{
+    public List<Sprite> sprites = new();
+    private SpriteRenderer? _viewRenderer;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _viewRenderer = GetComponentInChildren<SpriteRenderer>();
+        if (_viewRenderer is null) return;
+        // Drawn from the shared generator so a seeded run looks the same every time.
+        if (sprites.Count > 0) _viewRenderer.sprite = KorvexUtils.RandomItem(sprites);
+        _viewRenderer.flipX = KorvexUtils.RandomBool();
+    }
+}

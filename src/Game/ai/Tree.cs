@@ -1,0 +1,6 @@
+namespace KorvexCore;
+
+/// <summary>A tree node; behaves as any dug resource.</summary>
+public class Tree : Dig
+{
+}

@@ -1,0 +1,99 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// The player's hands on the hero: number keys pick quick slots, the stick (or the keys when the stick is idle)
+/// walks, and standing still aims at the first enemy and uses the weapon. Saves the bag on focus loss and death.
+/// </summary>
+public class PlayerInput : Component
+{
+    public static string Horizontal = "Horizontal";
+    public static string Vertical = "Vertical";
+
+    private static readonly KeyCode[] NumberKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
+
+    private Person _person = null!;
+    private Timer findTargetTimer = null!;
+
+    /// <summary>A number key 1..5 went down; the argument is the slot index 0..4.</summary>
+    public static event Action<int>? OnNumPressed;
+
+    public static void ResetStatics() => OnNumPressed = null;
+
+    protected override void Awake()
+    {
+        _person = GetComponent<Person>()!;
+        findTargetTimer = new Timer(0.3f, UpdateTargets, false, true);
+        _person.statusList.OnDie += TrySave;
+        _person.canDropLoot = false;
+    }
+
+    protected override void OnEnable() => Joystic.OnClick += OnClick;
+
+    protected override void OnDisable() => Joystic.OnClick -= OnClick;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) TrySave();
+    }
+
+    protected override void Update()
+    {
+        HandleInput();
+        MoveInput();
+        FindTarget();
+    }
+
+    public void HandleInput()
+    {
+        for (int i = 0; i < NumberKeys.Length; i++)
+            if (Input.GetKeyDown(NumberKeys[i])) OnNumPressed?.Invoke(i);
+    }
+
+    private void MoveInput()
+    {
+        var d = Joystic.GetDirection();
+        if (d == Vec2.zero) d = new Vec2(Input.GetAxis(Horizontal), Input.GetAxis(Vertical));
+        _person.MoveDir = d;
+        _person.ViewDir = d;
+        if (_person.CanMove) PostPosition();
+    }
+
+    private void FindTarget()
+    {
+        findTargetTimer.Update();
+        var targets = _person.Targets;
+        if (!targets.NoEmpty() || _person.IsMoving()) return;
+        var first = targets.First();
+        if (!_person.CheckCanShootTo(first)) return;
+        _person.AimTo(first);
+        _person.TryUseWeapon();
+    }
+
+    // The text is rebuilt only when its rounded value changes, so standing still allocates nothing.
+    private void PostPosition()
+    {
+        var p = transform.position;
+        int kx = (int)MathF.Round(p.x * 10f), ky = (int)MathF.Round(p.y * 10f), kz = (int)MathF.Round(p.z * 10f);
+        if (_posText is not null && kx == _posKey.x && ky == _posKey.y && kz == _posKeyZ) return;
+        _posKey = new Vec2i(kx, ky);
+        _posKeyZ = kz;
+        _posText = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Const.Strings.player_pos}({p.x:0.0}, {p.y:0.0}, {p.z:0.0})");
+        DebugText.Line(PositionLine, _posText);
+    }
+
+    public const int PositionLine = 3;
+    private string? _posText;
+    private Vec2i _posKey;
+    private int _posKeyZ;
+
+    private void UpdateTargets() => _person.Targets.Update();
+
+    private void OnClick()
+    {
+        if (_person._weapon.Exists()) _person._weapon!.OnClick();
+    }
+
+    private void TrySave() => LoadSave.Save(_person.inventory);
+}

@@ -1,0 +1,130 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// An item on the ground. It hops aside for a second (untouchable), then flies to the first person allowed to pick
+/// it up who touches it and goes into that person's inventory (or its owner's, for a pet). It vanishes after 120 s.
+/// </summary>
+public class Loot : Component
+{
+    public const float LifeTime = 120f;
+
+    /// <summary>Who a loot flies to: the touching collider's transform, its person and its ownership, if any.</summary>
+    public sealed class Looter
+    {
+        public Looter(Transform transform, Person person, Owner? owner)
+        {
+            Transform = transform;
+            Person = person;
+            Owner = owner;
+        }
+
+        public Transform Transform { get; }
+        public Person Person { get; }
+        public Owner? Owner { get; }
+
+        public bool IsValid() => Transform.gameObject.Exists();
+    }
+
+    public Rgba color = new(1, 0, 0, 0.5f);
+    public SpriteRenderer? ren;
+    private Item? _item;
+    private float _speed = 10f;
+    private Collider2D? _collider2D;
+    private Looter? _looter;
+    private Timer _lifeTimeTimer = null!;
+
+    public Item? Item
+    {
+        get => _item;
+        set
+        {
+            _item = value;
+            if (ren is not null && value is not null) ren.sprite = value.Data.icon;
+        }
+    }
+
+    public bool Flying => _looter is not null && _looter.IsValid();
+
+    protected override void Awake()
+    {
+        ren = GetComponentInChildren<SpriteRenderer>();
+        _collider2D = GetComponent<Collider2D>();
+    }
+
+    protected override void Start()
+    {
+        if (_collider2D is not null) _collider2D.enabled = false;
+        var p = KorvexUtils.RandomPointInArea(gameObject, 1);
+        transform.DOJump(new Vec3(p.x, p.y, 0), 1f, 1, 1f).OnComplete(EnableCollider);
+        _lifeTimeTimer = new Timer(LifeTime, Release);
+    }
+
+    private void EnableCollider()
+    {
+        if (_collider2D.Exists()) _collider2D!.enabled = true;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (_item is null) return;
+        var person = KorvexUtils.getPerson(other.gameObject);
+        var owner = other.GetComponent<Owner>();
+        if (person is null || !person.canPickupLoot) return;
+        if (_looter is not null && _looter.IsValid()) return;
+        var receiver = owner is not null ? owner.GetOwner() : person;
+        if (receiver is not null && receiver.inventory.CanAddItem(_item))
+            _looter = new Looter(other.transform, person, owner);
+        else
+        {
+            var p = transform.position;
+            PopUpProcessor.ins.Live()?.Create(gameObject.name, new Vec2(p.x, p.y), Const.Strings.inventory_is_full, color, 0.5f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_looter is not null && _looter.IsValid())
+        {
+            var p = transform.position;
+            var target = _looter.Transform.position;
+            var to = Vec2.MoveTowards(new Vec2(p.x, p.y), new Vec2(target.x, target.y), _speed * Time.deltaTime);
+            transform.position = new Vec3(to.x, to.y, 0);
+            CheckClosed();
+        }
+        _lifeTimeTimer.Update();
+    }
+
+    public void CheckClosed()
+    {
+        if (_looter is null) return;
+        if (Vec2.Distance((Vec2)transform.position, (Vec2)_looter.Transform.position) <= 0.1f) PickUp(_looter);
+    }
+
+    public void PickUp(Looter looter)
+    {
+        if (!looter.Person.Exists() || looter.Person.statusList.IsDie || _item is null) return;
+        var receiver = looter.Person;
+        var owning = looter.Owner?.GetOwner();
+        if (owning.Exists() && !owning!.statusList.IsDie) receiver = owning;
+        Sound sound;
+        if (receiver.inventory.CanAddItem(_item))
+        {
+            var p = receiver.transform.position;
+            GoFabric.ins.Live()?.PopUp(new Vec2(p.x, p.y), "+" + _item.stack, Rgba.white, 0.5f);
+            sound = Sound.collect_loot;
+        }
+        else sound = Sound.no_ammo;
+        SoundManager.Play(sound);
+        receiver.inventory.addItem(_item);
+        Release();
+    }
+
+    public void Release()
+    {
+        _looter = null;
+        _item = null;
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,70 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// Leaps the holder its attack distance in one attack period; the first enemy touched after a use is hit once and
+/// slowed (−1 speed for 5 s) unless it is slowed already.
+/// </summary>
+public class SlimePusher : Weapon
+{
+    private bool isHit;
+    private float jumpTime;
+    private readonly Status slowStatus = new()
+    {
+        DataId = StatusDataId.dot_slow,
+        type = StatusType.spd,
+        operation = Operation.sum,
+        value = -1,
+        timeout = 5,
+        timeoutMax = 5,
+        isDot = false,
+    };
+    private Tween _moveTween;
+    private AnimationEventHandler? _events;
+
+    protected override void Start()
+    {
+        slowStatus.ObjectId = Owner;
+        var circle = GetComponent<CircleCollider2D>();
+        if (circle is not null && Owner is not null) circle.radius = Owner.getBounds().size.x * 0.5f;
+        _events = Owner?._animator?._animationEventHandler;
+        if (_events is not null) _events.OnEvent += OnPersonEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_events is not null) _events.OnEvent -= OnPersonEvent;
+    }
+
+    public override void useLogic(Person owner)
+    {
+        isHit = false;
+        UpdateWeapon(owner.ViewDir);
+        jumpTime = 1f / owner.statusList.SumType(StatusType.atkspd);
+        Jump();
+    }
+
+    private void Jump()
+    {
+        var holder = Owner!;
+        var target = holder.transform.position + transform.right * holder.statusList.AtkDst;
+        _moveTween = holder.transform.DOMove(target, jumpTime);
+    }
+
+    private void OnPersonEvent(string eventName)
+    {
+        if (eventName.Contains(AnimationEvent.Landing)) _moveTween.Kill();
+    }
+
+    protected override void OnTriggerStay2D(Collider2D other)
+    {
+        if (isHit || Owner is null) return;
+        var p = KorvexUtils.getPerson(other.gameObject);
+        if (p is null || !p.Hit(Owner)) return;
+        if (!p.statusList.HasStatus(IsSlow)) p.statusList.AddStatus(slowStatus.copy());
+        isHit = true;
+    }
+
+    private static readonly Predicate<Status> IsSlow = s => s.DataId == StatusDataId.dot_slow;
+}
