@@ -2,28 +2,58 @@ using Bramblewild.Engine;
 
 namespace KorvexCore;
 
-/// <summary>Puts the playable scene together: camera, the authored world and what lives in it.</summary>
+/// <summary>
+/// Puts the playable scene together: camera and culling grid, pool, factory, the authored world with its spawn
+/// areas, the hero at its start with the player's input, and the joystick.
+/// </summary>
 public static class GameScene
 {
     public const float CameraSize = 5f;
+
+    private static readonly string[] InterfaceTemplates = { "InventorySlotUI", "HP_Slider" };
 
     public static Scene Create()
     {
         var world = WorldLoader.Load();
         var scene = new Scene("Bramblewild");
+        PlayTemplates.RegisterAll();
+        // Screens and bars that the interface provides; until it is in the scene they are empty objects.
+        foreach (var name in InterfaceTemplates)
+            if (!TemplateRegistry.Contains(name)) TemplateRegistry.Register(name, _ => { });
+        var start = world.Data.heroStart;
+
         var camGo = new GameObject("Main Camera");
+        camGo.transform.position = new Vec3(start.x, start.y, 0);
         var cam = camGo.AddComponent<Camera>();
         cam.orthographicSize = CameraSize;
         cam.backgroundColor = new Rgba(0.16f, 0.12f, 0.17f, 1f);
-        var start = world.Data.heroStart;
-        camGo.transform.position = new Vec3(start.x, start.y, 0);
-        // The rig follows the hero once the factory hands it over; until then it looks at the start.
+        camGo.AddComponent<PersonCulling>();
         var rig = new GameObject("Follow Camera");
         rig.transform.position = new Vec3(start.x, start.y, 0);
         var vcam = rig.AddComponent<VirtualCamera>();
         vcam.orthographicSize = CameraSize;
         vcam.damping = 0.15f;
-        WorldBuilder.Build(world);
+
+        new GameObject("Pool").AddComponent<Pool>();
+        new GameObject("PopUps").AddComponent<PopUpProcessor>();
+        SoundManagerBuilder.Create();
+        var fabric = scene.Instantiate(new Template("GoFabric", go =>
+        {
+            var f = go.AddComponent<GoFabric>();
+            f._camera = vcam;
+            // Armour pictures on the wearer come with the person visuals; until then their templates are not required.
+            f.loadChecks = CatalogueChecks.Icons | CatalogueChecks.Complete;
+        })).GetComponent<GoFabric>()!;
+
+        var root = WorldBuilder.Build(world);
+        WorldBuilder.BuildSpawnAreas(world, root.transform);
+
+        var hero = fabric.createPerson(PersonId.HERO, null);
+        if (hero is not null)
+        {
+            hero.transform.position = new Vec3(start.x, start.y, 0);
+            hero.gameObject.AddComponent<PlayerInput>();
+        }
         JoystickView.Create();
         return scene;
     }

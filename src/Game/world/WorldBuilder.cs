@@ -16,6 +16,25 @@ public static class WorldBuilder
         return root;
     }
 
+    /// <summary>
+    /// The spawn areas, under "SpawnAreas". They fill before their first frame, so build them once the factory
+    /// is in the scene.
+    /// </summary>
+    public static Transform BuildSpawnAreas(LoadedWorld world, Transform parent)
+    {
+        var areas = Child("SpawnAreas", parent).transform;
+        foreach (var a in world.Data.spawnAreas)
+        {
+            var go = Child(a.name, areas);
+            go.transform.localPosition = new Vec3(a.position.x, a.position.y, 0);
+            var area = go.AddComponent<SpawnArea>();
+            area.bounds = a.bounds;
+            foreach (var r in a.spawners)
+                area.spawners.Add(new SpawnPerson { id = r.id, count = r.count, spawnTimer = new Timer(r.respawnSeconds) });
+        }
+        return areas;
+    }
+
     private static void BuildGround(LoadedWorld world, Transform parent)
     {
         var ground = Child("Ground", parent).transform;

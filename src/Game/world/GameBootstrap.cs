@@ -1,0 +1,9 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>The game's entry for the host: the scene it steps from the first frame on.</summary>
+public sealed class GameBootstrap : IGameBootstrap
+{
+    public Scene CreateScene() => GameScene.Create();
+}
