@@ -55,6 +55,7 @@ public static class GameScene
             hero.gameObject.AddComponent<PlayerInput>();
         }
         JoystickView.Create();
+        new GameObject("World Report").AddComponent<WorldReport>();
         return scene;
     }
 }

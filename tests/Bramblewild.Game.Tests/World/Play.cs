@@ -1,0 +1,88 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+/// <summary>The shipped game, headless: the real world scene in a fresh data directory, stepped with scripted hands.</summary>
+public sealed class Play : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public readonly string DataDir;
+    public readonly Steering Hands = new();
+    public Scene Scene { get; private set; } = null!;
+    public Person Hero { get; private set; } = null!;
+
+    public Play(int seed = 1, string? dataDir = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "bramblewild-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Start(seed);
+    }
+
+    /// <summary>A new session in the same data directory, as when the player comes back.</summary>
+    public void Start(int seed)
+    {
+        Reset();
+        AppPaths.OverrideDataDirectory(DataDir);
+        Rand.InitState(seed);
+        Sprites.LoadFolder();
+        if (AudioClips.Find("hit1") is null) AudioClips.LoadFolder();
+        Scene = GameScene.Create();
+        Hero = Scene.FindObjectsOfType<Person>().Single(p => p.IsHero());
+        Hands.From = () => (Vec2)Hero.transform.position;
+        Hands.Goal = () => null;
+        Input.Source = Hands;
+    }
+
+    private static void Reset()
+    {
+        TestKit.ResetAll();
+        Physics2D.Reset();
+        Tweens.Reset();
+        Joystic.ResetStatics();
+        PlayerInput.ResetStatics();
+        PersonCulling.ins = null;
+        GoFabric.ins = null;
+        PopUpProcessor.ins = null;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Input.Poll();
+            Scene.Step(Dt);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
+
+    /// <summary>Steps until <paramref name="done"/> holds or the time runs out; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, float seconds)
+    {
+        int frames = (int)(seconds / Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    public SpawnArea Area(string name) => Scene.FindObjectsOfType<SpawnArea>().Single(a => a.name == name);
+
+    public int Count(ItemId id) => Hero.inventory.items.Where(i => i.Data.id == id).Sum(i => i.stack);
+
+    public void Dispose()
+    {
+        Input.Reset();
+        AppPaths.OverrideDataDirectory(null);
+        // Other tests build plain templates and expect no loot to drop.
+        Person.LootDropper = null;
+        GoFabric.LootItemSetter = null;
+        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
+        TemplateRegistry.Register(LootTemplate.Name, _ => { });
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,51 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+public class PlayThroughTests
+{
+    /// <summary>Walk to the loot that can be picked up, otherwise stand and let the hero fight.</summary>
+    private static Vec2? CollectLoot(Play play)
+    {
+        Loot? best = null;
+        float bestD = float.MaxValue;
+        foreach (var l in play.Scene.FindObjectsOfType<Loot>())
+        {
+            var c = l.GetComponent<Collider2D>();
+            if (c is null || !c.enabled || l.Item is null) continue;
+            float d = Vec2.Distance((Vec2)l.transform.position, (Vec2)play.Hero.transform.position);
+            if (d < bestD) { bestD = d; best = l; }
+        }
+        return best is null ? null : (Vec2)best.transform.position;
+    }
+
+    [Fact]
+    public void The_hero_clears_slimes_keeps_their_gel_and_finds_it_again_next_session()
+    {
+        using var play = new Play(seed: 11);
+        var meadow = play.Area("east_meadow");
+        var post = (Vec2)meadow.transform.position + new Vec2(-7f, 0f);
+        play.Hands.Goal = () => post;
+        Assert.True(play.StepUntil(() => Vec2.Distance((Vec2)play.Hero.transform.position, post) < 0.3f, 10f), "the hero never reached the meadow");
+        Assert.Equal(0, play.Count(ItemId.gel));
+
+        int slimesDied = 0;
+        foreach (var s in meadow.gameObject.GetComponentsInChildren<Person>()) s.statusList.OnDie += () => slimesDied++;
+        play.Hands.Goal = () => CollectLoot(play);
+        bool gotGel = play.StepUntil(() => play.Count(ItemId.gel) >= 4, 120f);
+        Assert.True(gotGel, $"gel {play.Count(ItemId.gel)}, slimes killed {slimesDied}, hero hp {play.Hero.statusList.CurrentHp}");
+        Assert.True(slimesDied >= 2);
+        Assert.False(play.Hero.statusList.IsDie);
+
+        // Losing focus saves the bag; the next session's hero starts with exactly that.
+        play.Scene.SendApplicationFocus(false);
+        var saved = LoadSave.Load();
+        var expected = play.Hero.inventory.items.Select(i => (i.Data.id, i.stack, i.Equipped)).OrderBy(x => x.id).ToList();
+        Assert.Equal(expected, saved.Select(s => (s.itemId, s.stack, s.equipped)).OrderBy(x => x.itemId).ToList());
+
+        play.Start(seed: 12);
+        var again = play.Hero.inventory.items.Select(i => (i.Data.id, i.stack, i.Equipped)).OrderBy(x => x.id).ToList();
+        Assert.Equal(expected, again);
+    }
+}
