@@ -1,0 +1,74 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+/// <summary>
+/// A small headless scene with the play layer: camera and culling grid, pool, pop-ups, the factory over the
+/// shipped catalogue with weapon kinds, brains and loot; a fresh data directory.
+/// </summary>
+public sealed class Arena : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public readonly Scene scene;
+    public readonly GoFabric fabric;
+    public readonly string dataDir;
+
+    public Arena()
+    {
+        TestKit.ResetAll();
+        Physics2D.Reset();
+        Tweens.Reset();
+        Joystic.ResetStatics();
+        PlayerInput.ResetStatics();
+        PersonCulling.ins = null;
+        GoFabric.ins = null;
+        PopUpProcessor.ins = null;
+        dataDir = Path.Combine(Path.GetTempPath(), "bramblewild-arena-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        AppPaths.OverrideDataDirectory(dataDir);
+        Sprites.LoadFolder();
+        PlayTemplates.RegisterAll();
+        foreach (var name in new[] { "HP_Slider", "InventorySlotUI" })
+            if (!TemplateRegistry.Contains(name)) TemplateRegistry.Register(name, _ => { });
+        scene = new Scene("arena");
+        var cam = new GameObject("camera");
+        cam.AddComponent<Camera>().orthographicSize = 8f;
+        cam.AddComponent<PersonCulling>();
+        new GameObject("pool").AddComponent<Pool>();
+        new GameObject("popups").AddComponent<PopUpProcessor>();
+        fabric = scene.Instantiate(new Template("GoFabric", go => go.AddComponent<GoFabric>().loadChecks = CatalogueChecks.Structure))
+            .GetComponent<GoFabric>()!;
+        scene.Step(Dt);
+    }
+
+    public Person Spawn(PersonId id, float x, float y, Transform? parent = null)
+    {
+        var p = CreatureBrains.Create(id, parent)!;
+        p.transform.position = new Vec3(x, y, 0f);
+        return p;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Input.Poll();
+            scene.Step(Dt);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
+
+    public void Dispose()
+    {
+        Input.Reset();
+        AppPaths.OverrideDataDirectory(null);
+        Person.LootDropper = null;
+        GoFabric.LootItemSetter = null;
+        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
+        TemplateRegistry.Register(LootTemplate.Name, _ => { });
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}
