@@ -61,6 +61,16 @@ public sealed class Arena : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
 
+    public bool StepUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / Dt); i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
     public void Dispose()
     {
         Input.Reset();

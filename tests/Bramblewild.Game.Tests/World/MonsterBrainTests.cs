@@ -1,0 +1,96 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+public class MonsterBrainTests : IDisposable
+{
+    private readonly Arena _a = new();
+
+    public void Dispose() => _a.Dispose();
+
+    private SpawnArea Area(float x, float y, float size)
+    {
+        var go = new GameObject("area");
+        go.transform.position = new Vec3(x, y, 0);
+        var area = go.AddComponent<SpawnArea>();
+        area.bounds = new Vec2(size, size);
+        return area;
+    }
+
+    [Fact]
+    public void A_wanderer_walks_to_points_of_its_area_stops_there_and_idles_a_second()
+    {
+        var area = Area(0, 0, 6);
+        var slime = _a.Spawn(PersonId.SLIME, 0, 0, area.transform);
+        var brain = slime.GetComponent<Monster>()!;
+        int arrivals = 0;
+        float idleSince = -1f;
+        for (int i = 0; i < 60 * 20 && arrivals < 2; i++)
+        {
+            int before = brain.CurrentState;
+            _a.Step();
+            if (before == Monster.MoveState && brain.CurrentState == Monster.IdleState)
+            {
+                arrivals++;
+                var mp = brain.movement.movePoint;
+                Assert.True(Vec2.Distance((Vec2)slime.transform.position, mp) <= 0.1f + 0.05f);
+                Assert.InRange(mp.x, -3f, 3f);
+                Assert.InRange(mp.y, -3f, 3f);
+                idleSince = Time.time;
+            }
+            if (before == Monster.IdleState && brain.CurrentState == Monster.MoveState && idleSince >= 0f)
+            {
+                // The idle timer carries over between idle phases, so a pause lasts at most a second.
+                Assert.InRange(Time.time - idleSince, 0f, 1.05f);
+                idleSince = -1f;
+            }
+        }
+        Assert.Equal(2, arrivals);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]      // attack distance min(atkdst, viewdst) = 2
+    [InlineData(-3.5f, false)]  // view cut to 0.5: the same enemy is out of reach
+    public void Attack_reach_is_the_smaller_of_attack_and_view_distance(float viewChange, bool attacks)
+    {
+        var hero = _a.Spawn(PersonId.HERO, 0, 0);
+        hero.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        var slime = _a.Spawn(PersonId.SLIME, 1.5f, 0);
+        slime.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _a.Step(6);
+        if (viewChange != 0f) slime.statusList.AddStatus(new Status { type = StatusType.viewdst, value = viewChange });
+        slime.Targets.Update();
+        Assert.Equal(attacks, slime.GetComponent<Monster>()!.CanAttack());
+    }
+
+    [Fact]
+    public void An_attacking_monster_goes_idle_once_its_foe_is_dead()
+    {
+        var hero = _a.Spawn(PersonId.HERO, 0, 0);
+        hero.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        var slime = _a.Spawn(PersonId.SLIME, 1.5f, 0);
+        var brain = slime.GetComponent<Monster>()!;
+        Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.AttackState, 5f));
+        hero.Kill();
+        Assert.True(_a.StepUntil(() => brain.CurrentState != Monster.AttackState, 5f));
+    }
+
+    [Fact]
+    public void A_bee_flees_while_it_sees_the_hero_and_calms_down_a_second_after()
+    {
+        var area = Area(0, 0, 2);
+        var bee = _a.Spawn(PersonId.BEE, 0, 0, area.transform);
+        var hero = _a.Spawn(PersonId.HERO, 2, 0);
+        hero.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        var brain = bee.GetComponent<Bee>()!;
+        _a.StepSeconds(2f);
+        Assert.False(bee.canPickupLoot);
+        Assert.IsType<BeeMovement>(brain.movement);
+        Assert.True(bee.transform.position.x < -1f, $"bee at {bee.transform.position.x}");
+        // Out of sight: the hero goes far away.
+        hero.transform.position = new Vec3(100, 0, 0);
+        _a.StepSeconds(0.5f);
+        Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.IdleState, 1.6f));
+    }
+}
