@@ -70,8 +70,9 @@ public class Loot : Component
     {
         if (_item is null) return;
         var person = KorvexUtils.getPerson(other.gameObject);
-        var owner = other.GetComponent<Owner>();
         if (person is null || !person.canPickupLoot) return;
+        // A pet may touch with a child collider (its weapon); its ownership sits on the pet itself.
+        var owner = other.GetComponent<Owner>() ?? person.GetComponent<Owner>();
         if (_looter is not null && _looter.IsValid()) return;
         var receiver = owner is not null ? owner.GetOwner() : person;
         if (receiver is not null && receiver.inventory.CanAddItem(_item))

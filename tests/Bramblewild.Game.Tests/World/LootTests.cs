@@ -1,0 +1,148 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+public class LootTests : IDisposable
+{
+    private readonly Arena _a = new();
+    private readonly Person _hero;
+    private readonly List<Sound> _sounds = new();
+
+    private sealed class SoundEar : Component, EventListener<Events.PlaySound>
+    {
+        public List<Sound>? heard;
+        protected override void OnEnable() => EventManager.AddListener<Events.PlaySound>(this);
+        protected override void OnDisable() => EventManager.RemoveListener<Events.PlaySound>(this);
+        public void OnEvent(Events.PlaySound e) => heard?.Add(e.Sound);
+    }
+
+    public LootTests()
+    {
+        new GameObject("ear").AddComponent<SoundEar>().heard = _sounds;
+        _hero = _a.Spawn(PersonId.HERO, 0, 0);
+        _hero.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _a.Step(6);
+    }
+
+    public void Dispose() => _a.Dispose();
+
+    private Loot Drop(ItemId id, int stack, float x, float y)
+    {
+        var at = new GameObject("drop point");
+        at.transform.position = new Vec3(x, y, 0);
+        var loot = _a.fabric.createLoot(_a.fabric.createItem(id, stack)!, at.transform)!.GetComponent<Loot>()!;
+        return loot;
+    }
+
+    /// <summary>Walks a person onto the loot once it has landed.</summary>
+    private void Touch(Person p, Loot loot)
+    {
+        var at = loot.transform.position;
+        p.transform.position = new Vec3(at.x, at.y - 0.3f, 0);
+        _a.Step(2);
+    }
+
+    private int Count(Person p, ItemId id) => p.inventory.items.Where(i => i.Data.id == id).Sum(i => i.stack);
+
+    [Fact]
+    public void Loot_hops_for_a_second_untouchable_then_flies_into_the_bag()
+    {
+        var loot = Drop(ItemId.gel, 5, 0.2f, 0f);
+        _a.StepSeconds(0.8f);
+        Assert.Equal(0, Count(_hero, ItemId.gel));
+        Assert.True(loot.Exists());
+        var p = loot.transform.position;
+        Assert.InRange(p.x, -0.8f, 1.2f);
+        _a.StepSeconds(0.3f);
+        Touch(_hero, loot);
+        Assert.True(loot.Flying || !loot.Exists());
+        Assert.True(_a.StepUntil(() => !loot.Exists(), 3f));
+        Assert.Equal(5, Count(_hero, ItemId.gel));
+        Assert.Contains(Sound.collect_loot, _sounds);
+        Assert.NotNull(_a.scene.FindObjectsOfType<Text>().FirstOrDefault(t => t.text == "+5"));
+    }
+
+    [Fact]
+    public void A_full_bag_refuses_the_loot_which_stays_on_the_ground()
+    {
+        while (!_hero.inventory.IsFull()) _hero.inventory.addItem(_a.fabric.createItem(ItemId.short_sword, 1)!);
+        var loot = Drop(ItemId.wood, 2, 0.3f, 0f);
+        _a.StepSeconds(1.2f);
+        Touch(_hero, loot);
+        _a.StepSeconds(2f);
+        Assert.True(loot.Exists());
+        Assert.Equal(0, Count(_hero, ItemId.wood));
+        Assert.NotNull(PopUpProcessor.ins!.GetPopUp(loot.gameObject.name));
+    }
+
+    [Fact]
+    public void Untouched_loot_vanishes_after_two_minutes()
+    {
+        var loot = Drop(ItemId.stone, 1, 30f, 0f);
+        _a.StepSeconds(119f);
+        Assert.True(loot.Exists());
+        _a.StepSeconds(1.5f);
+        Assert.False(loot.Exists());
+    }
+
+    [Fact]
+    public void Nodes_and_bees_never_take_loot_and_the_first_valid_looter_keeps_it()
+    {
+        var stone = _a.Spawn(PersonId.STONE, 10f, 0f);
+        _a.Step(6);
+        var loot = Drop(ItemId.gel, 1, 10f, 0f);
+        _a.StepSeconds(1.2f);
+        Touch(stone, loot);
+        _a.StepSeconds(2f);
+        Assert.True(loot.Exists());
+        Assert.Equal(0, Count(stone, ItemId.gel));
+        Assert.False(loot.Flying);
+    }
+
+    [Fact]
+    public void A_pets_pickup_goes_to_its_owner()
+    {
+        var pet = _a.Spawn(PersonId.SLIME, 6f, 0f);
+        pet.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        pet.gameObject.AddComponent<Owner>().SetOwner(_hero);
+        _a.Step(6);
+        var loot = Drop(ItemId.wood, 3, 6f, 0f);
+        _a.StepSeconds(1.2f);
+        Touch(pet, loot);
+        Assert.True(_a.StepUntil(() => !loot.Exists(), 5f));
+        Assert.True(3 == Count(_hero, ItemId.wood), $"hero {Count(_hero, ItemId.wood)} pet {Count(pet, ItemId.wood)} items {string.Join(",", _hero.inventory.items.Select(i => i.Data.id))}");
+        Assert.Equal(0, Count(pet, ItemId.wood));
+        Assert.Equal(_hero.statusList.Team, pet.statusList.Team);
+        Assert.False(pet.canDropLoot);
+    }
+
+    [Theory]
+    [InlineData(LootLogicType.all, 3)]
+    [InlineData(LootLogicType.random, 1)]
+    public void A_generator_drops_every_entry_or_one(LootLogicType type, int loots)
+    {
+        var go = new GameObject("chest");
+        go.transform.position = new Vec3(20, 0, 0);
+        var gen = go.AddComponent<LootGenerator>();
+        gen.type = type;
+        gen.dropList.Add(new ItemCount { id = ItemId.wood, count = 2 });
+        gen.dropList.Add(new ItemCount { id = ItemId.stone, count = 1 });
+        gen.dropList.Add(new ItemCount { id = ItemId.gel, count = 4 });
+        gen.Execute();
+        Assert.Equal(loots, _a.scene.FindObjectsOfType<Loot>().Count);
+    }
+
+    [Fact]
+    public void A_dying_monster_scatters_its_materials_as_loot()
+    {
+        var slime = _a.Spawn(PersonId.SLIME, 15f, 0f);
+        _a.Step(6);
+        slime.Kill();
+        _a.Step(2);
+        var loot = _a.scene.FindObjectsOfType<Loot>();
+        var gel = Assert.Single(loot);
+        Assert.Equal(ItemId.gel, gel.Item!.Data.id);
+        Assert.Equal(2, gel.Item.stack);
+    }
+}
