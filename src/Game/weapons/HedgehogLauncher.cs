@@ -5,6 +5,8 @@ namespace KorvexCore;
 /// <summary>Throws a live hedgehog of the holder's team one unit past the first target; it lands and fights on its own.</summary>
 public class HedgehogLauncher : Weapon
 {
+    public const float FlightTime = 2f;
+
     public override void useLogic(Person owner)
     {
         var targets = owner.Targets;
@@ -25,10 +27,11 @@ public class HedgehogLauncher : Weapon
         int order = group?.sortingOrder ?? 0;
         if (group is not null) group.sortingOrder = order + 1;
         var landing = to + transform.right;
-        hedgehog.transform.DOMove(landing, 2f).OnComplete(() =>
-        {
-            if (brain.Exists()) brain!.enabled = true;
-            if (group.Exists()) group!.sortingOrder = order;
-        });
+        hedgehog.transform.DOMove(landing, FlightTime);
+        var flight = hedgehog.gameObject.AddComponent<ThrownFlight>();
+        flight.brain = brain;
+        flight.group = group;
+        flight.previousOrder = order;
+        flight.duration = FlightTime;
     }
 }

@@ -1,0 +1,112 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+public class WeaponKindTests : IDisposable
+{
+    private readonly Arena _a = new();
+    private readonly Person _hero;
+
+    public WeaponKindTests()
+    {
+        _hero = _a.Spawn(PersonId.HERO, 0, 0);
+        _hero.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _a.Step(6);
+    }
+
+    public void Dispose() => _a.Dispose();
+
+    private Item Equip(ItemId id)
+    {
+        var item = _a.fabric.createItem(id, 1)!;
+        _hero.inventory.addItem(item);
+        item.Equipped = true;
+        _a.Step();
+        return item;
+    }
+
+    [Theory]
+    [InlineData(ItemId.start_bow, typeof(Pistol))]
+    [InlineData(ItemId.hedgehog_bow, typeof(Pistol))]
+    [InlineData(ItemId.hamster_gun, typeof(HamsterWeapon))]
+    [InlineData(ItemId.stone_tool, typeof(Sword))]
+    [InlineData(ItemId.short_sword, typeof(Sword))]
+    [InlineData(ItemId.slime_pusher, typeof(SlimePusher))]
+    [InlineData(ItemId.hedgehog_suicide, typeof(HedgehogLauncher))]
+    [InlineData(ItemId.hamster_staff, typeof(SummonStaff))]
+    public void Each_weapon_item_holds_its_kind(ItemId id, Type kind)
+    {
+        Equip(id);
+        Assert.IsType(kind, _hero._weapon);
+    }
+
+    [Fact]
+    public void A_staff_raises_pets_to_the_limit_that_die_with_it()
+    {
+        Equip(ItemId.slime_staff);
+        _a.Step(2);
+        var staff = Assert.IsType<SummonStaff>(_hero._weapon);
+        int max = (int)_hero.statusList.SumType(StatusType.maxSumn);
+        Assert.Equal(2, max);
+        Assert.Equal(max, staff.summons.Count);
+        Assert.Equal(max, (int)_hero.statusList.SumType(StatusType.curSumn));
+        foreach (var pet in staff.summons)
+        {
+            Assert.Equal(_hero.statusList.Team, pet.statusList.Team);
+            Assert.InRange(pet.transform.position.x, -2.01f, 2.01f);
+            Assert.IsType<PetMovement>(pet.GetComponent<Monster>()!.movement);
+            Assert.False(pet.canCullingSetActive);
+        }
+        var first = staff.summons[0];
+        var second = staff.summons[1];
+        first.Kill();
+        _a.Step(2);
+        Assert.Single(staff.summons);
+        Assert.Equal(1, (int)_hero.statusList.SumType(StatusType.curSumn));
+        // Unequipping switches the staff off, which kills the rest.
+        _hero.inventory.items.First(i => i.Data.id == ItemId.slime_staff).Equipped = false;
+        _a.Step(3);
+        Assert.True(second.statusList.IsDie);
+        Assert.Equal(0, (int)_hero.statusList.SumType(StatusType.curSumn));
+    }
+
+    [Fact]
+    public void A_thrown_hedgehog_lands_one_unit_past_the_target_and_fights_for_the_thrower()
+    {
+        var target = _a.Spawn(PersonId.SLIME, 4f, 0f);
+        target.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _a.Step(6);
+        // Disarmed, so nothing knocks the hedgehog about in flight.
+        target.inventory.items.First(i => i.Equipped).Equipped = false;
+        Equip(ItemId.hedgehog_suicide);
+        var launcher = Assert.IsType<HedgehogLauncher>(_hero._weapon);
+        _hero.Targets.Update();
+        launcher.transform.right = new Vec3(1, 0, 0);
+        launcher.useLogic(_hero);
+        var thrown = _a.scene.FindObjectsOfType<Person>().Single(p => p.Data!.id == PersonId.HEDGEHOG);
+        Assert.False(thrown.canDropLoot);
+        Assert.Equal(_hero.statusList.Team, thrown.statusList.Team);
+        Assert.Contains(target, thrown.Targets.Update().Values);
+        _a.StepSeconds(1.95f);
+        Assert.False(thrown.GetComponent<Monster>()!.enabled);
+        Assert.InRange(thrown.transform.position.x, 4.9f, 5.1f);
+        _a.StepSeconds(0.1f);
+        Assert.True(thrown.GetComponent<Monster>()!.enabled);
+    }
+
+    [Fact]
+    public void A_knock_in_mid_air_does_not_leave_the_hedgehog_without_its_brain()
+    {
+        var target = _a.Spawn(PersonId.SLIME, 4f, 0f);
+        _a.Step(6);
+        Equip(ItemId.hedgehog_suicide);
+        _hero.Targets.Update();
+        _hero._weapon!.useLogic(_hero);
+        var thrown = _a.scene.FindObjectsOfType<Person>().Single(p => p.Data!.id == PersonId.HEDGEHOG);
+        _a.StepSeconds(0.5f);
+        thrown.transform.DOKill();
+        _a.StepSeconds(1.6f);
+        Assert.True(thrown.GetComponent<Monster>()!.enabled);
+    }
+}
