@@ -19,7 +19,11 @@ public class PlayerInput : Component
     /// <summary>A number key 1..5 went down; the argument is the slot index 0..4.</summary>
     public static event Action<int>? OnNumPressed;
 
-    public static void ResetStatics() => OnNumPressed = null;
+    public static void ResetStatics()
+    {
+        OnNumPressed = null;
+        ShowDebug = Config.IsDebug;
+    }
 
     protected override void Awake()
     {
@@ -57,7 +61,8 @@ public class PlayerInput : Component
         if (d == Vec2.zero) d = new Vec2(Input.GetAxis(Horizontal), Input.GetAxis(Vertical));
         _person.MoveDir = d;
         _person.ViewDir = d;
-        if (_person.CanMove) PostPosition();
+        // Diagnostic text is for debug builds, like the culling grid's lines.
+        if (_person.CanMove && ShowDebug) PostPosition();
     }
 
     private void FindTarget()
@@ -76,14 +81,17 @@ public class PlayerInput : Component
     {
         var p = transform.position;
         int kx = (int)MathF.Round(p.x * 10f), ky = (int)MathF.Round(p.y * 10f), kz = (int)MathF.Round(p.z * 10f);
-        if (_posText is not null && kx == _posKey.x && ky == _posKey.y && kz == _posKeyZ) return;
-        _posKey = new Vec2i(kx, ky);
-        _posKeyZ = kz;
-        _posText = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Const.Strings.player_pos}({p.x:0.0}, {p.y:0.0}, {p.z:0.0})");
-        DebugText.Line(PositionLine, _posText);
+        if (_posText is null || kx != _posKey.x || ky != _posKey.y || kz != _posKeyZ)
+        {
+            _posKey = new Vec2i(kx, ky);
+            _posKeyZ = kz;
+            _posText = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Const.Strings.player_pos}({p.x:0.0}, {p.y:0.0}, {p.z:0.0})");
+        }
+        DebugText.Line(PositionLine, _posText, persistent: true);
     }
 
     public const int PositionLine = 3;
+    public static bool ShowDebug = Config.IsDebug;
     private string? _posText;
     private Vec2i _posKey;
     private int _posKeyZ;

@@ -87,4 +87,14 @@ public class PlayerInputTests : IDisposable
         Assert.Contains(LoadSave.Load(), s => s.itemId == ItemId.wood && s.stack == 2);
         Assert.False(_hero.canDropLoot);
     }
+
+    [Fact]
+    public void In_debug_the_position_is_posted_to_line_three_with_one_decimal()
+    {
+        PlayerInput.ShowDebug = true;
+        _hero.transform.position = new Vec3(1.54f, -2f, 0f);
+        _a.Step();
+        Assert.Equal("player pos:(1.5, -2.0, 0.0)", DebugText.GetLine(PlayerInput.PositionLine));
+        DebugText.Reset();
+    }
 }
