@@ -109,4 +109,25 @@ public class WeaponKindTests : IDisposable
         _a.StepSeconds(1.6f);
         Assert.True(thrown.GetComponent<Monster>()!.enabled);
     }
+
+    [Fact]
+    public void A_slime_leaps_its_reach_and_its_first_hit_slows_the_hero_once()
+    {
+        var slime = _a.Spawn(PersonId.SLIME, 2.5f, 0f);
+        _a.Step(6);
+        int hits = 0;
+        _hero.statusList.OnStatusAdded += s => { if (s.type == StatusType.curhp && s.value < 0) hits++; };
+        Assert.True(_a.StepUntil(() => hits > 0, 10f), "the slime never hit the hero");
+        _a.Step(2);
+        var slows = _hero.statusList.values.Where(s => s.DataId == StatusDataId.dot_slow).ToList();
+        var slow = Assert.Single(slows);
+        Assert.Equal(-1f, slow.value);
+        Assert.Equal(5f, slow.timeoutMax);
+        Assert.IsType<SlimePusher>(slime._weapon);
+        // One hit per leap: over the next leap period at most one more lands, and the slow is not doubled.
+        int before = hits;
+        _a.StepSeconds(1f / slime.statusList.SumType(StatusType.atkspd) - 0.1f);
+        Assert.InRange(hits - before, 0, 1);
+        Assert.Single(_hero.statusList.values, s => s.DataId == StatusDataId.dot_slow);
+    }
 }
