@@ -7,10 +7,12 @@ public static class HeadlessRunner
 {
     public static int Run(LaunchOptions options)
     {
+        using var quit = new QuitSignals();
         var scene = GameEntry.CreateScene(options.SceneName);
         int frames = options.HeadlessFrames;
-        for (int i = 0; i < frames; i++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
+        for (int i = 0; i < frames && !quit.Requested; i++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
         HostFrame.Shutdown(scene);
+        if (quit.Requested) Log.Line($"stopped by a signal after {Time.frameCount} frames");
         Log.Line($"headless run finished after {frames} frames ({Time.time:0.##} s of game time)");
         return 0;
     }

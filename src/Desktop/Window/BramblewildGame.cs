@@ -33,6 +33,7 @@ public sealed class BramblewildGame : XnaGame
     private int _stepped;
     private bool _resizing;
     private bool _shutDown;
+    private readonly QuitSignals _quit = new();
 
     public BramblewildGame(LaunchOptions options)
     {
@@ -89,6 +90,11 @@ public sealed class BramblewildGame : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
+        if (_quit.Requested)
+        {
+            Exit();
+            return;
+        }
         if (_options.Frames is int limit && _stepped >= limit) return;
         if (_frameRate != Application.targetFrameRate) ApplyFrameRate();
         SyncScreenSize();
@@ -173,6 +179,7 @@ public sealed class BramblewildGame : XnaGame
     protected override void UnloadContent()
     {
         ShutDownOnce();
+        _quit.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
     }
