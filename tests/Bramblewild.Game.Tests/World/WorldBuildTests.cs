@@ -46,4 +46,28 @@ public class WorldBuildTests
         Assert.True(walls.childCount > 0);
         for (int i = 0; i < walls.childCount; i++) Assert.Equal("wall", walls.GetChild(i).gameObject.tag);
     }
+
+    [Fact]
+    public void An_arrow_shot_at_a_rock_stops_there()
+    {
+        using var arena = new Arena();
+        var world = WorldBuilder.Build(WorldLoader.Load());
+        var map = world.GetComponent<WorldRoot>()!.Map;
+        // A lone rock with open ground to its west.
+        int rx = -1, ry = -1;
+        for (int y = 5; y < 95 && rx < 0; y++)
+            for (int x = 10; x < 95; x++)
+                if (map.At(x, y).name == "rock" && !map.IsWall(x - 1, y) && !map.IsWall(x - 2, y) && !map.IsWall(x - 3, y) && !map.IsWater(x - 3, y))
+                { rx = x; ry = y; break; }
+        Assert.True(rx >= 0);
+        var archer = arena.Spawn(PersonId.HERO, rx - 2.5f, ry + 0.5f);
+        arena.Step(6);
+        var arrow = arena.fabric.createBullet(ItemId.arrow, new Vec3(rx - 2.5f, ry + 0.5f, 0))!;
+        arrow.owner = archer;
+        arrow.dir = new Vec2(1, 0);
+        arrow.Run();
+        arena.StepSeconds(0.5f);
+        Assert.False(arrow.gameObject.activeInHierarchy);
+        Assert.True(arrow.transform.position.x < rx + 1f);
+    }
 }
