@@ -145,4 +145,26 @@ public class LootTests : IDisposable
         Assert.Equal(ItemId.gel, gel.Item!.Data.id);
         Assert.Equal(2, gel.Item.stack);
     }
+
+    [Fact]
+    public void A_second_toucher_does_not_take_a_flying_loot()
+    {
+        var other = _a.Spawn(PersonId.HERO, 8f, 0f);
+        other.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _a.Step(6);
+        var loot = Drop(ItemId.gel, 1, 4f, 0f);
+        _a.StepSeconds(1.2f);
+        var at = loot.transform.position;
+        _hero.transform.position = new Vec3(at.x, at.y - 0.3f, 0);
+        _a.Step();
+        // The hero steps back; the loot follows it, and the other one in its way changes nothing.
+        _hero.transform.position = new Vec3(at.x - 3f, at.y, 0);
+        _a.Step();
+        Assert.True(loot.Flying);
+        Touch(other, loot);
+        Assert.True(loot.Flying);
+        Assert.True(_a.StepUntil(() => !loot.Exists(), 3f));
+        Assert.Equal(1, Count(_hero, ItemId.gel));
+        Assert.Equal(0, Count(other, ItemId.gel));
+    }
 }

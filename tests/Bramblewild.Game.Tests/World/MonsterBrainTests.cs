@@ -93,4 +93,31 @@ public class MonsterBrainTests : IDisposable
         _a.StepSeconds(0.5f);
         Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.IdleState, 1.6f));
     }
+
+    [Theory]
+    [InlineData(0.7f, false)]
+    [InlineData(0.8f, true)]
+    public void A_pet_without_foes_rests_within_three_quarters_of_a_unit_of_its_owner(float gap, bool walks)
+    {
+        var owner = _a.Spawn(PersonId.HERO, 0, 0);
+        owner.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        var pet = _a.Spawn(PersonId.SLIME, gap, 0);
+        pet.statusList.SetValueOrCreateStatus(StatusType.team, 0f);
+        pet.gameObject.AddComponent<Owner>().SetOwner(owner);
+        pet.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        // Bodies apart: only the brain decides here, not a push between the two.
+        pet.GetComponent<Collider2D>()!.enabled = false;
+        owner.GetComponent<Collider2D>()!.enabled = false;
+        var brain = pet.GetComponent<Monster>()!;
+        _a.StepSeconds(1.2f);
+        // Each second of idling it sets off; close enough, it is idle again at its next step.
+        int moving = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            _a.Step();
+            if (brain.CurrentState == Monster.MoveState) moving++;
+        }
+        Assert.Equal(walks, moving > 60);
+        Assert.InRange(moving, walks ? 100 : 1, walks ? 120 : 3);
+    }
 }
