@@ -51,8 +51,14 @@ public static class CreatureBrains
                 go.AddComponent<Dig>();
                 AddHint(go);
                 break;
+            case PersonId.GRASSHOPPER:
+            case PersonId.HEALER:
+                // Their own brains come later; as monsters meanwhile, but they never pick up loot.
+                go.AddComponent<Monster>();
+                go.GetComponent<Person>()!.canPickupLoot = false;
+                break;
             default:
-                // Hoppers, the boss and the healer get their own brains later; until then they act as monsters.
+                // The boss gets its own brain later; until then it acts as a monster.
                 go.AddComponent<Monster>();
                 break;
         }

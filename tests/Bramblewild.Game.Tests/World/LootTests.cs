@@ -86,8 +86,19 @@ public class LootTests : IDisposable
         Assert.False(loot.Exists());
     }
 
+    [Theory]
+    [InlineData(PersonId.BEE)]
+    [InlineData(PersonId.GRASSHOPPER)]
+    [InlineData(PersonId.HEALER)]
+    public void Bees_hoppers_and_the_healer_never_take_loot(PersonId id)
+    {
+        var p = _a.Spawn(id, 10f, 0f);
+        _a.Step(6);
+        Assert.False(p.canPickupLoot);
+    }
+
     [Fact]
-    public void Nodes_and_bees_never_take_loot_and_the_first_valid_looter_keeps_it()
+    public void Nodes_never_take_loot()
     {
         var stone = _a.Spawn(PersonId.STONE, 10f, 0f);
         _a.Step(6);
