@@ -37,23 +37,20 @@ public static class GameScene
         new GameObject("Pool").AddComponent<Pool>();
         new GameObject("PopUps").AddComponent<PopUpProcessor>();
         SoundManagerBuilder.Create();
-        var fabric = scene.Instantiate(new Template("GoFabric", go =>
+        scene.Instantiate(new Template("GoFabric", go =>
         {
             var f = go.AddComponent<GoFabric>();
             f._camera = vcam;
             // Armour pictures on the wearer come with the person visuals; until then their templates are not required.
             f.loadChecks = CatalogueChecks.Icons | CatalogueChecks.Complete;
-        })).GetComponent<GoFabric>()!;
+        }));
 
         var root = WorldBuilder.Build(world);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 
-        var hero = fabric.createPerson(PersonId.HERO, null);
-        if (hero is not null)
-        {
-            hero.transform.position = new Vec3(start.x, start.y, 0);
-            hero.gameObject.AddComponent<PlayerInput>();
-        }
+        var spawner = new GameObject("Hero Spawner").AddComponent<HeroSpawner>();
+        spawner.start = start;
+        spawner.Spawn();
         JoystickView.Create();
         new GameObject("World Report").AddComponent<WorldReport>();
         return scene;

@@ -48,4 +48,24 @@ public class PlayThroughTests
         var again = play.Hero.inventory.items.Select(i => (i.Data.id, i.stack, i.Equipped)).OrderBy(x => x.id).ToList();
         Assert.Equal(expected, again);
     }
+
+    [Fact]
+    public void A_fallen_hero_comes_back_at_the_start_with_the_bag_it_had()
+    {
+        using var play = new Play(seed: 4);
+        var first = play.Hero;
+        first.inventory.addItem(GoFabric.ins!.createItem(ItemId.gel, 7)!);
+        first.transform.position = new Vec3(60f, 11f, 0);
+        play.Step(2);
+        first.Kill();
+        play.StepSeconds(1f);
+        Assert.DoesNotContain(play.Scene.FindObjectsOfType<Person>(), p => p.IsHero() && !p.statusList.IsDie);
+        play.StepSeconds(2.5f);
+        var next = play.Scene.FindObjectsOfType<Person>().Single(p => p.IsHero() && !p.statusList.IsDie);
+        Assert.NotSame(first, next);
+        Assert.Equal(play.Scene.FindObjectOfType<WorldRoot>()!.Data.heroStart, (Vec2)next.transform.position);
+        Assert.Equal(7, next.inventory.items.Where(i => i.Data.id == ItemId.gel).Sum(i => i.stack));
+        Assert.NotNull(next.GetComponent<PlayerInput>());
+        Assert.Same(next.transform, play.Scene.FindObjectOfType<VirtualCamera>()!.Follow);
+    }
 }
