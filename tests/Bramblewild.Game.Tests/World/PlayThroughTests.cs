@@ -68,4 +68,24 @@ public class PlayThroughTests
         Assert.NotNull(next.GetComponent<PlayerInput>());
         Assert.Same(next.transform, play.Scene.FindObjectOfType<VirtualCamera>()!.Follow);
     }
+
+    [Fact]
+    public void Dragging_on_the_screen_walks_the_hero_and_letting_go_stops_it()
+    {
+        using var play = new Play(seed: 5);
+        var hands = new ScriptedInput();
+        Input.Source = hands;
+        play.Step(10);
+        var from = play.Hero.transform.position;
+        // The finger goes down, drags up and rests there (a resting finger reports nothing new).
+        hands.Drag(new Vec2(200, 200), new Vec2(200, 260), 6, release: false);
+        play.Step(66);
+        var moved = play.Hero.transform.position - from;
+        Assert.True(moved.y > 1.5f && MathF.Abs(moved.x) < 0.3f, $"moved {moved}");
+        hands.Tap(new Vec2(200, 260));
+        play.Step(10);
+        var stopped = play.Hero.transform.position;
+        play.Step(30);
+        Assert.True(Vec3.Distance(stopped, play.Hero.transform.position) < 0.05f);
+    }
 }
