@@ -45,8 +45,18 @@ public static class GroundBaker
                 if (k.obstacle.IsMissing) Fill(px, pw, dx, dy, Shade(k.Fallback, x0 + lx, y0 + ly));
                 else BlitScaled(k.obstacle, px, pw, dx, dy);
             }
-        var tex = new Texture($"ground_{x0}_{y0}_{frame}", pw, ph, px);
-        return new Sprite(tex.Name, tex, 0, 0, pw, ph, Vec2.zero, TilePixels);
+        // One more pixel to the east and north, repeating the edge: drawn at scales that are not whole numbers,
+        // neighbouring chunks then overlap by a hair instead of leaving a seam between them.
+        int ew = pw + 1, eh = ph + 1;
+        var ext = new byte[ew * eh * 4];
+        for (int y = 0; y < eh; y++)
+        {
+            int sy = Math.Max(0, y - 1);
+            Buffer.BlockCopy(px, sy * pw * 4, ext, y * ew * 4, pw * 4);
+            Buffer.BlockCopy(px, (sy * pw + pw - 1) * 4, ext, (y * ew + pw) * 4, 4);
+        }
+        var tex = new Texture($"ground_{x0}_{y0}_{frame}", ew, eh, ext);
+        return new Sprite(tex.Name, tex, 0, 0, ew, eh, Vec2.zero, TilePixels);
     }
 
     /// <summary>The bank drawn over a tile on the border of its patch, or null inside one (or without art).</summary>
