@@ -25,6 +25,12 @@ public class LootGenerator : Component
             }
             case LootLogicType.random:
             {
+                if (dropList.Count == 0)
+                {
+                    // An authored generator with nothing to drop: say so and carry on rather than stop the game.
+                    Log.Line($"loot generator '{name}': Cannot select a random item from an empty list");
+                    return;
+                }
                 var pick = KorvexUtils.RandomItem(dropList);
                 var item = GoFabric.ins.Live()?.createItem(pick.id, pick.count);
                 if (item is not null) DropItems(new List<Item> { item }, transform);

@@ -178,4 +178,15 @@ public class LootTests : IDisposable
         Assert.Equal(1, Count(_hero, ItemId.gel));
         Assert.Equal(0, Count(other, ItemId.gel));
     }
+
+    [Fact]
+    public void A_random_generator_with_nothing_to_drop_drops_nothing_and_says_why()
+    {
+        var go = new GameObject("empty chest");
+        var gen = go.AddComponent<LootGenerator>();
+        gen.type = LootLogicType.random;
+        gen.Execute();
+        Assert.Empty(_a.scene.FindObjectsOfType<Loot>());
+        Assert.Contains("Cannot select a random item from an empty list", File.ReadAllText(Path.Combine(_a.dataDir, "bramblewild.log")));
+    }
 }
