@@ -151,4 +151,28 @@ public class WorldLoaderTests : IDisposable
         var map = WorldMap.Parse("m", "....\n~~~.\n~~~.\n~~~.\n", new List<TileKind> { grass, water }, errors)!;
         Assert.Equal(side, GroundBaker.EdgeSide(map, x, y, water));
     }
+
+    [Theory]
+    // A typo in a field name, a wrong kind of value and a person kind that does not exist.
+    [InlineData("{'$type': 'WorldData', 'heroStrat': {'x': 1, 'y': 1}}", "heroStrat")]
+    [InlineData("{'$type': 'WorldData', 'chunkSize': 'big'}", "$.chunkSize")]
+    [InlineData("{'$type': 'WorldData', 'spawnAreas': [{'spawners': [{'id': 'DRAGON'}]}]}", "spawnAreas[0].spawners[0].id")]
+    public void Broken_world_files_are_reported_with_the_file_and_where(string json, string where)
+    {
+        using var content = new TempContent();
+        content.File("World/world.json", json);
+        var e = Assert.Throws<DataAssetException>(() => WorldLoader.Load());
+        var error = Assert.Single(e.Errors);
+        Assert.Equal(Path.Combine("Data", "World", "world.json"), error.File);
+        Assert.Contains(where, error.ToString());
+    }
+
+    [Fact]
+    public void A_missing_grid_file_is_named()
+    {
+        using var content = new TempContent();
+        content.File("World/world.json", "{'$type': 'WorldData', 'tiles': 'nowhere.txt', 'legend': [{'symbol': '.', 'ground': ['tile_grass_0']}]}");
+        var e = Assert.Throws<DataAssetException>(() => WorldLoader.Load());
+        Assert.Contains(e.Errors, x => x.Field == "tiles" && x.Message.Contains("nowhere.txt"));
+    }
 }
