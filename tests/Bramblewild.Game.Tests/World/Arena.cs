@@ -28,6 +28,8 @@ public sealed class Arena : IDisposable
         dataDir = Path.Combine(Path.GetTempPath(), "bramblewild-arena-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         AppPaths.OverrideDataDirectory(dataDir);
+        // The log follows the data directory of this run.
+        Log.Reset();
         Sprites.LoadFolder();
         PlayTemplates.RegisterAll();
         foreach (var name in new[] { "HP_Slider", "InventorySlotUI" })

@@ -187,6 +187,6 @@ public class LootTests : IDisposable
         gen.type = LootLogicType.random;
         gen.Execute();
         Assert.Empty(_a.scene.FindObjectsOfType<Loot>());
-        Assert.Contains("Cannot select a random item from an empty list", File.ReadAllText(Path.Combine(_a.dataDir, "bramblewild.log")));
+        Assert.Contains(Log.Recent, l => l.Contains("Cannot select a random item from an empty list"));
     }
 }

@@ -25,6 +25,8 @@ public sealed class Play : IDisposable
     {
         Reset();
         AppPaths.OverrideDataDirectory(DataDir);
+        // The log follows the data directory of this run.
+        Log.Reset();
         Rand.InitState(seed);
         Sprites.LoadFolder();
         if (AudioClips.Find("hit1") is null) AudioClips.LoadFolder();
