@@ -43,7 +43,7 @@ public static class CreatureBrains
                 AddHint(go);
                 break;
             case PersonId.STUMP:
-                go.AddComponent<Stump>().sprites.Add(Sprites.Get("stump_0"));
+                go.AddComponent<Stump>();
                 AddHint(go);
                 break;
             case PersonId.BASS_FISHING:

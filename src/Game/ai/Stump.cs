@@ -5,7 +5,8 @@ namespace KorvexCore;
 /// <summary>A stump: a dug resource that looks different every time, from its picture list and a random mirror.</summary>
 public class Stump : Dig
 {
-    public List<Sprite> sprites = new();
+    /// <summary>The whole-stump pictures a stump may show; the dug-out stages belong to its death clip.</summary>
+    public List<Sprite> sprites = new() { Sprites.Get("stump_0") };
     private SpriteRenderer? _viewRenderer;
 
     protected override void OnCreate()

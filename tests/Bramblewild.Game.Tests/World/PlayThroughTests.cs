@@ -3,6 +3,14 @@ using KorvexCore;
 
 namespace Bramblewild.Game.Tests.World;
 
+public sealed class DeathCounter : Component, EventListener<Events.PersonDie>
+{
+    public int Slimes;
+    protected override void OnEnable() => EventManager.AddListener<Events.PersonDie>(this);
+    protected override void OnDisable() => EventManager.RemoveListener<Events.PersonDie>(this);
+    public void OnEvent(Events.PersonDie e) { if (e.Person.Data?.id == PersonId.SLIME) Slimes++; }
+}
+
 public class PlayThroughTests
 {
     /// <summary>Walk to the loot that can be picked up, otherwise stand and let the hero fight.</summary>
@@ -20,22 +28,24 @@ public class PlayThroughTests
         return best is null ? null : (Vec2)best.transform.position;
     }
 
-    [Fact]
-    public void The_hero_clears_slimes_keeps_their_gel_and_finds_it_again_next_session()
+    [Theory]
+    [InlineData(11)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_hero_clears_slimes_keeps_their_gel_and_finds_it_again_next_session(int seed)
     {
-        using var play = new Play(seed: 11);
+        using var play = new Play(seed);
         var meadow = play.Area("east_meadow");
         var post = (Vec2)meadow.transform.position + new Vec2(-7f, 0f);
         play.Hands.Goal = () => post;
         Assert.True(play.StepUntil(() => Vec2.Distance((Vec2)play.Hero.transform.position, post) < 0.3f, 10f), "the hero never reached the meadow");
         Assert.Equal(0, play.Count(ItemId.gel));
 
-        int slimesDied = 0;
-        foreach (var s in meadow.gameObject.GetComponentsInChildren<Person>()) s.statusList.OnDie += () => slimesDied++;
+        var deaths = new GameObject("deaths").AddComponent<DeathCounter>();
         play.Hands.Goal = () => CollectLoot(play);
         bool gotGel = play.StepUntil(() => play.Count(ItemId.gel) >= 4, 120f);
-        Assert.True(gotGel, $"gel {play.Count(ItemId.gel)}, slimes killed {slimesDied}, hero hp {play.Hero.statusList.CurrentHp}");
-        Assert.True(slimesDied >= 2);
+        Assert.True(gotGel, $"gel {play.Count(ItemId.gel)}, slimes killed {deaths.Slimes}, hero hp {play.Hero.statusList.CurrentHp}");
+        Assert.True(deaths.Slimes >= 2);
         Assert.False(play.Hero.statusList.IsDie);
 
         // Losing focus saves the bag; the next session's hero starts with exactly that.
