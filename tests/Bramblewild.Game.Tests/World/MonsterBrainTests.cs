@@ -120,4 +120,24 @@ public class MonsterBrainTests : IDisposable
         Assert.Equal(walks, moving > 60);
         Assert.InRange(moving, walks ? 100 : 1, walks ? 120 : 3);
     }
+
+    [Fact]
+    public void An_attacking_monster_notices_a_new_foe_only_after_it_stops_attacking()
+    {
+        var first = _a.Spawn(PersonId.HERO, 3f, 0);
+        first.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        first.statusList.AddStatus(new Status { type = StatusType.hp, value = 10000 });
+        first.statusList.restoreHp();
+        var hamster = _a.Spawn(PersonId.HAMSTER, 0, 0);
+        hamster.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        var brain = hamster.GetComponent<Monster>()!;
+        Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.AttackState, 5f));
+        var second = _a.Spawn(PersonId.HERO, -1f, 0);
+        second.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _a.StepSeconds(1f);
+        Assert.Equal(Monster.AttackState, brain.CurrentState);
+        Assert.DoesNotContain(second, hamster.Targets.Values);
+        Component.Destroy(first.gameObject);
+        Assert.True(_a.StepUntil(() => hamster.Targets.Values.Contains(second), 3f));
+    }
 }
