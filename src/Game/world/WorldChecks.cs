@@ -10,6 +10,7 @@ internal static class WorldChecks
         if (data.chunkSize < 1 || data.chunkSize > 64) errors.Add(new DataError(file, "chunkSize", $"{data.chunkSize} is not in 1..64"));
         CheckHeroStart(file, data, map, errors);
         for (int i = 0; i < data.ponds.Count; i++) CheckPond(file, $"ponds[{i}]", data.ponds[i], map, errors);
+        var reach = Reachable(map, data.heroStart);
         var names = new HashSet<string>();
         for (int i = 0; i < data.spawnAreas.Count; i++)
         {
@@ -18,7 +19,43 @@ internal static class WorldChecks
             if (string.IsNullOrWhiteSpace(a.name)) errors.Add(new DataError(file, $"spawnAreas[{i}].name", "is empty"));
             else if (!names.Add(a.name)) errors.Add(new DataError(file, f + ".name", "is used twice"));
             CheckArea(file, f, a, data, map, errors);
+            if (reach is not null && !AnyReached(a, map, reach))
+                errors.Add(new DataError(file, f + ".position", "cannot be reached on foot from the hero's start"));
         }
+    }
+
+    /// <summary>Tiles the hero can walk to from its start (four-way steps, walls block, water does not).</summary>
+    private static bool[]? Reachable(WorldMap map, Vec2 start)
+    {
+        int sx = (int)MathF.Floor(start.x), sy = (int)MathF.Floor(start.y);
+        if (map.IsWall(sx, sy)) return null;
+        var seen = new bool[map.Width * map.Height];
+        var queue = new Queue<(int x, int y)>();
+        seen[sy * map.Width + sx] = true;
+        queue.Enqueue((sx, sy));
+        while (queue.Count > 0)
+        {
+            var (x, y) = queue.Dequeue();
+            Visit(x + 1, y); Visit(x - 1, y); Visit(x, y + 1); Visit(x, y - 1);
+        }
+        return seen;
+
+        void Visit(int x, int y)
+        {
+            if (map.IsWall(x, y) || seen[y * map.Width + x]) return;
+            seen[y * map.Width + x] = true;
+            queue.Enqueue((x, y));
+        }
+    }
+
+    private static bool AnyReached(SpawnAreaData a, WorldMap map, bool[] reach)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(a.position.x - a.bounds.x / 2f)), x1 = Math.Min(map.Width, (int)MathF.Ceiling(a.position.x + a.bounds.x / 2f));
+        int y0 = Math.Max(0, (int)MathF.Floor(a.position.y - a.bounds.y / 2f)), y1 = Math.Min(map.Height, (int)MathF.Ceiling(a.position.y + a.bounds.y / 2f));
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (reach[y * map.Width + x]) return true;
+        return false;
     }
 
     private static void CheckHeroStart(string file, WorldData data, WorldMap map, List<DataError> errors)

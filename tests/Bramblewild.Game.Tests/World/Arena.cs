@@ -77,6 +77,10 @@ public sealed class Arena : IDisposable
     {
         Input.Reset();
         AppPaths.OverrideDataDirectory(null);
+        // Scene-wide instances of this scene must not reach into the next test's scene.
+        PersonCulling.ins = null;
+        GoFabric.ins = null;
+        PopUpProcessor.ins = null;
         Person.LootDropper = null;
         GoFabric.LootItemSetter = null;
         WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();

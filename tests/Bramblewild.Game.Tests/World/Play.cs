@@ -81,6 +81,10 @@ public sealed class Play : IDisposable
         Input.Reset();
         AppPaths.OverrideDataDirectory(null);
         // Other tests build plain templates and expect no loot to drop.
+        // Scene-wide instances of this scene must not reach into the next test's scene.
+        PersonCulling.ins = null;
+        GoFabric.ins = null;
+        PopUpProcessor.ins = null;
         Person.LootDropper = null;
         GoFabric.LootItemSetter = null;
         WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();

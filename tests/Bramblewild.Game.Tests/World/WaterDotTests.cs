@@ -11,6 +11,8 @@ public class WaterDotTests
     {
         TestKit.ResetAll();
         Physics2D.Reset();
+        // A culling grid left by another test would switch these walkers off.
+        PersonCulling.ins = null;
         _scene = new Scene();
     }
 

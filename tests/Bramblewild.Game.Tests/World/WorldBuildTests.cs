@@ -9,6 +9,7 @@ public class WorldBuildTests
     {
         TestKit.ResetAll();
         Physics2D.Reset();
+        PersonCulling.ins = null;
     }
 
     [Fact]

@@ -175,4 +175,19 @@ public class WorldLoaderTests : IDisposable
         var e = Assert.Throws<DataAssetException>(() => WorldLoader.Load());
         Assert.Contains(e.Errors, x => x.Field == "tiles" && x.Message.Contains("nowhere.txt"));
     }
+
+    [Fact]
+    public void An_area_walled_off_from_the_start_is_refused()
+    {
+        // The east half is sealed by a wall column.
+        var grid = "#######\n#..#..#\n#..#..#\n#..#..#\n#######\n";
+        var errors = Check("""
+            "heroStart": {"x": 1.5, "y": 1.5}, "safeRadius": 0,
+            "spawnAreas": [{"name": "sealed", "position": {"x": 5, "y": 2.5}, "bounds": {"x": 2, "y": 1}, "spawners": [{"id": "TREE"}]},
+                           {"name": "open", "position": {"x": 2, "y": 2.5}, "bounds": {"x": 2, "y": 1}, "spawners": [{"id": "TREE"}]}]
+            """, grid);
+        var e = Assert.Single(errors);
+        Assert.Equal("spawnAreas[0] (sealed).position", e.Field);
+        Assert.Contains("cannot be reached", e.Message);
+    }
 }
