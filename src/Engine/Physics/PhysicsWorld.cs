@@ -241,12 +241,16 @@ public sealed class PhysicsWorld : SceneSystem
         }
         if (!_stepped) return;
         int frame = Time.frameCount;
-        foreach (var kv in _pairs)
+        // Nobody in the scene listens for stays (the usual case): no need to walk every touching pair.
+        if (Scene.ContactStayListeners > 0)
         {
-            var p = kv.Value;
-            if (!p.Announced || p.EnterFrame == frame) continue;
-            if (!WantsStay(p.A.gameObject) && !WantsStay(p.B.gameObject) && !WantsStay(p.BodyA) && !WantsStay(p.BodyB)) continue;
-            _dispatching.Add(new ContactEvent(ContactPhase.Stay, kv.Key, p.A, p.B, p.BodyA, p.BodyB, p.Trigger));
+            foreach (var kv in _pairs)
+            {
+                var p = kv.Value;
+                if (!p.Announced || p.EnterFrame == frame) continue;
+                if (!WantsStay(p.A.gameObject) && !WantsStay(p.B.gameObject) && !WantsStay(p.BodyA) && !WantsStay(p.BodyB)) continue;
+                _dispatching.Add(new ContactEvent(ContactPhase.Stay, kv.Key, p.A, p.B, p.BodyA, p.BodyB, p.Trigger));
+            }
         }
         for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
         _dispatching.Clear();
@@ -255,14 +259,7 @@ public sealed class PhysicsWorld : SceneSystem
         _events.Clear();
     }
 
-    private static bool WantsStay(GameObject? go)
-    {
-        if (go is null) return false;
-        var cs = go.Components;
-        for (int i = 0; i < cs.Count; i++)
-            if ((cs[i].Flags & LifecycleFlags.HasContactStay) != 0) return true;
-        return false;
-    }
+    private static bool WantsStay(GameObject? go) => go is not null && go.ContactStayListeners > 0;
 
     private void Deliver(in ContactEvent e)
     {
