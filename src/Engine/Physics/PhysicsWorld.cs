@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Longest single step; a longer frame is cut into equal sub-steps.</summary>
     public const float MaxSubStep = 1f / 50f;
     public const int MaxSubSteps = 8;
+    /// <summary>Contacts kept ready per body: a packed crowd of circles keeps about this many pairs open.</summary>
+    public const int PooledContactsPerBody = 4;
 
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
@@ -36,6 +38,7 @@ public sealed class PhysicsWorld : SceneSystem
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _dispatching = new();
     private readonly Collision2D _collision;
+    private readonly ContactPoolWarmer _contactPool;
     private int _stamp;
     private int _matrixVersion = -1;
     private bool _stepped;
@@ -62,6 +65,7 @@ public sealed class PhysicsWorld : SceneSystem
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _collision = new Collision2D(null!, null!, Vec2.zero);
+        _contactPool = new ContactPoolWarmer(_world.ContactManager);
         _circleCallback = CircleHit;
         _pointCallback = PointHit;
     }
@@ -324,6 +328,7 @@ public sealed class PhysicsWorld : SceneSystem
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
+        Reserve(PooledContactsPerBody * _bodies.Count);
         var t = rb.transform;
         var p = t.position;
         var body = _world.CreateBody(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
@@ -352,6 +357,15 @@ public sealed class PhysicsWorld : SceneSystem
             Queue(c);
         }
         _scratch.Clear();
+    }
+
+    // Room for as many touching pairs and contact events as a crowd this size makes, taken when bodies come
+    // rather than when a frame first sets a new record.
+    private void Reserve(int pairs)
+    {
+        _contactPool.Ensure(pairs);
+        if (_pairs.EnsureCapacity(0) < pairs) _pairs.EnsureCapacity(2 * pairs);
+        if (_events.Capacity < pairs) { _events.Capacity = 2 * pairs; _dispatching.Capacity = 2 * pairs; }
     }
 
     internal void RemoveBody(Rigidbody2D rb)

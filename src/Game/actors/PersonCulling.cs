@@ -202,8 +202,17 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         FillCameraHashes(next);
         foreach (var h in _curCameraHashes)
             if (!next.Contains(h) && hashToCell.TryGetValue(h, out var cell)) cell.SetActive(false);
+        // Cells of the area are made now if missing, so persons walking into new ground inside it
+        // (the only ones that run) never make one mid-frame.
         foreach (var h in next)
-            if (hashToCell.TryGetValue(h, out var cell)) cell.SetActive(true);
+        {
+            if (!hashToCell.TryGetValue(h, out var cell))
+            {
+                cell = new HashCell(h, _slots);
+                hashToCell[h] = cell;
+            }
+            cell.SetActive(true);
+        }
         _nextCameraHashes = _curCameraHashes;
         _curCameraHashes = next;
         if (ShowDebug) PostDebugLines();
