@@ -16,20 +16,24 @@ public static class ProfileRun
         bool physics = args.Length > 2 && bool.Parse(args[2]);
         int frames = args.Length > 3 ? int.Parse(args[3]) : 600;
         long heap0 = GC.GetTotalMemory(true);
-        var scene = PersonsScene.Build(walkers, filed, physics);
+        Scene scene;
+        WorldBench? world = null;
+        if (walkers < 0) { world = new WorldBench(); world.Setup(); scene = Scene.Current!; walkers = 400; }
+        else scene = PersonsScene.Build(walkers, filed, physics);
+        Action frame = world is not null ? world.Frame : () => scene.Step(1f / 60f);
         long heap = GC.GetTotalMemory(true) - heap0;
-        for (int i = 0; i < 120; i++) scene.Step(1f / 60f);
+        for (int i = 0; i < 120; i++) frame();
         using var ticks = Environment.GetEnvironmentVariable("PROFILE_ALLOC") is not null ? new AllocationTicks() : null;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) scene.Step(1f / 60f);
+        for (int i = 0; i < frames; i++) frame();
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (Environment.GetEnvironmentVariable("PROFILE_CHUNKS") is string chunks)
             for (int k = 0; k < int.Parse(chunks); k++)
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < frames; i++) scene.Step(1f / 60f);
+                for (int i = 0; i < frames; i++) frame();
                 Console.WriteLine($"chunk {k}: {(double)(GC.GetAllocatedBytesForCurrentThread() - b0) / frames:F1} B/frame");
             }
         if (ticks is not null)

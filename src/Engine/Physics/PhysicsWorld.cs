@@ -331,7 +331,9 @@ public sealed class PhysicsWorld : SceneSystem
         Reserve(PooledContactsPerBody * _bodies.Count);
         var t = rb.transform;
         var p = t.position;
-        var body = _world.CreateBody(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
+        var body = TakeSpare(ref rb.Spare, rb.SpareWorld, new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
+        rb.Spare = null;
+        rb.SpareWorld = null;
         body.Tag = rb;
         body.SleepingAllowed = false;
         body.FixedRotation = rb.freezeRotation;
@@ -383,6 +385,9 @@ public sealed class PhysicsWorld : SceneSystem
         _scratch.Clear();
         rb.Colliders.Clear();
         _world.Remove(rb.Body!);
+        // Kept for when it comes back: culling switches bodies off and on all the time.
+        rb.Spare = rb.Body;
+        rb.SpareWorld = this;
         rb.Body = null;
         SwapRemove(_bodies, rb.Index, static (b, i) => b.Index = i);
         rb.Index = -1;
@@ -429,25 +434,49 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var t = c.transform;
             var p = t.position;
-            var body = _world.CreateBody(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, BodyType.Static);
+            var body = TakeSpare(ref c.SpareBody, c.SpareWorld, new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, BodyType.Static);
+            c.SpareBody = null;
             body.Tag = c;
             c.Body = body;
         }
         c.AppliedLayer = c.gameObject.layer;
         c.SeenVersion = c.transform.Version;
+        c.SpareWorld = null;
         BuildFixtures(c);
+    }
+
+    /// <summary>A body put aside by this world when its owner was switched off, set up as new; else a new one.</summary>
+    private Body TakeSpare(ref Body? spare, PhysicsWorld? owner, AVec position, float radians, BodyType type)
+    {
+        var body = spare;
+        if (body is null || owner != this || body.World is not null)
+            return _world.CreateBody(position, radians, type);
+        _world.Add(body);
+        body.BodyType = type;
+        body.ResetDynamics();
+        body.SetTransform(position, radians);
+        return body;
     }
 
     private void Detach(Collider2D c)
     {
         if (c.Body is null) return;
+        c.SpareFixtures.Clear();
         if (c.Attached is not null)
         {
             for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
             c.Attached.Colliders.Remove(c);
             ApplyMass(c.Attached);
         }
-        else _world.Remove(c.Body);
+        else
+        {
+            for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
+            _world.Remove(c.Body);
+            c.SpareBody = c.Body;
+        }
+        // The fixtures wait for the collider to come back in the same shape.
+        c.SpareFixtures.AddRange(c.Fixtures);
+        c.SpareWorld = this;
         c.Fixtures.Clear();
         c.Body = null;
         c.Attached = null;
@@ -463,8 +492,22 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void BuildFixtures(Collider2D c)
     {
-        c.Dirty = false;
         var f = c.BodyFrame();
+        if (!c.Dirty && c.SpareFixtures.Count > 0 && f.SameAs(c.LastFrame))
+        {
+            // Back in the shape it left with: the same fixtures go on again.
+            for (int i = 0; i < c.SpareFixtures.Count; i++)
+            {
+                var fx = c.SpareFixtures[i];
+                c.Body!.Add(fx);
+                c.Fixtures.Add(fx);
+            }
+            c.SpareFixtures.Clear();
+            if (c.Attached is not null) ApplyMass(c.Attached);
+            return;
+        }
+        c.SpareFixtures.Clear();
+        c.Dirty = false;
         c.LastFrame = f;
         _shapes.Clear();
         c.BuildShapes(f, _shapes);
