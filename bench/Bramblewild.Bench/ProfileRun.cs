@@ -39,6 +39,11 @@ public static class ProfileRun
         if (ticks is not null)
             lock (ticks.ByType)
                 foreach (var kv in ticks.ByType.OrderByDescending(k => k.Value)) Console.WriteLine($"  allocation samples {kv.Value,4}  {kv.Key}");
+        if (world is not null)
+        {
+            var st = KorvexCore.PersonCulling.ins!.Stats();
+            Console.WriteLine($"world: {st.alive} of {st.filed} persons in the camera's cells, time {Time.time:F0} s");
+        }
         Console.WriteLine($"walkers={walkers} filed={filed} physics={physics}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {(double)bytes / frames:F1} B/frame, heap {heap / (walkers + filed)} B per person");
     }
 }

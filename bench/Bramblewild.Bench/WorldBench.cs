@@ -22,7 +22,16 @@ public class WorldBench
         var cam = PersonCulling.ins!;
         cam.camera!.orthographicSize = 6f;
         _camera = cam.transform;
-        var template = TemplateRegistry.Find("BenchWalker")!;
+        TemplateRegistry.Register("WorldWalker", go =>
+        {
+            var body = go.AddComponent<Rigidbody2D>();
+            body.gravityScale = 0f;
+            body.freezeRotation = true;
+            go.AddComponent<CircleCollider2D>().radius = 0.3f;
+            go.AddComponent<Person>();
+            go.AddComponent<HomeWander>();
+        });
+        var template = TemplateRegistry.Find("WorldWalker")!;
         var data = PersonsScene.Data(template);
         for (int area = 0; area < 8; area++)
         {
@@ -33,10 +42,11 @@ public class WorldBench
                 var at = centre + Rand.insideUnitCircle * 6f;
                 var go = _scene.Instantiate(template, new Vec3(at.x, at.y, 0f));
                 go.GetComponent<Person>()!.Data = data;
+                go.GetComponent<HomeWander>()!.Home = centre;
             }
         }
         // Warm over a whole loop of the camera, so every area has been switched on and off once.
-        for (int i = 0; i < 3000; i++) Frame();
+        for (int i = 0; i < 5000; i++) Frame();
     }
 
     [Benchmark]
@@ -46,5 +56,26 @@ public class WorldBench
         float t = Time.time * 3f / 35f;
         _camera.position = new Vec3(MathF.Cos(t) * 35f, MathF.Sin(t) * 35f, 0f);
         _scene.Step(1f / 60f);
+    }
+}
+
+/// <summary>Wanders like <see cref="BenchWander"/> but heads back once more than six units from home, as spawned monsters do.</summary>
+public sealed class HomeWander : Component
+{
+    public Vec2 Home;
+    private Person _p = null!;
+    private float _left;
+
+    protected override void Awake() => _p = GetComponent<Person>()!;
+
+    protected override void Update()
+    {
+        _left -= Time.deltaTime;
+        if (_left > 0f) return;
+        _left = 2f;
+        var away = (Vec2)transform.position - Home;
+        var d = away.sqrMagnitude > 36f ? -away.normalized : Rand.onUnitCircle;
+        _p.MoveDir = d;
+        _p.ViewDir = d;
     }
 }
