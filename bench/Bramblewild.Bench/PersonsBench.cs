@@ -81,15 +81,20 @@ public static class PersonsScene
         camera.orthographicSize = side / 3f * 1.2f;
         cam.AddComponent<PersonCulling>();
         var template = TemplateRegistry.Find("BenchWalker")!;
-        var stats = new StatusList();
-        stats.AddStatus(new Status { type = StatusType.hp, value = 10 });
-        stats.AddStatus(new Status { type = StatusType.spd, value = 1.5f });
-        stats.AddStatus(new Status { type = StatusType.team, value = 1 });
-        var data = new PersonData { id = PersonId.SLIME, statusList = stats, actorTemplate = template };
+        var data = Data(template);
         for (int i = 0; i < walkers; i++) Make(scene, template, data, Rand.Range(-side / 2f, side / 2f), Rand.Range(-side / 2f, side / 2f));
         // Filed persons far away, where the camera never looks.
         for (int i = 0; i < filed; i++) Make(scene, template, data, Rand.Range(4f * side, 4f * side + 1000f), Rand.Range(-500f, 500f));
         return scene;
+    }
+
+    public static PersonData Data(Template template)
+    {
+        var stats = new StatusList();
+        stats.AddStatus(new Status { type = StatusType.hp, value = 10 });
+        stats.AddStatus(new Status { type = StatusType.spd, value = 1.5f });
+        stats.AddStatus(new Status { type = StatusType.team, value = 1 });
+        return new PersonData { id = PersonId.SLIME, statusList = stats, actorTemplate = template };
     }
 
     private static void Make(Scene scene, Template t, PersonData data, float x, float y)

@@ -21,6 +21,8 @@ public abstract class Component : EngineObject
     /// <summary>True between OnEnable and OnDisable.</summary>
     internal bool EnabledNow;
     internal LifecycleFlags Flags;
+    /// <summary>Where the scene lists this component for Update and LateUpdate; -1 when not listed.</summary>
+    internal int UpdateSlot = -1, LateSlot = -1;
 
     public bool enabled
     {

@@ -25,6 +25,10 @@ public sealed class GameObject : EngineObject
     public Template? SourceTemplate { get; internal set; }
     /// <summary>Set by the scene once destruction has been requested.</summary>
     public bool DestroyPending { get; internal set; }
+    /// <summary>Listed among the scene's roots.</summary>
+    internal bool InRoots;
+    /// <summary>Components here that take contact stay callbacks; the physics skips pairs that nobody listens to.</summary>
+    internal int ContactStayListeners;
 
     public bool activeSelf => _activeSelf;
 
@@ -81,7 +85,12 @@ public sealed class GameObject : EngineObject
         Lifecycle.Added(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (!_components.Remove(c) || (c.Flags & LifecycleFlags.HasContactStay) == 0) return;
+        ContactStayListeners--;
+        if (scene is not null) scene.ContactStayListeners--;
+    }
 
     public T? GetComponent<T>() where T : class
     {

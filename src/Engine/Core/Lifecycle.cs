@@ -32,6 +32,11 @@ internal static class Lifecycle
     internal static void Added(Component c)
     {
         c.Flags = FlagsOf(c.GetType());
+        if ((c.Flags & LifecycleFlags.HasContactStay) != 0)
+        {
+            c.gameObject.ContactStayListeners++;
+            if (c.gameObject.scene is not null) c.gameObject.scene.ContactStayListeners++;
+        }
         var scene = c.gameObject.scene;
         if (scene is not null && scene.Building > 0) { scene.BuildQueue.Add(c); return; }
         if (c.gameObject.activeInHierarchy) AwakeAndEnable(c);

@@ -8,17 +8,19 @@ public sealed class Scene
     private readonly List<GameObject> _roots = new();
     private readonly List<Component?> _updaters = new();
     private readonly List<Component?> _lateUpdaters = new();
-    private readonly Dictionary<Component, int> _updateSlot = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Component, int> _lateSlot = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject go, float left)> _delayed = new();
     private readonly List<SceneSystem> _systems = new();
+    // Lists for the awake-and-enable pass at the end of a build, reused (builds nest through callbacks).
+    private readonly Stack<List<Component>> _buildBatches = new();
     private int _holes;
 
     internal int Building;
+    /// <summary>Components in the scene that take contact stay callbacks.</summary>
+    internal int ContactStayListeners;
     internal readonly List<Component> BuildQueue = new();
 
     public Scene(string name = "Scene")
@@ -36,13 +38,27 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
-    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+    // The flag saves a linear search per object created, which made building a big scene quadratic.
+    internal void AddRoot(GameObject go)
+    {
+        if (go.InRoots) return;
+        go.InRoots = true;
+        _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!go.InRoots) return;
+        go.InRoots = false;
+        _roots.Remove(go);
+    }
+
+    internal int RootIndex(GameObject go) => go.InRoots ? _roots.IndexOf(go) : -1;
     internal void SetRootIndex(GameObject go, int index)
     {
-        _roots.Remove(go);
+        if (go.InRoots) _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        go.InRoots = true;
     }
 
     // ---- systems ----
@@ -67,14 +83,14 @@ public sealed class Scene
     internal void Register(Component c)
     {
         if (!c.Started) _pendingStart.Add(c);
-        if ((c.Flags & LifecycleFlags.HasUpdate) != 0) { _updateSlot[c] = _updaters.Count; _updaters.Add(c); }
-        if ((c.Flags & LifecycleFlags.HasLateUpdate) != 0) { _lateSlot[c] = _lateUpdaters.Count; _lateUpdaters.Add(c); }
+        if ((c.Flags & LifecycleFlags.HasUpdate) != 0 && c.UpdateSlot < 0) { c.UpdateSlot = _updaters.Count; _updaters.Add(c); }
+        if ((c.Flags & LifecycleFlags.HasLateUpdate) != 0 && c.LateSlot < 0) { c.LateSlot = _lateUpdaters.Count; _lateUpdaters.Add(c); }
     }
 
     internal void Unregister(Component c)
     {
-        if (_updateSlot.Remove(c, out int u)) { _updaters[u] = null; _holes++; }
-        if (_lateSlot.Remove(c, out int l)) { _lateUpdaters[l] = null; _holes++; }
+        if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null; c.UpdateSlot = -1; _holes++; }
+        if (c.LateSlot >= 0) { _lateUpdaters[c.LateSlot] = null; c.LateSlot = -1; _holes++; }
     }
 
     // ---- instantiation ----
@@ -119,10 +135,22 @@ public sealed class Scene
     {
         if (--Building > 0) return;
         // Copy: callbacks below may instantiate more templates.
-        var batch = BuildQueue.ToArray();
+        var batch = _buildBatches.Count > 0 ? _buildBatches.Pop() : new List<Component>();
+        batch.AddRange(BuildQueue);
         BuildQueue.Clear();
-        foreach (var c in batch)
-            if (!c.IsDestroyed && c.gameObject.activeInHierarchy) Lifecycle.AwakeAndEnable(c);
+        try
+        {
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                if (!c.IsDestroyed && c.gameObject.activeInHierarchy) Lifecycle.AwakeAndEnable(c);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            _buildBatches.Push(batch);
+        }
     }
 
     // ---- destruction ----
@@ -322,11 +350,11 @@ public sealed class Scene
 
     private void Compact()
     {
-        CompactList(_updaters, _updateSlot);
-        CompactList(_lateUpdaters, _lateSlot);
+        CompactList(_updaters, false);
+        CompactList(_lateUpdaters, true);
         _holes = 0;
 
-        static void CompactList(List<Component?> list, Dictionary<Component, int> slots)
+        static void CompactList(List<Component?> list, bool late)
         {
             int w = 0;
             for (int r = 0; r < list.Count; r++)
@@ -334,7 +362,7 @@ public sealed class Scene
                 var c = list[r];
                 if (c is null) continue;
                 list[w] = c;
-                slots[c] = w;
+                if (late) c.LateSlot = w; else c.UpdateSlot = w;
                 w++;
             }
             list.RemoveRange(w, list.Count - w);

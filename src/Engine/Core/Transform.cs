@@ -9,6 +9,17 @@ public sealed class Transform
     private Vec3 _localScale = Vec3.one;
     private bool _localMirrorX;
 
+    // World pose cached against Version, which moves whenever this transform or one above it changes, so a
+    // cached value is the very one the recursive formulas would give. Sine and cosine are kept apart because
+    // only transforms that map points for their children need them.
+    private int _worldVersion = -1;
+    private int _trigVersion = -1;
+    private Vec3 _worldPosition;
+    private float _worldRotation;
+    private Vec3 _worldScale;
+    private bool _worldMirrored;
+    private float _worldCos, _worldSin;
+
     internal Transform(GameObject owner) { gameObject = owner; }
 
     public GameObject gameObject { get; }
@@ -32,19 +43,19 @@ public sealed class Transform
     public bool localMirrorX { get => _localMirrorX; set { if (_localMirrorX == value) return; _localMirrorX = value; Touch(); } }
 
     /// <summary>Whether this transform is mirrored in the world (an odd number of mirrors on the way up).</summary>
-    public bool mirrored => parent is null ? _localMirrorX : parent.mirrored ^ _localMirrorX;
+    public bool mirrored { get { UpdateWorld(); return _worldMirrored; } }
 
     public float rotation
     {
-        get => parent is null ? _localRotation : parent.rotation + (parent.mirrored ? -_localRotation : _localRotation);
+        get { UpdateWorld(); return _worldRotation; }
         set => localRotation = parent is null ? value : parent.mirrored ? parent.rotation - value : value - parent.rotation;
     }
 
-    public Vec3 lossyScale => parent is null ? _localScale : Vec3.Scale(parent.lossyScale, _localScale);
+    public Vec3 lossyScale { get { UpdateWorld(); return _worldScale; } }
 
     public Vec3 position
     {
-        get => parent is null ? _localPosition : parent.TransformPoint(_localPosition);
+        get { UpdateWorld(); return _worldPosition; }
         set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -71,13 +82,42 @@ public sealed class Transform
 
     public Vec3 TransformPoint(Vec3 local)
     {
-        var s = lossyScale;
-        float r = rotation * Mathf.Deg2Rad;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        UpdateWorld();
+        if (_trigVersion != Version)
+        {
+            float r = _worldRotation * Mathf.Deg2Rad;
+            _worldCos = MathF.Cos(r);
+            _worldSin = MathF.Sin(r);
+            _trigVersion = Version;
+        }
+        var s = _worldScale;
+        float c = _worldCos, sn = _worldSin;
         float x = local.x * s.x, y = local.y * s.y;
-        if (mirrored) x = -x;
-        var p = position;
+        if (_worldMirrored) x = -x;
+        var p = _worldPosition;
         return new Vec3(p.x + x * c - y * sn, p.y + x * sn + y * c, p.z + local.z * s.z);
+    }
+
+    private void UpdateWorld()
+    {
+        if (_worldVersion == Version) return;
+        var p = parent;
+        if (p is null)
+        {
+            _worldMirrored = _localMirrorX;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            p.UpdateWorld();
+            _worldMirrored = p._worldMirrored ^ _localMirrorX;
+            _worldRotation = p._worldRotation + (p._worldMirrored ? -_localRotation : _localRotation);
+            _worldScale = Vec3.Scale(p._worldScale, _localScale);
+            _worldPosition = p.TransformPoint(_localPosition);
+        }
+        _worldVersion = Version;
     }
 
     public Vec3 InverseTransformPoint(Vec3 world)

@@ -55,6 +55,10 @@ public abstract class Collider2D : Component
     internal bool Dirty;
     internal bool PendingAttach;
     internal ShapeFrame LastFrame;
+    // Fixtures (and the static body) of the last time this was attached, reused when it comes back unchanged.
+    internal readonly List<Fixture> SpareFixtures = new();
+    internal Body? SpareBody;
+    internal PhysicsWorld? SpareWorld;
 
     protected void ShapeChanged() => Dirty = true;
 

@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Longest single step; a longer frame is cut into equal sub-steps.</summary>
     public const float MaxSubStep = 1f / 50f;
     public const int MaxSubSteps = 8;
+    /// <summary>Contacts kept ready per body: a packed crowd of circles keeps about this many pairs open.</summary>
+    public const int PooledContactsPerBody = 4;
 
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
@@ -36,6 +38,7 @@ public sealed class PhysicsWorld : SceneSystem
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _dispatching = new();
     private readonly Collision2D _collision;
+    private readonly ContactPoolWarmer _contactPool;
     private int _stamp;
     private int _matrixVersion = -1;
     private bool _stepped;
@@ -62,6 +65,7 @@ public sealed class PhysicsWorld : SceneSystem
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _collision = new Collision2D(null!, null!, Vec2.zero);
+        _contactPool = new ContactPoolWarmer(_world.ContactManager);
         _circleCallback = CircleHit;
         _pointCallback = PointHit;
     }
@@ -241,12 +245,16 @@ public sealed class PhysicsWorld : SceneSystem
         }
         if (!_stepped) return;
         int frame = Time.frameCount;
-        foreach (var kv in _pairs)
+        // Nobody in the scene listens for stays (the usual case): no need to walk every touching pair.
+        if (Scene.ContactStayListeners > 0)
         {
-            var p = kv.Value;
-            if (!p.Announced || p.EnterFrame == frame) continue;
-            if (!WantsStay(p.A.gameObject) && !WantsStay(p.B.gameObject) && !WantsStay(p.BodyA) && !WantsStay(p.BodyB)) continue;
-            _dispatching.Add(new ContactEvent(ContactPhase.Stay, kv.Key, p.A, p.B, p.BodyA, p.BodyB, p.Trigger));
+            foreach (var kv in _pairs)
+            {
+                var p = kv.Value;
+                if (!p.Announced || p.EnterFrame == frame) continue;
+                if (!WantsStay(p.A.gameObject) && !WantsStay(p.B.gameObject) && !WantsStay(p.BodyA) && !WantsStay(p.BodyB)) continue;
+                _dispatching.Add(new ContactEvent(ContactPhase.Stay, kv.Key, p.A, p.B, p.BodyA, p.BodyB, p.Trigger));
+            }
         }
         for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
         _dispatching.Clear();
@@ -255,14 +263,7 @@ public sealed class PhysicsWorld : SceneSystem
         _events.Clear();
     }
 
-    private static bool WantsStay(GameObject? go)
-    {
-        if (go is null) return false;
-        var cs = go.Components;
-        for (int i = 0; i < cs.Count; i++)
-            if ((cs[i].Flags & LifecycleFlags.HasContactStay) != 0) return true;
-        return false;
-    }
+    private static bool WantsStay(GameObject? go) => go is not null && go.ContactStayListeners > 0;
 
     private void Deliver(in ContactEvent e)
     {
@@ -327,9 +328,12 @@ public sealed class PhysicsWorld : SceneSystem
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
+        Reserve(PooledContactsPerBody * _bodies.Count);
         var t = rb.transform;
         var p = t.position;
-        var body = _world.CreateBody(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
+        var body = TakeSpare(ref rb.Spare, rb.SpareWorld, new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
+        rb.Spare = null;
+        rb.SpareWorld = null;
         body.Tag = rb;
         body.SleepingAllowed = false;
         body.FixedRotation = rb.freezeRotation;
@@ -357,6 +361,15 @@ public sealed class PhysicsWorld : SceneSystem
         _scratch.Clear();
     }
 
+    // Room for as many touching pairs and contact events as a crowd this size makes, taken when bodies come
+    // rather than when a frame first sets a new record.
+    private void Reserve(int pairs)
+    {
+        _contactPool.Ensure(pairs);
+        if (_pairs.EnsureCapacity(0) < pairs) _pairs.EnsureCapacity(2 * pairs);
+        if (_events.Capacity < pairs) { _events.Capacity = 2 * pairs; _dispatching.Capacity = 2 * pairs; }
+    }
+
     internal void RemoveBody(Rigidbody2D rb)
     {
         if (rb.World != this) return;
@@ -372,6 +385,9 @@ public sealed class PhysicsWorld : SceneSystem
         _scratch.Clear();
         rb.Colliders.Clear();
         _world.Remove(rb.Body!);
+        // Kept for when it comes back: culling switches bodies off and on all the time.
+        rb.Spare = rb.Body;
+        rb.SpareWorld = this;
         rb.Body = null;
         SwapRemove(_bodies, rb.Index, static (b, i) => b.Index = i);
         rb.Index = -1;
@@ -418,25 +434,49 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var t = c.transform;
             var p = t.position;
-            var body = _world.CreateBody(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, BodyType.Static);
+            var body = TakeSpare(ref c.SpareBody, c.SpareWorld, new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, BodyType.Static);
+            c.SpareBody = null;
             body.Tag = c;
             c.Body = body;
         }
         c.AppliedLayer = c.gameObject.layer;
         c.SeenVersion = c.transform.Version;
+        c.SpareWorld = null;
         BuildFixtures(c);
+    }
+
+    /// <summary>A body put aside by this world when its owner was switched off, set up as new; else a new one.</summary>
+    private Body TakeSpare(ref Body? spare, PhysicsWorld? owner, AVec position, float radians, BodyType type)
+    {
+        var body = spare;
+        if (body is null || owner != this || body.World is not null)
+            return _world.CreateBody(position, radians, type);
+        _world.Add(body);
+        body.BodyType = type;
+        body.ResetDynamics();
+        body.SetTransform(position, radians);
+        return body;
     }
 
     private void Detach(Collider2D c)
     {
         if (c.Body is null) return;
+        c.SpareFixtures.Clear();
         if (c.Attached is not null)
         {
             for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
             c.Attached.Colliders.Remove(c);
             ApplyMass(c.Attached);
         }
-        else _world.Remove(c.Body);
+        else
+        {
+            for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
+            _world.Remove(c.Body);
+            c.SpareBody = c.Body;
+        }
+        // The fixtures wait for the collider to come back in the same shape.
+        c.SpareFixtures.AddRange(c.Fixtures);
+        c.SpareWorld = this;
         c.Fixtures.Clear();
         c.Body = null;
         c.Attached = null;
@@ -452,8 +492,22 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void BuildFixtures(Collider2D c)
     {
-        c.Dirty = false;
         var f = c.BodyFrame();
+        if (!c.Dirty && c.SpareFixtures.Count > 0 && f.SameAs(c.LastFrame))
+        {
+            // Back in the shape it left with: the same fixtures go on again.
+            for (int i = 0; i < c.SpareFixtures.Count; i++)
+            {
+                var fx = c.SpareFixtures[i];
+                c.Body!.Add(fx);
+                c.Fixtures.Add(fx);
+            }
+            c.SpareFixtures.Clear();
+            if (c.Attached is not null) ApplyMass(c.Attached);
+            return;
+        }
+        c.SpareFixtures.Clear();
+        c.Dirty = false;
         c.LastFrame = f;
         _shapes.Clear();
         c.BuildShapes(f, _shapes);

@@ -107,6 +107,9 @@ public class Rigidbody2D : Component
     internal Vec2 PendingMove;
     internal bool HasPendingMove;
     internal readonly List<Collider2D> Colliders = new();
+    /// <summary>The body of the last time this was enabled, for the next time (switching on allocates nothing).</summary>
+    internal Body? Spare;
+    internal PhysicsWorld? SpareWorld;
 
     internal Vec2 StoredVelocity => _velocity;
     internal float StoredAngularVelocity => _angularVelocity;

@@ -88,6 +88,51 @@ public class PhysicsTests
         Assert.Equal(1, ContactLog.Count("zone:TriggerExit(hero)"));
     }
 
+    [Theory]
+    // Switched off and on as culling does: the same Aether body and fixtures come back, moved to where the
+    // object is now, with the velocity it left with, and they collide as before; a changed shape is built anew.
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Switching_off_and_on_reuses_the_body_and_fixtures_unless_the_shape_changed(bool resize, bool staticOnly)
+    {
+        var wall = Zone("wall", new Vec2(3, 0), new Vec2(1, 4), trigger: false);
+        var ball = staticOnly ? Zone("ball", new Vec2(-3, 0), new Vec2(1, 1), trigger: false) : Mover("ball", new Vec2(-3, 0));
+        Run(2);
+        var collider = ball.GetComponent<Collider2D>()!;
+        var rb = ball.GetComponent<Rigidbody2D>();
+        var body = collider.Body;
+        var fixture = collider.Fixtures[0];
+        rb?.velocity = new Vec2(5, 0);
+        Run(1);
+
+        ball.SetActive(false);
+        ball.transform.position = new Vec2(1.5f, 0);
+        if (resize) ((CircleCollider2D)collider).radius = 0.25f;
+        Run(1);
+        ball.SetActive(true);
+        // The body comes back at once, its colliders at the next step.
+        if (rb is not null) Assert.Equal(1.5f, rb.Body!.Position.X, 3);
+        Run(1);
+        Assert.Same(body, collider.Body);
+        if (rb is null) Assert.Equal(1.5f, collider.Body!.Position.X, 3);
+
+        if (resize) Assert.NotSame(fixture, collider.Fixtures[0]); else Assert.Same(fixture, collider.Fixtures[0]);
+        if (rb is not null) Assert.Equal(resize ? 0.25f : 0.5f, collider.Fixtures[0].Shape.Radius, 4);
+        if (rb is not null) Assert.Equal(new Vec2(5, 0), rb.velocity);
+        else
+        {
+            // Static against static never touch; move the wall onto it to see the fixture is live.
+            wall.transform.position = new Vec2(1.5f, 0);
+            Run(2);
+            Assert.Equal(0, ContactLog.Count("wall:CollisionEnter(ball)"));
+            return;
+        }
+        Run(30);
+        Assert.Equal(1, ContactLog.Count("wall:CollisionEnter(ball)"));
+        Assert.True(ball.transform.position.x < 2.5f - (resize ? 0.25f : 0.5f) + 0.05f);
+    }
+
     [Fact]
     public void Exit_on_deactivation_is_delivered_even_while_paused()
     {

@@ -94,4 +94,30 @@ public class CullingTests : IDisposable
         Assert.DoesNotContain(slime, w.culling.GetPersonsInArea(new Vec2(2f, 0f), 2f));
         Assert.True(hero.Exists());
     }
+    [Fact]
+    public void Persons_crossing_cells_are_found_only_where_they_are_now_in_filing_order()
+    {
+        var a = w.Spawn(PersonId.SLIME, 0.5f, 0.5f);
+        var b = w.Spawn(PersonId.SLIME, 1f, 1f);
+        var c = w.Spawn(PersonId.SLIME, 1.5f, 0.5f);
+        w.Step(4);
+        var cell0 = PersonCulling.toCellSize(0f, 0f);
+        Assert.Equal(new[] { a, b, c }, w.culling.GetPersonsInArea(Vec2.zero, 1f));
+
+        // The middle one walks two cells over and back: it leaves the gap closed and comes back last.
+        b.transform.position = new Vec3(6.5f, 0.5f, 0f);
+        w.Step();
+        Assert.Equal(new[] { a, c }, w.culling.GetPersonsInArea(Vec2.zero, 1f));
+        Assert.Equal(new[] { b }, w.culling.GetPersonsInArea(new Vec2(6.5f, 0.5f), 1f));
+        Assert.Equal(PersonCulling.toCellSize(6.5f, 0.5f), w.culling.FiledHash(b));
+        b.transform.position = new Vec3(1f, 1f, 0f);
+        w.Step();
+        Assert.Equal(new[] { a, c, b }, w.culling.GetPersonsInArea(Vec2.zero, 1f));
+        Assert.Equal(3, w.culling.GetCell(cell0)!.Count);
+        Assert.Equal(0, w.culling.GetCell(PersonCulling.toCellSize(6.5f, 0.5f))!.Count);
+
+        w.culling.Remove(a);
+        Assert.Equal(new[] { c, b }, w.culling.GetPersonsInArea(Vec2.zero, 1f));
+        Assert.Null(w.culling.FiledHash(a));
+    }
 }
