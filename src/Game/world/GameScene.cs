@@ -27,7 +27,8 @@ public static class GameScene
         var cam = camGo.AddComponent<Camera>();
         cam.orthographicSize = CameraSize;
         cam.backgroundColor = new Rgba(0.16f, 0.12f, 0.17f, 1f);
-        camGo.AddComponent<PersonCulling>();
+        // A first pass now, so persons born around the start are awake from their first frame.
+        camGo.AddComponent<PersonCulling>().UpdateCulling();
         var rig = new GameObject("Follow Camera");
         rig.transform.position = new Vec3(start.x, start.y, 0);
         var vcam = rig.AddComponent<VirtualCamera>();

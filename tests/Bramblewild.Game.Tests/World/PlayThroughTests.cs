@@ -98,4 +98,17 @@ public class PlayThroughTests
         play.Step(30);
         Assert.True(Vec3.Distance(stopped, play.Hero.transform.position) < 0.05f);
     }
+
+    [Fact]
+    public void Persons_around_the_start_are_awake_from_the_first_frame_and_far_ones_sleep()
+    {
+        using var play = new Play(seed: 6);
+        play.Step();
+        var grove = play.Area("start_grove").gameObject.GetComponentsInChildren<Person>(true);
+        Assert.NotEmpty(grove);
+        Assert.All(grove, p => Assert.True(p.gameObject.activeSelf));
+        Assert.True(play.Hero.gameObject.activeSelf);
+        var boss = play.Area("boss_arena").gameObject.GetComponentsInChildren<Person>(true);
+        Assert.All(boss, p => Assert.False(p.gameObject.activeSelf));
+    }
 }
