@@ -32,11 +32,39 @@ public class Movement
         if (_monster.CanAttack()) _monster.SetAttackState();
     }
 
+    /// <summary>Seconds without getting closer to the move point after which a walker gives up on it.</summary>
+    public const float StuckTime = 2f;
+
+    private float _closest = float.MaxValue;
+    private float _sinceCloser;
+    private Vec2 _trackedPoint;
+
     protected void WalkToMovePoint(float closeEnough)
     {
         var d = movePoint - Position;
         _person.MoveDir = d;
         _person.ViewDir = d.normalized;
-        if (_monster.IsClose(movePoint, closeEnough)) _monster.SetIdleState();
+        if (_monster.IsClose(movePoint, closeEnough))
+        {
+            _monster.SetIdleState();
+            return;
+        }
+        // A point behind a rock would hold the walker pushing at it for ever; after a while without progress it
+        // rests and picks another one, as if it had arrived.
+        float dist = d.magnitude;
+        if (movePoint != _trackedPoint || dist < _closest - 0.05f)
+        {
+            _trackedPoint = movePoint;
+            _closest = dist;
+            _sinceCloser = 0f;
+            return;
+        }
+        _sinceCloser += Time.deltaTime;
+        if (_sinceCloser >= StuckTime && _person.statusList.Spd > 0f)
+        {
+            _sinceCloser = 0f;
+            _closest = float.MaxValue;
+            _monster.SetIdleState();
+        }
     }
 }

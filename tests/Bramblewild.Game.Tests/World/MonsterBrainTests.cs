@@ -140,4 +140,22 @@ public class MonsterBrainTests : IDisposable
         Component.Destroy(first.gameObject);
         Assert.True(_a.StepUntil(() => hamster.Targets.Values.Contains(second), 3f));
     }
+
+    [Fact]
+    public void A_wanderer_that_cannot_get_closer_to_its_point_gives_up_and_rests()
+    {
+        var area = Area(0, 0, 2);
+        var slime = _a.Spawn(PersonId.SLIME, 0, 0, area.transform);
+        var wall = new GameObject("rock") { tag = "wall" };
+        wall.transform.position = new Vec3(2f, 0, 0);
+        wall.AddComponent<BoxCollider2D>().size = new Vec2(1f, 6f);
+        var brain = slime.GetComponent<Monster>()!;
+        Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.MoveState, 3f));
+        // A point on the far side of the rock.
+        brain.movement.movePoint = new Vec2(5f, 0f);
+        _a.StepSeconds(1f);
+        Assert.Equal(Monster.MoveState, brain.CurrentState);
+        Assert.True(slime.transform.position.x < 1.6f);
+        Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.IdleState, 3f));
+    }
 }
