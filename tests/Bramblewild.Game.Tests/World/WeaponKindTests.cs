@@ -130,4 +130,28 @@ public class WeaponKindTests : IDisposable
         Assert.InRange(hits - before, 0, 1);
         Assert.Single(_hero.statusList.values, s => s.DataId == StatusDataId.dot_slow);
     }
+
+    [Fact]
+    public void A_bow_sends_its_arrow_along_its_aim_and_a_hamster_gun_leaves_its_shot_resting()
+    {
+        Equip(ItemId.start_bow);
+        var bow = _hero._weapon!;
+        bow.transform.right = new Vec3(0, 1, 0);
+        bow.useLogic(_hero);
+        var arrow = _a.scene.FindObjectsOfType<Bullet>().Single();
+        Assert.Same(_hero, arrow.owner);
+        Assert.Equal(new Vec2(0, 1), arrow.dir);
+        _a.Step(3);
+        Assert.True(arrow.transform.position.y > bow.transform.position.y + 0.3f);
+
+        Equip(ItemId.hamster_gun);
+        var gun = _hero._weapon!;
+        gun.transform.right = new Vec3(1, 0, 0);
+        var at = gun.transform.position;
+        gun.useLogic(_hero);
+        var shot = _a.scene.FindObjectsOfType<HamsterBullet>().Single();
+        Assert.Equal(new Vec2(1, 0), shot.dir);
+        Assert.Equal(Vec2.zero, shot.GetComponent<Rigidbody2D>()!.velocity);
+        Assert.Equal((Vec2)at, (Vec2)shot.transform.position);
+    }
 }
