@@ -49,6 +49,7 @@ public static class GameScene
         var root = WorldBuilder.Build(world);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 
+        SwitchListBar.Create(GoFabric.ins);
         var spawner = new GameObject("Hero Spawner").AddComponent<HeroSpawner>();
         spawner.start = start;
         spawner.Spawn();

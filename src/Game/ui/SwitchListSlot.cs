@@ -1,0 +1,40 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>One slot of the quick-switch bar: the item at its position, its stack and whether it is worn.</summary>
+public class SwitchListSlot : Component
+{
+    private Item? _item;
+    public Image? iconImage;
+    public Text? stackLabel;
+    public Image? equippedImage;
+
+    public Item? Item
+    {
+        get => _item;
+        set
+        {
+            _item = value;
+            if (iconImage is not null)
+            {
+                iconImage.enabled = value is not null;
+                iconImage.sprite = value?.Data.icon;
+            }
+            if (stackLabel is not null)
+            {
+                bool many = value is not null && value.stack > 1;
+                stackLabel.enabled = many;
+                stackLabel.text = many ? value!.stack.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            }
+            if (equippedImage is not null) equippedImage.enabled = value is not null && value.Equipped;
+        }
+    }
+
+    /// <summary>Toggles a weapon or armour piece; anything else stays as it is.</summary>
+    public void Equip()
+    {
+        if (_item is null || !_item.Data.CanEquip()) return;
+        _item.Equipped = !_item.Equipped;
+    }
+}

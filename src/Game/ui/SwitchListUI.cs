@@ -1,0 +1,77 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// The HUD strip mirroring the hero's first inventory positions; number keys 1 to 5 toggle their equipment.
+/// </summary>
+public class SwitchListUI : Component
+{
+    private Person? _targetPerson;
+    public SwitchListSlot[] slots = Array.Empty<SwitchListSlot>();
+
+    /// <summary>
+    /// While the game has no inventory screen, new entries get their positions here, by the screen's rule,
+    /// so that picked-up and crafted items reach the bar.
+    /// </summary>
+    public bool assignNewOrders;
+
+    private readonly Action<int> _onNum;
+    private readonly Action _updateUI;
+    private readonly Action _assignOrders;
+
+    public SwitchListUI()
+    {
+        _onNum = OnNumPressedListener;
+        _updateUI = UpdateUI;
+        _assignOrders = AssignOrders;
+    }
+
+    public Person? TargetPerson
+    {
+        get => _targetPerson;
+        set
+        {
+            _targetPerson = value;
+            if (value is null) return;
+            if (assignNewOrders) value.inventory.OnChange += _assignOrders;
+            value.inventory.OnChange += _updateUI;
+            if (assignNewOrders) AssignOrders();
+            UpdateUI();
+        }
+    }
+
+    protected override void Awake()
+    {
+        var found = new List<SwitchListSlot>();
+        GetComponentsInChildren(found);
+        slots = found.ToArray();
+    }
+
+    protected override void OnEnable() => PlayerInput.OnNumPressed += _onNum;
+    protected override void OnDisable() => PlayerInput.OnNumPressed -= _onNum;
+
+    public void UpdateUI()
+    {
+        if (!_targetPerson.Exists()) return;
+        var items = _targetPerson.inventory.items;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            Item? atSlot = null;
+            for (int k = 0; k < items.Count; k++)
+                if (items[k].order == i) { atSlot = items[k]; break; }
+            slots[i].Item = atSlot;
+        }
+    }
+
+    public void OnNumPressedListener(int num)
+    {
+        // A key without a slot is ignored.
+        if (num >= 0 && num < slots.Length) slots[num].Equip();
+    }
+
+    private void AssignOrders()
+    {
+        if (_targetPerson.Exists()) InventoryOrders.AssignNew(_targetPerson.inventory.items, Inventory.InventorySize);
+    }
+}
