@@ -34,6 +34,7 @@ public static class GameScene
         var vcam = rig.AddComponent<VirtualCamera>();
         vcam.orthographicSize = CameraSize;
         vcam.damping = 0.15f;
+        rig.AddComponent<CameraZoom>();
 
         new GameObject("Pool").AddComponent<Pool>();
         new GameObject("PopUps").AddComponent<PopUpProcessor>();
