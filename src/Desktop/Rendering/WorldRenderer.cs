@@ -87,6 +87,17 @@ public sealed class WorldRenderer
                 new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
                 ColorConv.Premultiplied(r.color), rotation, origin, s, effects, 0f);
             LastDrawn++;
+
+            // A hit blink: the same picture again with zero alpha, which premultiplied blending adds on top.
+            float blink = r.GetFloat(KorvexCore.BlinkFX.LimitKey);
+            if (blink > 0f)
+            {
+                var bc = r.GetColor(KorvexCore.BlinkFX.ColorKey, Rgba.white);
+                float k2 = Math.Clamp(blink, 0f, 1f) * Math.Clamp(r.color.a, 0f, 1f);
+                var add = new Color(Math.Clamp(bc.r, 0f, 1f) * k2, Math.Clamp(bc.g, 0f, 1f) * k2, Math.Clamp(bc.b, 0f, 1f) * k2, 0f);
+                batch.Draw(_textures.Get(sprite.Texture), new Vector2(sx, sy),
+                    new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), add, rotation, origin, s, effects, 0f);
+            }
         }
         batch.End();
     }

@@ -20,6 +20,8 @@ public class Person : Component
     private Vec2 _moveDir;
     private bool _canMove = true;
     public Targets Targets = null!;
+    public TeamIndicator? teamIndicator;
+    private PersonPartsAndSkin? _armorSkin;
     public bool canDropLoot = true;
     public bool canPickupLoot = true;
     public bool canUpdateCulling = true;
@@ -85,10 +87,12 @@ public class Person : Component
 
     protected override void Awake()
     {
+        _armorSkin = GetComponent<PersonPartsAndSkin>();
         _rigidbody2D = GetComponent<Rigidbody2D>();
         _collider2D = GetComponent<Collider2D>();
         _weapon = GetComponentInChildren<Weapon>();
         _animator = GetComponentInChildren<PersonAnimator>();
+        teamIndicator = GetComponentInChildren<TeamIndicator>();
         Targets = new Targets(this);
         inventory.OnEquip = equipItem;
         statusList.OnDie += OnDieListener;
@@ -294,6 +298,9 @@ public class Person : Component
     private void OnDotStepListener(Status status)
     {
         if (!status.isDot || status.type != StatusType.curhp) return;
+        var blink = gameObject.AddComponent<BlinkFX>();
+        blink.CreateTimer(0.1f);
+        blink.Blink(Rgba.white, 1f);
         var fabric = GoFabric.ins.Live();
         if (fabric is not null)
         {
@@ -350,7 +357,8 @@ public class Person : Component
                 var fabric = GoFabric.ins.Live();
                 if (fabric is not null)
                 {
-                    _weapon = fabric.createWeaponFromItem(item, gameObject);
+                    var hand = _armorSkin.Exists() && _armorSkin.weaponHand.Exists() ? _armorSkin.weaponHand : gameObject;
+                    _weapon = fabric.createWeaponFromItem(item, hand);
                     if (_weapon is not null)
                     {
                         _weapon.Owner = this;
@@ -358,6 +366,10 @@ public class Person : Component
                     }
                 }
             }
+        }
+        else if (_armorSkin.Exists())
+        {
+            _armorSkin.Set(item, equip);
         }
 
         AcceptSize();
@@ -390,7 +402,12 @@ public class Person : Component
 
     private void OnCantAddItem(Item item) => GoFabric.ins.Live()?.createLoot(item, transform);
 
-    public void SetTeam(int team) => statusList.SetValueOrCreateStatus(StatusType.team, team);
+    public void SetTeam(int team)
+    {
+        statusList.SetValueOrCreateStatus(StatusType.team, team);
+        // A pet changes sides after it is born: its marker follows.
+        if (teamIndicator.Exists()) teamIndicator.SetTeam(team);
+    }
 
     /// <summary>The collider's bounds with the centre's z at 0.</summary>
     public Box3 getBounds()

@@ -43,8 +43,7 @@ public static class GameScene
         {
             var f = go.AddComponent<GoFabric>();
             f._camera = vcam;
-            // Armour pictures on the wearer come with the person visuals; until then their templates are not required.
-            f.loadChecks = CatalogueChecks.Icons | CatalogueChecks.Complete;
+            f.loadChecks = CatalogueChecks.All;
         }));
 
         var root = WorldBuilder.Build(world);

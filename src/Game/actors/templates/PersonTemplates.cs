@@ -5,7 +5,7 @@ namespace KorvexCore;
 /// <summary>
 /// One template per kind of person, registered under the PersonId name the catalogue uses. Each carries the
 /// physics body (static for nodes), a collider at the body, the Person, a "view" child with the picture and the
-/// animation, and a team marker at the feet.
+/// animation, a team marker at the feet, a weapon hand and the body parts that show armour.
 /// </summary>
 public static class PersonTemplates
 {
@@ -48,12 +48,40 @@ public static class PersonTemplates
 
         var marker = Child(go, "team_indicator");
         var mr = marker.AddComponent<SpriteRenderer>();
-        mr.sprite = PlaceholderArt.Get("fx_team_marker", 16, 8, Rgba.white, true);
+        mr.sprite = MarkerSprite();
         mr.color = new Rgba(1f, 1f, 1f, 0.5f);
         mr.sortingOrder = -1;
         mr.sortByY = false;
-        float w = look.Width / 16f;
-        marker.transform.localScale = new Vec3(w, w * 0.5f, 1f);
+        marker.AddComponent<TeamIndicator>();
+
+        // The person draws as one unit at its feet' depth: marker under the body, armour and weapon over it.
+        go.AddComponent<SortingGroup>();
+        var hand = Child(go, "weapon_hand");
+        var skin = go.AddComponent<PersonPartsAndSkin>();
+        skin.weaponHand = hand;
+        if (look.Id == PersonId.HERO)
+        {
+            // The armour pictures share the hero frame's canvas and pivot, so the picture itself is every part.
+            skin.head.Add(view.transform);
+            skin.chest.Add(view.transform);
+            skin.boots.Add(view.transform);
+        }
+    }
+
+    /// <summary>
+    /// The indicator scales itself to five times the collider's width; at this density that makes the marker as
+    /// wide as the person's frame.
+    /// </summary>
+    public const float MarkerPixelsPerUnit = 48f;
+
+    private static Sprite? s_marker;
+
+    private static Sprite MarkerSprite()
+    {
+        var src = PlaceholderArt.Get("fx_team_marker", 16, 8, Rgba.white, true);
+        if (s_marker is not null && ReferenceEquals(s_marker.Texture, src.Texture)) return s_marker;
+        s_marker = new Sprite(src.Name + "@feet", src.Texture, src.X, src.Y, src.Width, src.Height, src.Pivot, MarkerPixelsPerUnit);
+        return s_marker;
     }
 
     internal static GameObject Child(GameObject parent, string name)
