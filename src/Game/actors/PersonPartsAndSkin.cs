@@ -72,7 +72,11 @@ public class PersonPartsAndSkin : Component
                 return;
             }
             skin.GetRenderers();
-            if (partRenderer.Exists()) skin.SortingOrder = partRenderer.sortingOrder + 1;
+            if (partRenderer.Exists())
+            {
+                skin.SortingOrder = partRenderer.sortingOrder + 1;
+                skin.body = partRenderer;
+            }
         }
 
         public void Reset()

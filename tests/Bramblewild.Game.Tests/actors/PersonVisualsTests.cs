@@ -226,3 +226,43 @@ public class PersonVisualsTests : IDisposable
                 Assert.NotNull(w.scene.Instantiate(d.template!).GetComponent<Skin>());
     }
 }
+
+public class ArmourPoseTests : IDisposable
+{
+    private readonly World w = new();
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void Armour_steps_aside_while_the_body_spawns_or_dies_and_shows_while_it_stands()
+    {
+        var hero = w.Spawn(PersonId.HERO, 0f, 0f);
+        var boots = w.fabric.createItem(ItemId.slime_boots, 1)!;
+        boots.Equipped = true;
+        hero.inventory.addItem(boots);
+        w.Step(4);
+        var skin = hero.gameObject.GetComponentInChildren<Skin>()!;
+        var body = skin.body!;
+        Assert.Contains("_spawn", body.sprite!.Name);
+        Assert.False(skin.spriteRenderer!.enabled);
+
+        w.StepSeconds(1f);
+        Assert.DoesNotContain("_spawn", body.sprite!.Name);
+        Assert.True(skin.spriteRenderer.enabled);
+
+        hero.Kill();
+        w.Step(3);
+        Assert.Contains("_death", body.sprite!.Name);
+        Assert.False(skin.spriteRenderer.enabled);
+    }
+
+    [Theory]
+    [InlineData("hero_idle_0", true)]
+    [InlineData("hero_walk_2", true)]
+    [InlineData("hero_attack_3", true)]
+    [InlineData("hero_spawn_1", false)]
+    [InlineData("hero_death_4", false)]
+    public void Armour_fits_the_standing_poses_only(string frame, bool fits)
+    {
+        Assert.Equal(fits, Skin.FitsPose(Sprites.Find(frame)));
+    }
+}
