@@ -14,6 +14,11 @@ public static class TestKit
         Sprites.Clear();
         Rand.InitState(1);
         Log.ToStdErr = false;
+        // Scene-wide instances of an earlier test's scene must not reach into this one
+        // (a stale culling grid would switch this test's persons off).
+        PersonCulling.ins = null;
+        GoFabric.ins = null;
+        PopUpProcessor.ins = null;
     }
 
     public static ItemData ItemData(ItemId id, ItemType[] types, bool canStack = false, params Status[] stats)
