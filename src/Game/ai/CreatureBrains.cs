@@ -3,7 +3,7 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>
-/// Makes creatures with their brains: monsters chase and fight, bees flee, resource nodes and fishing spots
+/// Makes creatures with their brains: monsters chase and fight, slimes leap, hoppers jump away, hedgehogs hunt the closest enemy, the boss walks and shoots, bees flee, resource nodes and fishing spots
 /// switch themselves off and tell a too-weak digger what they need. The hero is steered by the player instead.
 /// </summary>
 public static class CreatureBrains
@@ -18,7 +18,7 @@ public static class CreatureBrains
     public static Person? Create(PersonId id, Transform? parent)
     {
         var person = GoFabric.ins.Live()?.createPerson(id, parent);
-        if (person is not null && person.GetComponent<Monster>() is null && id != PersonId.HERO) AddBrain(person.gameObject, id);
+        if (person is not null && !HasBrain(person.gameObject) && id != PersonId.HERO) AddBrain(person.gameObject, id);
         return person;
     }
 
@@ -51,18 +51,33 @@ public static class CreatureBrains
                 go.AddComponent<Dig>();
                 AddHint(go);
                 break;
+            case PersonId.SLIME:
+            case PersonId.SLIME_RED:
+                go.AddComponent<Slime>();
+                break;
             case PersonId.GRASSHOPPER:
+                go.AddComponent<Hopper>();
+                break;
+            case PersonId.HEDGEHOG:
+            case PersonId.HEDGEHOG_DARK:
+                go.AddComponent<Hedgehog>();
+                break;
+            case PersonId.HEDGEHOG_BOSS:
+                go.AddComponent<HedgehogBoss>();
+                break;
             case PersonId.HEALER:
-                // Their own brains come later; as monsters meanwhile, but they never pick up loot.
+                // Its own brain comes later; a monster meanwhile, but it never picks up loot.
                 go.AddComponent<Monster>();
                 go.GetComponent<Person>()!.canPickupLoot = false;
                 break;
             default:
-                // The boss gets its own brain later; until then it acts as a monster.
                 go.AddComponent<Monster>();
                 break;
         }
     }
+
+    public static bool HasBrain(GameObject go) =>
+        go.GetComponent<Monster>() is not null || go.GetComponent<StateMachine>() is not null || go.GetComponent<Hedgehog>() is not null;
 
     private static void AddHint(GameObject node) => Scene.Require().Instantiate(s_hint, node.transform);
 }

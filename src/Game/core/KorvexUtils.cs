@@ -21,9 +21,9 @@ public static class KorvexUtils
 
     /// <summary>
     /// The nearest person of another team on an active object, within 9999 units; the first found wins ties.
-    /// Scans the whole scene, so it is for rare use only.
+    /// Scans the whole scene, so it is for rare use only. <paramref name="accept"/>, when given, skips the others.
     /// </summary>
-    public static Person? FindClosestPerson(Person founder)
+    public static Person? FindClosestPerson(Person founder, Predicate<Person>? accept = null)
     {
         var scene = founder.gameObject.scene ?? Scene.Current;
         if (scene is null) return null;
@@ -36,7 +36,7 @@ public static class KorvexUtils
         for (int i = 0; i < s_persons.Count; i++)
         {
             var p = s_persons[i];
-            if (p.statusList.Team == team) continue;
+            if (p.statusList.Team == team || (accept is not null && !accept(p))) continue;
             float len = (p.transform.position.ToVec2() - origin).magnitude;
             if (len < bestLen) { bestLen = len; best = p; }
         }

@@ -21,7 +21,7 @@ public class HedgehogLauncher : Weapon
         var to = target.transform.position;
         hedgehog.ViewDir = ((Vec2)(to - from)).normalized;
         hedgehog.Flip(true);
-        var brain = hedgehog.GetComponent<Monster>();
+        Component? brain = hedgehog.GetComponent<Hedgehog>() ?? (Component?)hedgehog.GetComponent<Monster>();
         if (brain is not null) brain.enabled = false;
         var group = hedgehog.GetComponent<SortingGroup>();
         int order = group?.sortingOrder ?? 0;

@@ -9,7 +9,7 @@ namespace KorvexCore;
 /// </summary>
 public sealed class ThrownFlight : Component
 {
-    public Monster? brain;
+    public Component? brain;
     public SortingGroup? group;
     public int previousOrder;
     public float duration = 2f;

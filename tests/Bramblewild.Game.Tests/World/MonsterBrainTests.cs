@@ -22,8 +22,8 @@ public class MonsterBrainTests : IDisposable
     public void A_wanderer_walks_to_points_of_its_area_stops_there_and_idles_a_second()
     {
         var area = Area(0, 0, 6);
-        var slime = _a.Spawn(PersonId.SLIME, 0, 0, area.transform);
-        var brain = slime.GetComponent<Monster>()!;
+        var walker = _a.Spawn(PersonId.HAMSTER, 0, 0, area.transform);
+        var brain = walker.GetComponent<Monster>()!;
         int arrivals = 0;
         float idleSince = -1f;
         for (int i = 0; i < 60 * 20 && arrivals < 2; i++)
@@ -34,7 +34,7 @@ public class MonsterBrainTests : IDisposable
             {
                 arrivals++;
                 var mp = brain.movement.movePoint;
-                Assert.True(Vec2.Distance((Vec2)slime.transform.position, mp) <= 0.1f + 0.05f);
+                Assert.True(Vec2.Distance((Vec2)walker.transform.position, mp) <= 0.1f + 0.05f);
                 Assert.InRange(mp.x, -3f, 3f);
                 Assert.InRange(mp.y, -3f, 3f);
                 idleSince = Time.time;
@@ -69,8 +69,8 @@ public class MonsterBrainTests : IDisposable
     {
         var hero = _a.Spawn(PersonId.HERO, 0, 0);
         hero.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
-        var slime = _a.Spawn(PersonId.SLIME, 1.5f, 0);
-        var brain = slime.GetComponent<Monster>()!;
+        var walker = _a.Spawn(PersonId.HAMSTER, 1.5f, 0);
+        var brain = walker.GetComponent<Monster>()!;
         Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.AttackState, 5f));
         hero.Kill();
         Assert.True(_a.StepUntil(() => brain.CurrentState != Monster.AttackState, 5f));
@@ -101,7 +101,7 @@ public class MonsterBrainTests : IDisposable
     {
         var owner = _a.Spawn(PersonId.HERO, 0, 0);
         owner.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
-        var pet = _a.Spawn(PersonId.SLIME, gap, 0);
+        var pet = _a.Spawn(PersonId.HAMSTER, gap, 0);
         pet.statusList.SetValueOrCreateStatus(StatusType.team, 0f);
         pet.gameObject.AddComponent<Owner>().SetOwner(owner);
         pet.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
@@ -145,17 +145,17 @@ public class MonsterBrainTests : IDisposable
     public void A_wanderer_that_cannot_get_closer_to_its_point_gives_up_and_rests()
     {
         var area = Area(0, 0, 2);
-        var slime = _a.Spawn(PersonId.SLIME, 0, 0, area.transform);
+        var walker = _a.Spawn(PersonId.HAMSTER, 0, 0, area.transform);
         var wall = new GameObject("rock") { tag = "wall" };
         wall.transform.position = new Vec3(2f, 0, 0);
         wall.AddComponent<BoxCollider2D>().size = new Vec2(1f, 6f);
-        var brain = slime.GetComponent<Monster>()!;
+        var brain = walker.GetComponent<Monster>()!;
         Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.MoveState, 3f));
         // A point on the far side of the rock.
         brain.movement.movePoint = new Vec2(5f, 0f);
         _a.StepSeconds(1f);
         Assert.Equal(Monster.MoveState, brain.CurrentState);
-        Assert.True(slime.transform.position.x < 1.6f);
+        Assert.True(walker.transform.position.x < 1.6f);
         Assert.True(_a.StepUntil(() => brain.CurrentState == Monster.IdleState, 3f));
     }
 }

@@ -89,10 +89,10 @@ public class WeaponKindTests : IDisposable
         Assert.Equal(_hero.statusList.Team, thrown.statusList.Team);
         Assert.Contains(target, thrown.Targets.Update().Values);
         _a.StepSeconds(1.95f);
-        Assert.False(thrown.GetComponent<Monster>()!.enabled);
+        Assert.False(thrown.GetComponent<Hedgehog>()!.enabled);
         Assert.InRange(thrown.transform.position.x, 4.9f, 5.1f);
         _a.StepSeconds(0.1f);
-        Assert.True(thrown.GetComponent<Monster>()!.enabled);
+        Assert.True(thrown.GetComponent<Hedgehog>()!.enabled);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class WeaponKindTests : IDisposable
         _a.StepSeconds(0.5f);
         thrown.transform.DOKill();
         _a.StepSeconds(1.6f);
-        Assert.True(thrown.GetComponent<Monster>()!.enabled);
+        Assert.True(thrown.GetComponent<Hedgehog>()!.enabled);
     }
 
     [Fact]

@@ -38,8 +38,9 @@ public static class PersonControllers
     private static AnimatorController Creature(PersonLook look)
     {
         var c = new AnimatorController(look.Art);
-        var attack = c.AddState(AnimationKey.AttackName,
-            Clip(look, "attack", false, 10f, new AnimationClipEvent(StrikeAt, AnimationEventHandler.FunctionName, AnimationEvent.Attack)));
+        var attack = c.AddState(AnimationKey.AttackName, look.Id == PersonId.GRASSHOPPER
+            ? HopClip(look)
+            : Clip(look, "attack", false, 10f, new AnimationClipEvent(StrikeAt, AnimationEventHandler.FunctionName, AnimationEvent.Attack)));
         attack.exitState = "Idle";
         var spawn = c.AddState("Spawn", Clip(look, "spawn", false, 12f));
         spawn.exitState = "Idle";
@@ -52,6 +53,21 @@ public static class PersonControllers
         c.AddTransition(null, AnimationKey.AttackName, AnimationKey.AttackName);
         c.AddTransition(null, AnimationKey.DieName, AnimationKey.DieName);
         return c;
+    }
+
+    /// <summary>Length of the hopper's jump clip at speed 1; it plays at the hopper's speed, 2.5 in the catalogue.</summary>
+    public const float HopClipLength = 2.6f;
+
+    /// <summary>
+    /// The hopper's attack is its jump: "Jump" as it takes off, "Landing" just after a one-second leap at its
+    /// catalogue speed has ended.
+    /// </summary>
+    private static AnimationClip HopClip(PersonLook look)
+    {
+        var frames = Clip(look, "attack", false, 10f).frames;
+        return new AnimationClip(look.Art + "_attack", frames, HopClipLength, false,
+            new AnimationClipEvent(0.02f * HopClipLength, AnimationEventHandler.FunctionName, AnimationEvent.Jump),
+            new AnimationClipEvent(0.97f * HopClipLength, AnimationEventHandler.FunctionName, AnimationEvent.Landing));
     }
 
     private static AnimatorController Node(PersonLook look)

@@ -1,0 +1,68 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// One leap of the view distance (whole units) along the view direction, timed by the jump animation: its
+/// "Jump" event starts the leap, its "Landing" event ends it where it is and hands control back.
+/// </summary>
+public class HopperJumpAwayState : State
+{
+    private readonly float jumpTime = 1f;
+    private Vec2 myPos;
+    private Tween _moveTween;
+    private AnimationEventHandler? _events;
+    private readonly Action<string> _onEvent;
+    private readonly Action _landed;
+
+    public HopperJumpAwayState(float jumpTime = 1f)
+    {
+        this.jumpTime = jumpTime;
+        _onEvent = OnPersonEvent;
+        _landed = Land;
+    }
+
+    /// <summary>Where the running leap ends.</summary>
+    public Vec2 JumpTarget { get; private set; }
+
+    public override void OnExecute()
+    {
+        myPos = machine.transform.position.ToVec2();
+        var animator = person._animator;
+        _events = animator?._animationEventHandler;
+        if (animator is null || _events is null)
+        {
+            // Without a jump clip nothing would ever land it: leap at once and land when the leap ends.
+            Jump();
+            _moveTween.OnComplete(_landed);
+            return;
+        }
+        _events.OnEvent += _onEvent;
+        animator.Attack(person.statusList.Spd);
+    }
+
+    public override void OnFinish()
+    {
+        if (_events is not null) _events.OnEvent -= _onEvent;
+        _events = null;
+    }
+
+    private void OnPersonEvent(string eventName)
+    {
+        if (eventName.Contains(AnimationEvent.Jump, StringComparison.Ordinal)) Jump();
+        else if (eventName.Contains(AnimationEvent.Landing, StringComparison.Ordinal)) Land();
+    }
+
+    private void Jump()
+    {
+        JumpTarget = myPos + person.ViewDir * (int)person.statusList.ViewDst;
+        person.Flip(true);
+        _moveTween = machine.transform.DOMove(JumpTarget.ToVec3(), jumpTime);
+    }
+
+    private void Land()
+    {
+        _moveTween.Kill();
+        machine.SetState(StateEnum.Control);
+    }
+}
