@@ -9,5 +9,6 @@ public static class GameTemplates
         WeaponTemplates.Register();
         ProjectileTemplates.Register();
         IndicatorTemplates.Register();
+        InventorySlotTemplate.Register();
     }
 }
