@@ -17,6 +17,20 @@ public class InventoryController : Component
 
     protected override void Start() => Wire();
 
+    // Closing the screen mid-drag ends no drag; the carried icon goes home so it is not left floating.
+    protected override void OnDisable()
+    {
+        targetSlot = null;
+        if (_inventoryUi is null || dragTransform is null) return;
+        foreach (var slot in _inventoryUi.slots)
+        {
+            if (slot.iconImage is null || slot.btn is null || slot.iconImage.transform.parent != dragTransform) continue;
+            slot.iconImage.transform.SetParent(slot.btn.transform, false);
+            slot.iconImage.transform.localPosition = Vec3.zero;
+            slot.Item = slot.Item;
+        }
+    }
+
     /// <summary>Subscribes to every slot once; the slot set does not change afterwards.</summary>
     public void Wire()
     {

@@ -37,8 +37,7 @@ public static class InventorySlotTemplate
 
         slot.stackLabel = InventoryWidgets.Label(go.transform, "Stack", TextAnchor.LowerRight, 16f, 6f);
         slot.stackLabel.enabled = false;
-        slot.switchListNum = InventoryWidgets.Label(go.transform, "Key", TextAnchor.UpperLeft, 14f, 6f);
-        slot.switchListNum.color = new Rgba(0.45f, 0.33f, 0.2f, 1f);
+        slot.switchListNum = InventoryWidgets.Label(go.transform, "Key", TextAnchor.UpperLeft, 17f, 7f);
         slot.switchListNum.enabled = false;
 
         var remove = InventoryWidgets.Child(go.transform, "Remove", Vec2.one, Vec2.one, new Vec2(22f, 22f), new Vec2(-4f, -4f));

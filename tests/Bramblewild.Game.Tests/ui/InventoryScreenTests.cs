@@ -190,6 +190,23 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
     }
 
     [Fact]
+    public void Closing_the_screen_mid_drag_brings_the_carried_icon_home()
+    {
+        var gel = Add(ItemId.gel, 3);
+        Open();
+        var slot = _ui.slots[gel.order];
+        var home = slot.iconImage!.transform.parent;
+        _hands.Drag(Centre(slot), Centre(_ui.slots[20]), 12);
+        _a.Step(10);
+        Assert.NotSame(home, slot.iconImage.transform.parent);
+        _ui.Hide();
+        _a.Step(6);
+        Assert.Same(home, slot.iconImage.transform.parent);
+        Assert.True(slot.stackLabel!.enabled);
+        Assert.Same(gel, slot.Item);
+    }
+
+    [Fact]
     public void Dragging_onto_an_occupied_slot_swaps_the_two()
     {
         var bow = _hero.inventory.items.Single(i => i.Data.id == ItemId.start_bow);
