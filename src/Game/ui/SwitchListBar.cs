@@ -20,7 +20,7 @@ public static class SwitchListBar
         for (int i = 0; i < Inventory.EquipSize; i++) AddSlot(bar.transform, i);
 
         var ui = root.AddComponent<SwitchListUI>();
-        ui.assignNewOrders = true;
+        ui.assignNewOrders = false;
         if (fabric is not null) fabric.OnHeroCreated += p => ui.TargetPerson = p;
         return ui;
     }

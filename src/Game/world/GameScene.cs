@@ -10,7 +10,7 @@ public static class GameScene
 {
     public const float CameraSize = 5f;
 
-    private static readonly string[] InterfaceTemplates = { "InventorySlotUI", "HP_Slider" };
+    private static readonly string[] InterfaceTemplates = { "HP_Slider" };
 
     public static Scene Create()
     {
@@ -49,6 +49,7 @@ public static class GameScene
         var root = WorldBuilder.Build(world);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 
+        InventoryScreen.Create(GoFabric.ins);
         SwitchListBar.Create(GoFabric.ins);
         var spawner = new GameObject("Hero Spawner").AddComponent<HeroSpawner>();
         spawner.start = start;

@@ -32,7 +32,7 @@ public sealed class Arena : IDisposable
         Log.Reset();
         Sprites.LoadFolder();
         PlayTemplates.RegisterAll();
-        foreach (var name in new[] { "HP_Slider", "InventorySlotUI" })
+        foreach (var name in new[] { "HP_Slider" })
             if (!TemplateRegistry.Contains(name)) TemplateRegistry.Register(name, _ => { });
         scene = new Scene("arena");
         var cam = new GameObject("camera");

@@ -15,6 +15,8 @@ public class SwitchListTests : IDisposable
 
     private (SwitchListUI bar, Person hero) HeroWithBar()
     {
+        // The inventory screen gives new items their positions, so it takes the hero first.
+        InventoryScreen.Create(_a.fabric);
         var bar = SwitchListBar.Create(_a.fabric);
         var hero = _a.Spawn(PersonId.HERO, 0, 0);
         hero.gameObject.AddComponent<PlayerInput>();

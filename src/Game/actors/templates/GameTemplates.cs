@@ -10,5 +10,6 @@ public static class GameTemplates
         WeaponTemplates.Register();
         ProjectileTemplates.Register();
         IndicatorTemplates.Register();
+        InventorySlotTemplate.Register();
     }
 }

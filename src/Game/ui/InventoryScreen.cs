@@ -1,0 +1,108 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// Builds the inventory interface: the bag button at the top right, the grid of thirty slots (six by five,
+/// the first five numbered for the quick-switch keys) with its drag layer, and the item window.
+/// </summary>
+public static class InventoryScreen
+{
+    public const int Columns = 6;
+    public const float Gap = 8f;
+    public const int CanvasOrder = 20;
+
+    public static InventoryUI Create(GoFabric? fabric)
+    {
+        var template = TemplateRegistry.Find(InventorySlotTemplate.Name) ?? InventorySlotTemplate.Register();
+        var root = new GameObject("Inventory");
+        root.AddComponent<Canvas>().sortingOrder = CanvasOrder;
+
+        var bag = InventoryWidgets.Child(root.transform, "Bag Button", Vec2.one, Vec2.one, new Vec2(64f, 64f), new Vec2(-44f, -44f));
+        var bagButton = InventoryWidgets.IconButton(bag, "ui_icon_bag", 40f);
+
+        var ui = BuildScreen(root.transform, template);
+        var info = BuildInfo(root.transform, template);
+        info.inventoryUi = ui;
+
+        var toggle = root.AddComponent<InventoryToggle>();
+        toggle.screen = ui;
+        toggle.info = info;
+        bagButton.onClick.AddListener(toggle.Toggle);
+
+        if (fabric is not null) fabric.OnHeroCreated += p => ui.TargetPerson = p;
+        return ui;
+    }
+
+    private static InventoryUI BuildScreen(Transform parent, Template slotTemplate)
+    {
+        var go = InventoryWidgets.Stretched(parent, "Inventory Screen");
+        int rows = (Inventory.InventorySize + Columns - 1) / Columns;
+        float s = InventorySlotTemplate.Size;
+        var gridSize = new Vec2(Columns * s + (Columns - 1) * Gap, rows * s + (rows - 1) * Gap);
+        var panel = InventoryWidgets.Centred(go.transform, "Panel", gridSize + new Vec2(56f, 88f));
+        InventoryWidgets.Sliced(panel, "ui_panel");
+        var close = InventoryWidgets.Child(panel.transform, "Close", Vec2.one, Vec2.one, new Vec2(40f, 40f), new Vec2(-28f, -28f));
+        var closeButton = InventoryWidgets.IconButton(close, "ui_icon_close", 24f);
+
+        var grid = InventoryWidgets.Centred(panel.transform, "Grid", gridSize, new Vec2(0f, -16f));
+        for (int i = 0; i < Inventory.InventorySize; i++)
+        {
+            var slot = Component.Instantiate(slotTemplate, grid.transform);
+            slot.name = $"Slot {i}";
+            int col = i % Columns, row = i / Columns;
+            RectTransform.Of(slot).Set(new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(s, s),
+                new Vec2(col * (s + Gap), -row * (s + Gap)));
+        }
+
+        // Last child, so a carried icon is drawn over every slot.
+        var drag = InventoryWidgets.Stretched(go.transform, "Drag Layer");
+
+        var ui = go.AddComponent<InventoryUI>();
+        var controller = go.AddComponent<InventoryController>();
+        controller.dragTransform = drag.transform;
+        closeButton.onClick.AddListener(ui.Hide);
+        return ui;
+    }
+
+    private static ItemInfoUI BuildInfo(Transform parent, Template slotTemplate)
+    {
+        var go = InventoryWidgets.Centred(parent, "Item Info", new Vec2(460f, 300f));
+        InventoryWidgets.Sliced(go, "ui_dialog");
+
+        var slotGo = Component.Instantiate(slotTemplate, go.transform);
+        slotGo.name = "Info Slot";
+        RectTransform.Of(slotGo).Set(new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(96f, 96f), new Vec2(32f, -32f));
+
+        var title = InventoryWidgets.Child(go.transform, "Title", new Vec2(0f, 1f), new Vec2(1f, 1f), new Vec2(-180f, 40f), new Vec2(50f, -48f));
+        var titleText = title.AddComponent<Text>();
+        titleText.fontSize = 24f;
+        titleText.color = InventoryWidgets.Ink;
+        titleText.raycastTarget = false;
+
+        var stats = InventoryWidgets.Child(go.transform, "Stats", new Vec2(0f, 0f), new Vec2(1f, 1f), new Vec2(-180f, -124f), new Vec2(50f, -6f));
+        var statusText = stats.AddComponent<Text>();
+        statusText.fontSize = 16f;
+        statusText.color = InventoryWidgets.Ink;
+        statusText.raycastTarget = false;
+
+        var equip = InventoryWidgets.Child(go.transform, "Equip Button", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 52f), new Vec2(0f, 44f));
+        InventoryWidgets.Sliced(equip, "ui_button");
+        var equipButton = equip.AddComponent<Button>();
+        equipButton.transition = SelectionTransition.SpriteSwap;
+        equipButton.spriteState = new SpriteState { pressedSprite = Sprites.Get("ui_button_pressed") };
+        var caption = InventoryWidgets.Label(equip.transform, "Caption", TextAnchor.MiddleCenter, 20f);
+
+        var close = InventoryWidgets.Child(go.transform, "Close", Vec2.one, Vec2.one, new Vec2(40f, 40f), new Vec2(-28f, -28f));
+        var closeButton = InventoryWidgets.IconButton(close, "ui_icon_close", 24f);
+
+        var info = go.AddComponent<ItemInfoUI>();
+        info.slot = slotGo.GetComponent<InventorySlotUI>();
+        info.titleText = titleText;
+        info.statusText = statusText;
+        info.equipButton = caption;
+        equipButton.onClick.AddListener(info.Equip);
+        closeButton.onClick.AddListener(info.Close);
+        return info;
+    }
+}
