@@ -4,7 +4,7 @@ namespace KorvexCore;
 
 /// <summary>
 /// Builds the heads-up display in the top-left corner: the hero's health bar, the time played, the stats button
-/// with its panel, and the message carousel on the left side. Only the stats button takes the pointer; the
+/// with its panel; the message carousel stacks up on the right side. Only the stats button takes the pointer; the
 /// top-right corner and the bottom centre stay free for the other bars.
 /// </summary>
 public static class HudPanels
@@ -99,7 +99,7 @@ public static class HudPanels
         var caption = Label(button.transform, "Caption", TextAnchor.MiddleCenter, 16f, Ink);
         caption.text = "Stats";
 
-        var space = Node(parent, "Stats Panel", TopLeft, TopLeft, new Vec2(240f, 320f), new Vec2(Margin, top - 42f));
+        var space = Node(parent, "Stats Panel", TopLeft, TopLeft, new Vec2(240f, 270f), new Vec2(Margin, top - 42f));
         var panel = space.AddComponent<Image>();
         panel.sprite = Sprites.Get("ui_panel");
         panel.type = ImageType.Sliced;
@@ -122,7 +122,8 @@ public static class HudPanels
     private static MessageCarousel Carousel(Transform parent)
     {
         RegisterMessageTemplate();
-        var go = Node(parent, "MessageCarousel", new Vec2(0f, 0f), new Vec2(0f, 0f), new Vec2(MessageWidth, MessageHeight), new Vec2(Margin, 150f));
+        // Right side, above the quick-switch bar and well below the buttons of the top-right corner.
+        var go = Node(parent, "MessageCarousel", new Vec2(1f, 0f), new Vec2(1f, 0f), new Vec2(MessageWidth, MessageHeight), new Vec2(-Margin, 120f));
         var carousel = go.AddComponent<MessageCarousel>();
         carousel.showTime = 4f;
         carousel.MessageUITemplate = TemplateRegistry.Find(MessageTemplateName);
@@ -147,14 +148,14 @@ public static class HudPanels
             bg.raycastTarget = false;
             var m = go.AddComponent<MessageUI>();
 
-            var icon = Node(go.transform, "Icon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(44f, 44f), new Vec2(34f, 0f));
+            var icon = Node(go.transform, "Icon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(44f, 44f), new Vec2(10f, 0f));
             m.Image = icon.AddComponent<Image>();
             m.Image.raycastTarget = false;
 
             m.TitleLabel = Label(go.transform, "Title", TextAnchor.UpperLeft, 18f, Ink);
-            RectTransform.Of(m.TitleLabel.gameObject).Stretch(64f, 8f, 10f, 8f);
+            RectTransform.Of(m.TitleLabel.gameObject).Stretch(64f, 12f, 12f, 11f);
             m.DescriptionLabel = Label(go.transform, "Description", TextAnchor.LowerLeft, 14f, new Rgba(0.45f, 0.33f, 0.2f, 1f));
-            RectTransform.Of(m.DescriptionLabel.gameObject).Stretch(64f, 8f, 10f, 8f);
+            RectTransform.Of(m.DescriptionLabel.gameObject).Stretch(64f, 12f, 12f, 11f);
         });
     }
 
