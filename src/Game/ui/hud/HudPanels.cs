@@ -116,6 +116,7 @@ public static class HudPanels
         stats.space = space.transform;
         stats.Hide();
         button.AddComponent<Button>().onClick.AddListener(stats.Toggle);
+        button.AddComponent<ButtonSound>();
         return stats;
     }
 

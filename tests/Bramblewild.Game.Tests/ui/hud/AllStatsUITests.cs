@@ -31,4 +31,25 @@ public class AllStatsUITests : IDisposable
         stats.Toggle();
         Assert.False(stats.IsShown);
     }
+
+    [Fact]
+    public void The_stats_button_toggles_the_panel_and_the_rest_of_the_hud_lets_the_pointer_through()
+    {
+        Screen.width = 1280;
+        Screen.height = 720;
+        var hud = HudPanels.Create(_a.fabric);
+        _a.Spawn(PersonId.HERO, 0, 0);
+        _a.Step();
+        var es = EventSystem.current!;
+        var button = new Vec2(HudPanels.Margin + 48f, 720f - (HudPanels.Margin + HudPanels.BarHeight + 48f) - 17f);
+        Assert.True(es.IsPointerOverWidget(button));
+        Assert.False(es.IsPointerOverWidget(new Vec2(150f, 720f - 38f))); // the health bar
+        Assert.False(es.IsPointerOverWidget(new Vec2(100f, 720f - 60f))); // the clock
+
+        new ScriptedInput().Tap(button).Wait(1).Play(_a.scene);
+        Assert.True(hud.stats.IsShown);
+        Assert.False(es.IsPointerOverWidget(new Vec2(100f, 400f))); // the open panel is only a picture
+        new ScriptedInput().Tap(button).Wait(1).Play(_a.scene);
+        Assert.False(hud.stats.IsShown);
+    }
 }
