@@ -1,0 +1,68 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>Total time played, kept in the stored preferences across restarts and written when focus is lost.</summary>
+public sealed class TimeInGame : Component
+{
+    private const long SecondsPerDay = 24 * 60 * 60;
+
+    public string key = "GameTime";
+    public float time;
+    public Text? timeLabel;
+    // The label changes once a second; rebuilding the string every frame would only make garbage.
+    private long _shownSecond = -1;
+
+    protected override void Start()
+    {
+        float stored = Prefs.GetFloat(key, 0f);
+        // A damaged preference must not stop the clock or throw while formatting.
+        time = float.IsFinite(stored) && stored > 0f ? stored : 0f;
+        DrawTime();
+    }
+
+    protected override void Update()
+    {
+        time += Time.deltaTime;
+        DrawTime();
+    }
+
+    public void DrawTime()
+    {
+        long second = WholeSeconds(time);
+        if (second == _shownSecond) return;
+        _shownSecond = second;
+        if (timeLabel.Exists()) timeLabel.text = Const.Strings.time_in_game + Format(second);
+    }
+
+    /// <summary>hh:mm:ss of the day part; whole days are not shown.</summary>
+    public string TimeWithFormat() => Format(WholeSeconds(time));
+
+    public static string Format(long seconds)
+    {
+        long s = seconds % SecondsPerDay;
+        Span<char> buf = stackalloc char[8];
+        Two(buf, 0, s / 3600);
+        buf[2] = ':';
+        Two(buf, 3, s / 60 % 60);
+        buf[5] = ':';
+        Two(buf, 6, s % 60);
+        return new string(buf);
+    }
+
+    private static void Two(Span<char> buf, int at, long v)
+    {
+        buf[at] = (char)('0' + v / 10);
+        buf[at + 1] = (char)('0' + v % 10);
+    }
+
+    private static long WholeSeconds(float t) => float.IsFinite(t) && t > 0f ? (long)t : 0L;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) return;
+        Prefs.SetFloat(key, time);
+        // Nothing else writes the preferences file, and losing focus is also how the game closes.
+        Prefs.Save();
+    }
+}
