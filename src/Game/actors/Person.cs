@@ -27,6 +27,8 @@ public class Person : Component
     public bool canShowWeapon = true;
     public float attackAnimLen = 1f;
     public event Action? OnSizeChanged;
+    /// <summary>The HP bar shown over this person, none while no bar is shown.</summary>
+    public StatSlider? HpSlider;
     public Vec3 startViewPos;
 
     /// <summary>Scatters a dying person's materials as loot at the given place; installed by the loot system.</summary>
@@ -93,6 +95,8 @@ public class Person : Component
         inventory.OnEquip = equipItem;
         statusList.OnDie += OnDieListener;
         statusList.OnDotStep += OnDotStepListener;
+        statusList.OnStatusAdded += OnStatusAddListener;
+        statusList.OnStatusRemoved += OnStatusRemoveListener;
         inventory.OnCantAddItem += OnCantAddItem;
     }
 
@@ -302,6 +306,16 @@ public class Person : Component
         }
         PlayHitSound();
         EventManager.TriggerEvent(new Events.OnDot(this, status));
+    }
+
+    private void OnStatusAddListener(Status status)
+    {
+        if (status.timeoutMax > 0) DotProcessing.ins.Live()?.AddDotIcon(this, status);
+    }
+
+    private void OnStatusRemoveListener(Status status)
+    {
+        if (status.timeoutMax > 0) DotProcessing.ins.Live()?.RemoveDotIcon(this, status);
     }
 
     public void PlayHitSound()

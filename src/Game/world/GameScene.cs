@@ -10,7 +10,7 @@ public static class GameScene
 {
     public const float CameraSize = 5f;
 
-    private static readonly string[] InterfaceTemplates = { "InventorySlotUI", "HP_Slider" };
+    private static readonly string[] InterfaceTemplates = { "InventorySlotUI" };
 
     public static Scene Create()
     {
@@ -38,6 +38,8 @@ public static class GameScene
 
         new GameObject("Pool").AddComponent<Pool>();
         new GameObject("PopUps").AddComponent<PopUpProcessor>();
+        new GameObject("HP Bars").AddComponent<HPSliderProcessor>();
+        DotProcessing.Create();
         SoundManagerBuilder.Create();
         scene.Instantiate(new Template("GoFabric", go =>
         {
