@@ -310,12 +310,12 @@ public class Person : Component
 
     private void OnStatusAddListener(Status status)
     {
-        if (status.timeoutMax > 0) DotProcessing.ins.Live()?.AddDotIcon(this, status);
+        if (status.timeoutMax > 0) DotProcessing.In(gameObject.scene)?.AddDotIcon(this, status);
     }
 
     private void OnStatusRemoveListener(Status status)
     {
-        if (status.timeoutMax > 0) DotProcessing.ins.Live()?.RemoveDotIcon(this, status);
+        if (status.timeoutMax > 0) DotProcessing.In(gameObject.scene)?.RemoveDotIcon(this, status);
     }
 
     public void PlayHitSound()

@@ -29,6 +29,13 @@ public class DotProcessing : Component
         if (ins == this) ins = null;
     }
 
+    /// <summary>The live instance when it belongs to <paramref name="scene"/>; one left by an earlier scene does not count.</summary>
+    public static DotProcessing? In(Scene? scene)
+    {
+        var d = ins.Live();
+        return d is not null && d.gameObject.scene == scene ? d : null;
+    }
+
     /// <summary>The effect-icon layer with its panel and icon templates, ready in the scene.</summary>
     public static DotProcessing Create()
     {
