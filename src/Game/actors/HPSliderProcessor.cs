@@ -30,7 +30,7 @@ public class HPSliderProcessor : Component,
         if (!person.Exists()) return;
         var bar = person.HpSlider;
         person.HpSlider = null;
-        if (bar.Exists() && bar.gameObject.activeSelf) StatSlider.Release(bar.gameObject);
+        if (bar.Exists() && bar.gameObject.activeSelf && ReferenceEquals(bar.Person, person)) StatSlider.Release(bar.gameObject);
     }
 
     public void UpdateHPSlider(Person person)
