@@ -46,7 +46,7 @@ public sealed class UiSystem : SceneSystem
             var c = _canvases[i];
             if (c.isActiveAndEnabled && c.IsRoot()) _roots.Add(c);
         }
-        _roots.Sort(CanvasOrder.Instance);
+        _roots.Sort(CanvasOrder.Comparison);
         var cam = Camera.main;
         for (int i = 0; i < _roots.Count; i++)
         {
@@ -214,6 +214,8 @@ public sealed class UiSystem : SceneSystem
     private sealed class CanvasOrder : IComparer<Canvas>
     {
         public static readonly CanvasOrder Instance = new();
+        // Sorting through an IComparer makes a new delegate on every call; a cached one keeps the frame free.
+        public static readonly Comparison<Canvas> Comparison = Instance.Compare;
 
         public int Compare(Canvas? a, Canvas? b)
         {

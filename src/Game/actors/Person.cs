@@ -29,6 +29,8 @@ public class Person : Component
     public bool canShowWeapon = true;
     public float attackAnimLen = 1f;
     public event Action? OnSizeChanged;
+    /// <summary>The HP bar shown over this person, none while no bar is shown.</summary>
+    public StatSlider? HpSlider;
     public Vec3 startViewPos;
 
     /// <summary>Scatters a dying person's materials as loot at the given place; installed by the loot system.</summary>
@@ -97,6 +99,8 @@ public class Person : Component
         inventory.OnEquip = equipItem;
         statusList.OnDie += OnDieListener;
         statusList.OnDotStep += OnDotStepListener;
+        statusList.OnStatusAdded += OnStatusAddListener;
+        statusList.OnStatusRemoved += OnStatusRemoveListener;
         inventory.OnCantAddItem += OnCantAddItem;
     }
 
@@ -309,6 +313,16 @@ public class Person : Component
         }
         PlayHitSound();
         EventManager.TriggerEvent(new Events.OnDot(this, status));
+    }
+
+    private void OnStatusAddListener(Status status)
+    {
+        if (status.timeoutMax > 0) DotProcessing.In(gameObject.scene)?.AddDotIcon(this, status);
+    }
+
+    private void OnStatusRemoveListener(Status status)
+    {
+        if (status.timeoutMax > 0) DotProcessing.In(gameObject.scene)?.RemoveDotIcon(this, status);
     }
 
     public void PlayHitSound()

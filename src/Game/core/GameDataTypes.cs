@@ -21,6 +21,7 @@ public static class GameDataTypes
         DataAssets.RegisterType<PoolData>();
         DataAssets.RegisterType<WorldData>();
         DataAssets.RegisterType<SoundClipTable>();
+        DataAssets.RegisterType<DotData>();
         DataAssets.AddConverter(new StatusListJsonConverter());
         DataAssets.AddConverter(new ItemJsonConverter());
     }

@@ -10,16 +10,11 @@ public static class GameScene
 {
     public const float CameraSize = 5f;
 
-    private static readonly string[] InterfaceTemplates = { "HP_Slider" };
-
     public static Scene Create()
     {
         var world = WorldLoader.Load();
         var scene = new Scene("Bramblewild");
         PlayTemplates.RegisterAll();
-        // Screens and bars that the interface provides; until it is in the scene they are empty objects.
-        foreach (var name in InterfaceTemplates)
-            if (!TemplateRegistry.Contains(name)) TemplateRegistry.Register(name, _ => { });
         var start = world.Data.heroStart;
 
         var camGo = new GameObject("Main Camera");
@@ -38,6 +33,8 @@ public static class GameScene
 
         new GameObject("Pool").AddComponent<Pool>();
         new GameObject("PopUps").AddComponent<PopUpProcessor>();
+        new GameObject("HP Bars").AddComponent<HPSliderProcessor>();
+        DotProcessing.Create();
         SoundManagerBuilder.Create();
         scene.Instantiate(new Template("GoFabric", go =>
         {

@@ -10,5 +10,6 @@ public static class PlayTemplates
     {
         WeaponKinds.Install();
         LootTemplate.Register();
+        HpBarTemplates.Register();
     }
 }

@@ -30,6 +30,8 @@ public static class IndicatorTemplates
             {
                 var canvas = go.AddComponent<Canvas>();
                 canvas.renderMode = RenderMode.WorldSpace;
+                canvas.acceptsPointer = false;
+                go.AddComponent<PopUpText>();
                 var label = PersonTemplates.Child(go, "label");
                 var text = label.AddComponent<Text>();
                 text.fontSize = 0.5f;

@@ -1,0 +1,39 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>The row of effect icons floating above one person, one icon per timed record it carries.</summary>
+public class DotPanel : Component
+{
+    public static readonly Vec2 RaiseAboveBar = new(0f, 0.75f);
+
+    public GameObject? root;
+    public Person? owner;
+    public Dictionary<Status, GameObject> stats = new(ReferenceEqualityComparer.Instance);
+
+    public void Attach(Person person)
+    {
+        var follow = GetComponent<FollowObject>() ?? gameObject.AddComponent<FollowObject>();
+        follow.FollowTo(person);
+        follow.SetOffset(RaiseAboveBar.x, RaiseAboveBar.y);
+        follow.UpdatePosition();
+        owner = person;
+    }
+
+    public bool Shows(Status status) => stats.ContainsKey(status);
+
+    public void AddImage(Status status, GameObject icon)
+    {
+        if (stats.ContainsKey(status)) return;
+        icon.transform.SetParent((root ?? gameObject).transform, false);
+        stats.Add(status, icon);
+    }
+
+    public void RemoveImage(Status status)
+    {
+        if (!stats.Remove(status, out var icon)) return;
+        // Out of the row now, so the layout closes the gap this frame; the object goes at the end of it.
+        icon.SetActive(false);
+        Destroy(icon);
+    }
+}

@@ -1,0 +1,98 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// Puts an icon above a person for each timed effect it carries (poison, slow, speed) and takes it away when
+/// the effect ends. Which effects have icons is read from the "Dots" data folder.
+/// </summary>
+public class DotProcessing : Component
+{
+    public const string Folder = "Dots";
+
+    public static DotProcessing? ins;
+
+    public Template? DotPanel;
+    public Template? DotImage;
+    public List<DotData> Datas = new();
+    public List<DotPanel> DotPanels = new();
+
+    protected override void Awake()
+    {
+        ins = this;
+        GameDataTypes.Register();
+        Datas = DataAssets.LoadAll<DotData>(Folder);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    /// <summary>The live instance when it belongs to <paramref name="scene"/>; one left by an earlier scene does not count.</summary>
+    public static DotProcessing? In(Scene? scene)
+    {
+        var d = ins.Live();
+        return d is not null && d.gameObject.scene == scene ? d : null;
+    }
+
+    /// <summary>The effect-icon layer with its panel and icon templates, ready in the scene.</summary>
+    public static DotProcessing Create()
+    {
+        var go = new GameObject("DotProcessing");
+        var dots = go.AddComponent<DotProcessing>();
+        dots.DotPanel = DotTemplates.Panel;
+        dots.DotImage = DotTemplates.Icon;
+        return dots;
+    }
+
+    public void AddDotIcon(Person person, Status status)
+    {
+        var data = GetData(status.DataId);
+        if (data is null || DotPanel is null || DotImage is null) return;
+        var panel = GetDotPanel(person);
+        if (panel is null)
+        {
+            DropPanelsOfGonePersons();
+            panel = Instantiate(DotPanel).GetComponent<DotPanel>();
+            if (panel is null) return;
+            panel.Attach(person);
+            DotPanels.Add(panel);
+        }
+        if (panel.Shows(status)) return;
+        var icon = Instantiate(DotImage);
+        var image = icon.GetComponentInChildren<Image>();
+        if (image is not null) image.sprite = data.icon;
+        panel.AddImage(status, icon);
+    }
+
+    public void RemoveDotIcon(Person person, Status status) => GetDotPanel(person)?.RemoveImage(status);
+
+    public DotPanel? GetDotPanel(Person person)
+    {
+        for (int i = 0; i < DotPanels.Count; i++)
+            if (ReferenceEquals(DotPanels[i].owner, person)) return DotPanels[i];
+        return null;
+    }
+
+    public bool NeedShowThisStat(Status status) => GetData(status.DataId) is not null;
+
+    private DotData? GetData(StatusDataId id)
+    {
+        for (int i = 0; i < Datas.Count; i++)
+            if (Datas[i].DataId == id) return Datas[i];
+        return null;
+    }
+
+    // A panel is never reused for another person; once its person is gone it only takes up room.
+    private void DropPanelsOfGonePersons()
+    {
+        for (int i = DotPanels.Count - 1; i >= 0; i--)
+        {
+            var p = DotPanels[i];
+            if (p.Exists() && p.owner.Exists()) continue;
+            if (p.Exists()) Destroy(p.gameObject);
+            DotPanels.RemoveAt(i);
+        }
+    }
+}
