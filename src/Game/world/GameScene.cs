@@ -51,6 +51,7 @@ public static class GameScene
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 
         SwitchListBar.Create(GoFabric.ins);
+        CraftScreens.Create(GoFabric.ins);
         var spawner = new GameObject("Hero Spawner").AddComponent<HeroSpawner>();
         spawner.start = start;
         spawner.Spawn();
