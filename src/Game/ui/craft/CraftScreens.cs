@@ -21,7 +21,8 @@ public static class CraftScreens
     public static UIEventListener Create(GoFabric? fabric)
     {
         var root = new GameObject("Windows");
-        root.AddComponent<Canvas>().sortingOrder = 30;
+        // Above the other screens, so a question raised from any of them is seen and answered.
+        root.AddComponent<Canvas>().sortingOrder = 50;
         RectTransform.Of(root);
 
         var list = BuildList(root.transform);
@@ -65,7 +66,7 @@ public static class CraftScreens
     {
         var go = Blocker(parent, "CraftList");
         float w = Columns * SlotSize + (Columns - 1) * Gap + 48f;
-        var panel = Panel(go.transform, "Panel", new Vec2(w, 420f), "ui_panel");
+        var panel = Panel(go.transform, "Panel", new Vec2(w, 440f), "ui_panel");
         Label(panel.transform, "Title", "Crafting", 26f, TextAnchor.UpperCenter, new Vec2(0f, -14f), new Vec2(w, 36f));
         var items = Child(panel.transform, "Items", new Vec2(0f, 1f), new Vec2(0f, 1f), Vec2.zero);
         RectTransform.Of(items).anchoredPosition = new Vec2(24f, -64f);
