@@ -49,6 +49,7 @@ public static class GameScene
         InventoryScreen.Create(GoFabric.ins);
         SwitchListBar.Create(GoFabric.ins);
         HudPanels.Create(GoFabric.ins);
+        CraftScreens.Create(GoFabric.ins);
         var spawner = new GameObject("Hero Spawner").AddComponent<HeroSpawner>();
         spawner.start = start;
         spawner.Spawn();

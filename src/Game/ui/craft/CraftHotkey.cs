@@ -1,0 +1,23 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>The C key opens the recipe list, or closes whichever crafting screen is open.</summary>
+public class CraftHotkey : Component
+{
+    public KeyCode key = KeyCode.C;
+    public CraftUI? list;
+    public CraftItemWindow? window;
+    public DialogWindow? dialog;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(key)) return;
+        // A question on screen has to be answered first.
+        if (dialog.Exists() && dialog.gameObject.activeSelf) return;
+        bool open = false;
+        if (window.Exists() && window.gameObject.activeSelf) { window.Hide(); open = true; }
+        if (list.Exists() && list.gameObject.activeSelf) { list.Hide(); open = true; }
+        if (!open) list.Live()?.Show();
+    }
+}

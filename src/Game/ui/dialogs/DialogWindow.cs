@@ -1,0 +1,60 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>The yes / no confirmation; game time stands still while it is open.</summary>
+public class DialogWindow : UIObject
+{
+    public Button? yesBtn;
+    public Button? noBtn;
+    public Text? dialogLabel;
+
+    private static readonly Action s_resume = () => Game.Pause = false;
+    private Action? _hide;
+
+    protected override void Awake() => AddNoListener(HideWithPause);
+
+    // Its hidden start is set up by whoever builds it, so the base's first-frame hide does not apply.
+    protected override void Start() { }
+
+    public void Show(Events.DialogWindow record)
+    {
+        var yes = record.YesAction;
+        Action confirm = yes is null ? s_resume : () => { yes(); s_resume(); };
+        AddYesListener(confirm);
+        SetDialog(record.DialogText);
+        Show();
+    }
+
+    public override void Show()
+    {
+        Game.Pause = true;
+        base.Show();
+    }
+
+    public void HideWithPause()
+    {
+        Game.Pause = false;
+        Hide();
+    }
+
+    public void AddYesListener(Action action)
+    {
+        if (yesBtn is null) return;
+        yesBtn.onClick.RemoveAllListeners();
+        yesBtn.onClick.AddListener(action);
+        yesBtn.onClick.AddListener(_hide ??= Hide);
+    }
+
+    public void AddNoListener(Action action)
+    {
+        if (noBtn is null) return;
+        noBtn.onClick.RemoveAllListeners();
+        noBtn.onClick.AddListener(action);
+    }
+
+    public void SetDialog(string text)
+    {
+        if (dialogLabel is not null) dialogLabel.text = text;
+    }
+}
