@@ -5,7 +5,7 @@ namespace KorvexCore;
 /// <summary>
 /// One template per kind of person, registered under the PersonId name the catalogue uses. Each carries the
 /// physics body (static for nodes), a collider at the body, the Person, a "view" child with the picture and the
-/// animation, a team marker at the feet, a weapon hand and the body parts that show armour.
+/// animation, a team marker at the feet (creatures only), a weapon hand and the body parts that show armour.
 /// </summary>
 public static class PersonTemplates
 {
@@ -46,13 +46,17 @@ public static class PersonTemplates
         view.AddComponent<AnimationEventHandler>();
         view.AddComponent<PersonAnimator>();
 
-        var marker = Child(go, "team_indicator");
-        var mr = marker.AddComponent<SpriteRenderer>();
-        mr.sprite = MarkerSprite();
-        mr.color = new Rgba(1f, 1f, 1f, 0.5f);
-        mr.sortingOrder = -1;
-        mr.sortByY = false;
-        marker.AddComponent<TeamIndicator>();
+        // Trees, stones and the like stand on their own shadow; a team disc under them reads as a stain.
+        if (!look.Node)
+        {
+            var marker = Child(go, "team_indicator");
+            var mr = marker.AddComponent<SpriteRenderer>();
+            mr.sprite = MarkerSprite();
+            mr.color = new Rgba(1f, 1f, 1f, 0.5f);
+            mr.sortingOrder = -1;
+            mr.sortByY = false;
+            marker.AddComponent<TeamIndicator>();
+        }
 
         // The person draws as one unit at its feet' depth: marker under the body, armour and weapon over it.
         go.AddComponent<SortingGroup>();
