@@ -31,6 +31,50 @@ internal static partial class SdlMouse
     [DllImport(Lib, EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint GetMouseState(out int x, out int y);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
+
+    [DllImport(Lib, EntryPoint = "SDL_AddEventWatch", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void AddEventWatch(EventFilter filter, IntPtr userdata);
+
+    private const uint MouseButtonDown = 0x401; // SDL_MOUSEBUTTONDOWN
+    private const int ButtonOffset = 16;        // SDL_MouseButtonEvent.button
+    private const byte LeftButton = 1;          // SDL_BUTTON_LEFT
+
+    // Kept in a field: SDL holds only the function pointer.
+    private static EventFilter? s_watch;
+    private static int s_presses;
+
+    /// <summary>
+    /// Counts left-button presses as SDL receives them, so a click that starts and ends between two frames
+    /// (a touchpad tap) is not lost to polling.
+    /// </summary>
+    public static bool TryWatchPresses()
+    {
+        if (s_watch is not null) return true;
+        try
+        {
+            s_watch = OnEvent;
+            AddEventWatch(s_watch, IntPtr.Zero);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_watch = null;
+            return false;
+        }
+    }
+
+    /// <summary>Presses seen since the last call.</summary>
+    public static int TakePresses() => Interlocked.Exchange(ref s_presses, 0);
+
+    private static int OnEvent(IntPtr userdata, IntPtr sdlEvent)
+    {
+        if ((uint)Marshal.ReadInt32(sdlEvent) == MouseButtonDown && Marshal.ReadByte(sdlEvent, ButtonOffset) == LeftButton)
+            Interlocked.Increment(ref s_presses);
+        return 1;
+    }
+
     /// <summary>Position in window pixels from the top-left, and whether the left button is down.</summary>
     public static bool TryRead(out int x, out int y, out bool leftDown)
     {

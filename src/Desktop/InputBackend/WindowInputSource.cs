@@ -16,7 +16,13 @@ public sealed class WindowInputSource : IInputSource
     private Vec2 _lastPos;
     private bool _sdlWorks = true;
 
-    public WindowInputSource(Func<int> screenHeight) => _screenHeight = screenHeight;
+    private readonly bool _watchingPresses;
+
+    public WindowInputSource(Func<int> screenHeight)
+    {
+        _screenHeight = screenHeight;
+        _watchingPresses = SdlMouse.TryWatchPresses();
+    }
 
     public void Poll(InputState state)
     {
@@ -38,6 +44,10 @@ public sealed class WindowInputSource : IInputSource
             Log.Line("SDL pointer state unavailable; reading the pointer through MonoGame");
             x = ms.X; y = ms.Y; down = ms.LeftButton == ButtonState.Pressed;
         }
+
+        // A press and release that both fell between two frames still count as one frame held.
+        int presses = _watchingPresses ? SdlMouse.TakePresses() : 0;
+        if (!down && !_wasDown && presses > 0) down = true;
 
         var pos = new Vec2(x, _screenHeight() - 1 - y);
         state.MousePosition = pos;
