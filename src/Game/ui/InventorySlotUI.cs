@@ -34,19 +34,8 @@ public class InventorySlotUI : Component, IBeginDragHandler, IDragHandler, IEndD
         set
         {
             _item = value;
-            if (iconImage is not null)
-            {
-                iconImage.enabled = value is not null;
-                iconImage.sprite = value?.Data.icon;
-            }
-            if (stackLabel is not null)
-            {
-                bool many = value is not null && value.stack > 1;
-                stackLabel.enabled = many;
-                stackLabel.text = value is null ? "" : value.stack.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
+            ItemSlotDisplay.Show(value, iconImage, stackLabel, equippedImage);
             SetRemovable(value is not null && !value.Equipped && value.Data.id != ItemId.start_tool);
-            if (equippedImage is not null) equippedImage.enabled = value is not null && value.Equipped;
             UpdateColor();
         }
     }

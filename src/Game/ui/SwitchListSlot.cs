@@ -16,18 +16,7 @@ public class SwitchListSlot : Component
         set
         {
             _item = value;
-            if (iconImage is not null)
-            {
-                iconImage.enabled = value is not null;
-                iconImage.sprite = value?.Data.icon;
-            }
-            if (stackLabel is not null)
-            {
-                bool many = value is not null && value.stack > 1;
-                stackLabel.enabled = many;
-                stackLabel.text = many ? value!.stack.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-            }
-            if (equippedImage is not null) equippedImage.enabled = value is not null && value.Equipped;
+            ItemSlotDisplay.Show(value, iconImage, stackLabel, equippedImage);
         }
     }
 
