@@ -32,7 +32,9 @@ public sealed class TimeInGame : Component
         long second = WholeSeconds(time);
         if (second == _shownSecond) return;
         _shownSecond = second;
-        if (timeLabel.Exists()) timeLabel.text = Const.Strings.time_in_game + Format(second);
+        var clock = Format(second);
+        if (timeLabel.Exists()) timeLabel.text = Const.Strings.time_in_game + clock;
+        DebugInfoLabel.Add(4, clock);
     }
 
     /// <summary>hh:mm:ss of the day part; whole days are not shown.</summary>

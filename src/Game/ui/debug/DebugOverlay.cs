@@ -1,0 +1,25 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>Puts the debug overlay and its feeders in the scene; F3 shows or hides it.</summary>
+public class DebugOverlay : Component
+{
+    public KeyCode toggleKey = KeyCode.F3;
+
+    public static DebugOverlay Create()
+    {
+        var go = new GameObject("Debug Overlay");
+        go.AddComponent<DebugInfoLabel>();
+        go.AddComponent<FPSDisplay>();
+        go.AddComponent<ActiveSceneObjects>();
+        return go.AddComponent<DebugOverlay>();
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(toggleKey)) return;
+        var label = DebugInfoLabel._ins.Live();
+        if (label is not null) label.enabled = !label.enabled;
+    }
+}
