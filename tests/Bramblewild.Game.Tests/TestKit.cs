@@ -21,6 +21,25 @@ public static class TestKit
         PopUpProcessor.ins = null;
     }
 
+    /// <summary>ResetAll plus what a play scene leaves behind: physics, tweens, the stick and the player's input.</summary>
+    public static void ResetPlay()
+    {
+        ResetAll();
+        Physics2D.Reset();
+        Tweens.Reset();
+        Joystic.ResetStatics();
+        PlayerInput.ResetStatics();
+    }
+
+    /// <summary>A new, empty data directory that the game then uses.</summary>
+    public static string FreshDataDir(string prefix)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        AppPaths.OverrideDataDirectory(dir);
+        return dir;
+    }
+
     public static ItemData ItemData(ItemId id, ItemType[] types, bool canStack = false, params Status[] stats)
     {
         var d = new ItemData { id = id, type = types.ToList(), canStack = canStack };

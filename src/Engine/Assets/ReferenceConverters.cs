@@ -3,41 +3,43 @@ using System.Text.Json.Serialization;
 
 namespace Bramblewild.Engine;
 
-// Data files name sprites, templates and clips; unknown names become "missing" references
-// so that validation can report every one of them at once.
-
-public sealed class SpriteJsonConverter : JsonConverter<Sprite>
+/// <summary>
+/// Data files name sprites, templates and clips; an unknown name becomes a "missing" reference
+/// so that validation can report every one of them at once.
+/// </summary>
+public abstract class NamedReferenceConverter<T> : JsonConverter<T> where T : class
 {
-    public override Sprite? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    protected abstract T? Find(string name);
+    protected abstract T Missing(string name);
+    protected abstract string NameOf(T value);
+
+    public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         var name = reader.GetString() ?? "";
-        return Sprites.Find(name) ?? Sprite.Missing(name);
+        return Find(name) ?? Missing(name);
     }
 
-    public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options) => writer.WriteStringValue(value.Name);
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(NameOf(value));
 }
 
-public sealed class TemplateJsonConverter : JsonConverter<Template>
+public sealed class SpriteJsonConverter : NamedReferenceConverter<Sprite>
 {
-    public override Template? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (reader.TokenType == JsonTokenType.Null) return null;
-        var name = reader.GetString() ?? "";
-        return TemplateRegistry.Find(name) ?? Template.Missing(name);
-    }
-
-    public override void Write(Utf8JsonWriter writer, Template value, JsonSerializerOptions options) => writer.WriteStringValue(value.Name);
+    protected override Sprite? Find(string name) => Sprites.Find(name);
+    protected override Sprite Missing(string name) => Sprite.Missing(name);
+    protected override string NameOf(Sprite value) => value.Name;
 }
 
-public sealed class AudioClipJsonConverter : JsonConverter<AudioClip>
+public sealed class TemplateJsonConverter : NamedReferenceConverter<Template>
 {
-    public override AudioClip? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (reader.TokenType == JsonTokenType.Null) return null;
-        var name = reader.GetString() ?? "";
-        return AudioClips.Find(name) ?? AudioClip.Missing(name);
-    }
+    protected override Template? Find(string name) => TemplateRegistry.Find(name);
+    protected override Template Missing(string name) => Template.Missing(name);
+    protected override string NameOf(Template value) => value.Name;
+}
 
-    public override void Write(Utf8JsonWriter writer, AudioClip value, JsonSerializerOptions options) => writer.WriteStringValue(value.Name);
+public sealed class AudioClipJsonConverter : NamedReferenceConverter<AudioClip>
+{
+    protected override AudioClip? Find(string name) => AudioClips.Find(name);
+    protected override AudioClip Missing(string name) => AudioClip.Missing(name);
+    protected override string NameOf(AudioClip value) => value.Name;
 }

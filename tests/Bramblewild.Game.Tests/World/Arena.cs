@@ -17,23 +17,12 @@ public sealed class Arena : IDisposable
 
     public Arena()
     {
-        TestKit.ResetAll();
-        Physics2D.Reset();
-        Tweens.Reset();
-        Joystic.ResetStatics();
-        PlayerInput.ResetStatics();
-        PersonCulling.ins = null;
-        GoFabric.ins = null;
-        PopUpProcessor.ins = null;
-        dataDir = Path.Combine(Path.GetTempPath(), "bramblewild-arena-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        AppPaths.OverrideDataDirectory(dataDir);
+        TestKit.ResetPlay();
+        dataDir = TestKit.FreshDataDir("bramblewild-arena-");
         // The log follows the data directory of this run.
         Log.Reset();
         Sprites.LoadFolder();
         PlayTemplates.RegisterAll();
-        foreach (var name in new[] { "HP_Slider" })
-            if (!TemplateRegistry.Contains(name)) TemplateRegistry.Register(name, _ => { });
         scene = new Scene("arena");
         var cam = new GameObject("camera");
         cam.AddComponent<Camera>().orthographicSize = 8f;

@@ -37,17 +37,7 @@ public sealed class Play : IDisposable
         Input.Source = Hands;
     }
 
-    private static void Reset()
-    {
-        TestKit.ResetAll();
-        Physics2D.Reset();
-        Tweens.Reset();
-        Joystic.ResetStatics();
-        PlayerInput.ResetStatics();
-        PersonCulling.ins = null;
-        GoFabric.ins = null;
-        PopUpProcessor.ins = null;
-    }
+    private static void Reset() => TestKit.ResetPlay();
 
     public void Step(int frames = 1)
     {

@@ -23,12 +23,7 @@ public sealed class World : IDisposable
     {
         TestKit.ResetAll();
         Physics2D.Reset();
-        PersonCulling.ins = null;
-        GoFabric.ins = null;
-        dataDir = Path.Combine(Path.GetTempPath(), "bramblewild-persons-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        AppPaths.OverrideDataDirectory(dataDir);
-        Sprites.Clear();
+        dataDir = TestKit.FreshDataDir("bramblewild-persons-");
         Sprites.LoadFolder();
         GameTemplates.RegisterAll();
         // Templates of screens and bars that other parts of the game provide.
