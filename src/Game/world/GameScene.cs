@@ -55,6 +55,7 @@ public static class GameScene
         spawner.Spawn();
         JoystickView.Create();
         new GameObject("World Report").AddComponent<WorldReport>();
+        new GameObject("Focus Pause").AddComponent<PauseOnFocusLoss>();
         DebugOverlay.Create();
         return scene;
     }
