@@ -75,9 +75,7 @@ public sealed class Play : IDisposable
         PersonCulling.ins = null;
         GoFabric.ins = null;
         PopUpProcessor.ins = null;
-        Person.LootDropper = null;
-        GoFabric.LootItemSetter = null;
-        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
+        GameHooks.RestoreDefaults();
         TemplateRegistry.Register(LootTemplate.Name, _ => { });
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

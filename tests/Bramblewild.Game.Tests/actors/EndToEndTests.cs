@@ -15,7 +15,7 @@ public class EndToEndTests : IDisposable
 
     public void Dispose()
     {
-        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
+        GameHooks.RestoreDefaults();
         w.Dispose();
     }
 

@@ -15,7 +15,7 @@ public class WeaponTests : IDisposable
 
     public void Dispose()
     {
-        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
+        GameHooks.RestoreDefaults();
         w.Dispose();
     }
 
