@@ -8,6 +8,7 @@ public static class TestKit
     public static void ResetAll()
     {
         Time.Reset();
+        KorvexCore.Game.ResetPause();
         Input.Reset();
         EventManager.Reset();
         // Art loaded by one test must not make another test's missing icons appear present.
