@@ -49,7 +49,8 @@ public static class GlobalState
         Sprites.Clear();
         AudioClips.Clear();
         AudioSource.ResetStatics();
-        Audio.Output = new SilentAudioOutput();
+        MusicPlayer.ResetStatics();
+        Audio.Reset();
         Screen.Reset();
         TextMetrics.Measurer = new EstimatedTextMeasurer();
         Overlay.Ui.Clear();

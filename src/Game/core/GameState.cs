@@ -17,7 +17,7 @@ public static class GameState
     private static void Reset()
     {
         EventManager.Reset();
-        Game.Pause = false;
+        Game.ResetPause();
         Joystic.ResetStatics();
         PlayerInput.ResetStatics();
         PersonCulling.ShowDebug = Config.IsDebug;
