@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         // Faults on the main thread are caught below; this catches the rest and still leaves a report.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
