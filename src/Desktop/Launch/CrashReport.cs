@@ -13,6 +13,7 @@ public static class CrashReport
     public const string FilePrefix = "crash-";
     public const int LogLinesKept = 40;
 
+    [KeptAcrossReset("held only while one report is written, released after")]
     private static int s_handled;
 
     /// <summary>Saves what can be saved, writes the report and tells the player; returns the report's path, or null.</summary>

@@ -12,16 +12,16 @@ public static class GameEntry
     public const string GameAssemblyName = "Bramblewild.Game";
 
     /// <summary>The seed of this run, once <see cref="Prepare"/> has chosen it (crash reports name it).</summary>
+    [KeptAcrossReset("set by every Prepare right after its reset")]
     public static int? Seed { get; private set; }
 
     /// <summary>Applies the options that must hold before anything touches the disk or the generator.</summary>
     public static void Prepare(LaunchOptions options)
     {
-        if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
         int seed = options.Seed ?? Environment.TickCount;
+        GlobalState.Reset(seed);
         Seed = seed;
-        Rand.InitState(seed);
-        Time.Reset();
+        if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
         Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {AppPaths.DataDirectory}");
     }
 
