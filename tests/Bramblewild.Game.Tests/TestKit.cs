@@ -9,6 +9,7 @@ public static class TestKit
     {
         Time.Reset();
         Input.Reset();
+        GameInput.ResetStatics();
         EventManager.Reset();
         // Art loaded by one test must not make another test's missing icons appear present.
         Sprites.Clear();
