@@ -8,6 +8,7 @@ public static class TestKit
     public static void ResetAll()
     {
         Time.Reset();
+        KorvexCore.Game.ResetPause();
         Input.Reset();
         GameInput.ResetStatics();
         EventManager.Reset();
