@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using KorvexCore;
 using static KorvexCore.ItemType;
 
@@ -5,7 +6,7 @@ namespace Bramblewild.Game.Tests;
 
 public class InventoryTests
 {
-    public InventoryTests() => TestKit.ResetAll();
+    public InventoryTests() => GlobalState.Reset();
 
     private static readonly ItemData Wood = TestKit.Material(ItemId.wood);
     private static readonly ItemData Gel = TestKit.Material(ItemId.gel);

@@ -8,7 +8,7 @@ namespace Bramblewild.Game.Tests;
 /// <summary>Pausing is held by owners: time runs only while nobody holds it, and each releases only its own hold.</summary>
 public class PauseTests : IDisposable
 {
-    public PauseTests() => TestKit.ResetAll();
+    public PauseTests() => GlobalState.Reset();
 
     public void Dispose() => KorvexCore.Game.ResetPause();
 

@@ -7,6 +7,7 @@ namespace Bramblewild.Engine;
 internal static class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> s_flags = new();
+    [KeptAcrossReset("each type's update order, read from its attribute; the same every run")]
     private static readonly ConcurrentDictionary<Type, int> s_orders = new();
 
     internal static int OrderOf(Type t) => s_orders.GetOrAdd(t, static type =>

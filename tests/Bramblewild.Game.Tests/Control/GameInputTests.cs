@@ -10,7 +10,7 @@ public class GameInputTests
 
     public GameInputTests()
     {
-        TestKit.ResetAll();
+        GlobalState.Reset();
         _scene = new Scene();
         Input.Source = _hands;
     }
