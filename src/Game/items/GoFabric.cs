@@ -44,6 +44,8 @@ public class GoFabric : Component
         _personById.Clear();
         foreach (var d in fabricData!.items) _itemById.TryAdd(d.id, d);
         foreach (var d in fabricData.persons) _personById.TryAdd(d.id, d);
+        // A save may name an item this catalogue no longer has: loading skips it, and says so.
+        LoadSave.UseCatalogue(_itemById.Keys);
     }
 
     public ItemData? GetItemDataById(ItemId itemId) => _itemById.TryGetValue(itemId, out var d) ? d : null;
@@ -188,6 +190,11 @@ public class GoFabric : Component
     public Item? createItem(ItemId itemId, int stack)
     {
         var data = GetItemDataById(itemId);
-        return data is null ? null : Item.CreateItem(data, stack);
+        if (data is null)
+        {
+            Log.Line($"no item '{itemId}' in the catalogue (Content/Data/Items); nothing made");
+            return null;
+        }
+        return Item.CreateItem(data, stack);
     }
 }
