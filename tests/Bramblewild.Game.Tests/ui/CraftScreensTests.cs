@@ -1,3 +1,4 @@
+using Bramblewild.Game.Tests.Control;
 using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
@@ -146,7 +147,7 @@ public class CraftScreensTests : IDisposable,
         _a.Step();
         var slots = new List<CraftSlotUI>();
         List.itemsParent!.gameObject.GetComponentsInChildren(slots);
-        var expected = _a.fabric.fabricData!.items.Where(CraftUI.IsCraftable).Select(d => d.id).OrderBy(i => i);
+        var expected = _a.fabric.fabricData!.items.Where(Inventory.IsCraftable).Select(d => d.id).OrderBy(i => i);
         Assert.Equal(expected, slots.Select(s => s.Item!.Data.id).OrderBy(i => i));
         var keys = slots.Select(s => s.Item!.Data.SortIndex()).ToList();
         Assert.Equal(keys.OrderBy(k => k), keys);
@@ -328,24 +329,26 @@ public class CraftScreensTests : IDisposable,
         Assert.Single(Inv.items, i => i.Data.id == ItemId.slime_pusher);
     }
 
-    [Fact]
-    public void The_C_key_opens_and_closes_the_crafting_screens_but_not_over_a_question()
+    [Theory]
+    [InlineData("C")]
+    [InlineData("pad Y")]
+    public void The_C_key_or_the_pad_Y_button_opens_and_closes_the_crafting_screens_but_not_over_a_question(string control)
     {
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.True(Open(List));
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(List));
 
         OpenCraftWindow(ItemId.slime_pusher);
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(Window));
         Assert.False(Open(List));
 
         EventManager.TriggerEvent(new Events.DialogWindow(null, "?"));
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(List));
     }

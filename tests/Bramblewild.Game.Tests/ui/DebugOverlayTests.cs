@@ -10,23 +10,14 @@ public class DebugOverlayTests : IDisposable
 
     public DebugOverlayTests()
     {
-        TestKit.ResetAll();
-        DebugText.Reset();
-        DebugInfoLabel._ins = null;
+        GlobalState.Reset();
         Screen.width = 1920;
         Screen.height = 1080;
         Input.Source = _keys;
         _scene = new Scene();
     }
 
-    public void Dispose()
-    {
-        Screen.width = 1280;
-        Screen.height = 720;
-        DebugText.Reset();
-        DebugInfoLabel._ins = null;
-        Input.Reset();
-    }
+    public void Dispose() => GlobalState.Reset();
 
     private void Frame(int n = 1)
     {
@@ -84,10 +75,13 @@ public class DebugOverlayTests : IDisposable
     }
 
     [Fact]
-    public void Active_objects_are_counted_twice_a_second()
+    public void Active_objects_are_counted_twice_a_second_while_shown()
     {
         DebugOverlay.Create();
         Frame(31);
+        Assert.DoesNotContain(DebugInfoLabel._ins!.debugLabels, l => l.id == 5);
+        DebugInfoLabel._ins.enabled = true;
+        Frame(30);
         int before = ShownActiveObjects();
 
         // Two active objects, one of them with an active child; an inactive one whose active child does not count.
