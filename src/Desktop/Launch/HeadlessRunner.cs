@@ -8,6 +8,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var quit = new QuitSignals();
+        Input.Source = new NoInput();
         var scene = GameEntry.CreateScene(options.SceneName);
         int frames = options.HeadlessFrames;
         for (int i = 0; i < frames && !quit.Requested; i++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
