@@ -99,6 +99,17 @@ public static partial class LoadSave
         return result;
     }
 
+    /// <summary>Copies the save as it is now to "inventory.dat.kept" (or ".kept.2", ...); null when it could not.</summary>
+    public static string? CopyAside(out string? why)
+    {
+        try { return SaveBackup.CopyAside(FilePath, ".kept", out why); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return null;
+        }
+    }
+
     private static void Keep(List<SaveItem?> records, string path, List<SaveItem> result)
     {
         for (int i = 0; i < records.Count; i++)
