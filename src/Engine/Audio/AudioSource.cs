@@ -35,7 +35,7 @@ public class AudioSource : Component
     private bool Send(AudioClip? c, float scale)
     {
         if (c is null || c.IsMissing || mute || !isActiveAndEnabled) return false;
-        float v = Math.Clamp(volume * scale, 0f, 1f);
+        float v = Math.Clamp(volume * scale * Audio.EffectsVolume, 0f, 1f);
         if (v <= 0f) return false;
         try
         {

@@ -46,4 +46,6 @@ public static class Screen
 {
     public static int width { get; set; } = 1280;
     public static int height { get; set; } = 720;
+    /// <summary>What the game wants; the window host follows it (headless runs ignore it).</summary>
+    public static bool fullScreen { get; set; }
 }
