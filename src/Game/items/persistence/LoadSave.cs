@@ -47,7 +47,7 @@ public static partial class LoadSave
             path = FilePath;
             if (Problem(path) is { } problem)
             {
-                var backup = SaveBackup.MoveAside(path, out var why);
+                var backup = FileAside.Move(path, FileAside.Bad, out var why);
                 if (backup is null)
                 {
                     Log.Line($"Inventory not saved: {path} {problem} and could not be moved aside ({why}). Move it away by hand to save again.");
@@ -92,7 +92,7 @@ public static partial class LoadSave
             return result;
         }
 
-        var backup = SaveBackup.MoveAside(path, out var why);
+        var backup = FileAside.Move(path, FileAside.Bad, out var why);
         Log.Line(backup is not null
             ? $"The save {path} {problem}; kept it as {backup}, and the hero starts with its own items."
             : $"The save {path} {problem} and could not be moved aside ({why}); the hero starts with its own items and the inventory is not saved until it is moved away.");
@@ -102,7 +102,7 @@ public static partial class LoadSave
     /// <summary>Copies the save as it is now to "inventory.dat.kept" (or ".kept.2", ...); null when it could not.</summary>
     public static string? CopyAside(out string? why)
     {
-        try { return SaveBackup.CopyAside(FilePath, ".kept", out why); }
+        try { return FileAside.Copy(FilePath, ".kept", out why); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             why = e.Message;

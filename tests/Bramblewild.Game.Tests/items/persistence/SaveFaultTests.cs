@@ -14,15 +14,15 @@ public class SaveFaultTests : SaveTestBase
 
     [SkippableTheory]
     [MemberData(nameof(Occupants))]
-    public void Loading_reports_what_sits_there_in_one_line_keeps_it_aside_and_saves_again(string occupant)
+    public async Task Loading_reports_what_sits_there_in_one_line_keeps_it_aside_and_saves_again(string occupant)
     {
         Skip.If(occupant == "named pipe" && !OperatingSystem.IsLinux(), "named pipes are made with Linux's mkfifo");
         var check = Place(occupant);
 
         var load = Task.Run(LoadSave.Load);
-        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), $"loading blocked on a {occupant}");
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, $"loading blocked on a {occupant}");
 
-        Assert.Empty(load.Result);
+        Assert.Empty(await load);
         var line = Assert.Single(Log.Recent);
         AssertReadable(line);
         Assert.Contains(SavePath, line);
@@ -37,15 +37,15 @@ public class SaveFaultTests : SaveTestBase
 
     [SkippableTheory]
     [MemberData(nameof(Occupants))]
-    public void Saving_over_it_keeps_it_aside_first(string occupant)
+    public async Task Saving_over_it_keeps_it_aside_first(string occupant)
     {
         Skip.If(occupant == "named pipe" && !OperatingSystem.IsLinux(), "named pipes are made with Linux's mkfifo");
         var check = Place(occupant);
 
         var save = Task.Run(() => LoadSave.Save(Items(3)));
-        Assert.True(save.Wait(TimeSpan.FromSeconds(20)), $"saving blocked on a {occupant}");
+        Assert.True(await Task.WhenAny(save, Task.Delay(TimeSpan.FromSeconds(20))) == save, $"saving blocked on a {occupant}");
 
-        Assert.True(save.Result);
+        Assert.True(await save);
         Assert.False(LoadSave.LastSaveFailed);
         var line = Assert.Single(Log.Recent);
         AssertReadable(line);
@@ -55,7 +55,7 @@ public class SaveFaultTests : SaveTestBase
 
     [SkippableTheory]
     [MemberData(nameof(Occupants))]
-    public void The_dump_says_what_is_wrong_in_one_line_and_fails(string occupant)
+    public async Task The_dump_says_what_is_wrong_in_one_line_and_fails(string occupant)
     {
         Skip.If(occupant == "named pipe" && !OperatingSystem.IsLinux(), "named pipes are made with Linux's mkfifo");
         var check = Place(occupant);
@@ -63,9 +63,9 @@ public class SaveFaultTests : SaveTestBase
         var error = new StringWriter();
 
         var dump = Task.Run(() => SaveDump.Run(SavePath, output, error));
-        Assert.True(dump.Wait(TimeSpan.FromSeconds(20)), $"the dump blocked on a {occupant}");
+        Assert.True(await Task.WhenAny(dump, Task.Delay(TimeSpan.FromSeconds(20))) == dump, $"the dump blocked on a {occupant}");
 
-        Assert.Equal(SaveDump.Unreadable, dump.Result);
+        Assert.Equal(SaveDump.Unreadable, await dump);
         Assert.Empty(output.ToString());
         var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         AssertReadable(line);

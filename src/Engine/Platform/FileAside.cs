@@ -1,17 +1,15 @@
-using Bramblewild.Engine;
-
-namespace KorvexCore;
+namespace Bramblewild.Engine;
 
 /// <summary>
-/// Keeps an unreadable save beside the real one instead of letting the next save replace it:
-/// "inventory.dat.bad", or "inventory.dat.bad.2", ".3", ... when older ones are already there.
+/// Keeps a file the game cannot use beside the real one instead of letting the next write replace it:
+/// "NAME.bad", or "NAME.bad.2", ".3", ... when older ones are already there.
 /// </summary>
-internal static class SaveBackup
+public static class FileAside
 {
-    /// <summary>Moves <paramref name="path"/> (a file, a directory or a pipe) to the first free backup name; null when it could not.</summary>
-    public static string? MoveAside(string path, out string? why) => MoveAside(path, ".bad", out why);
+    public const string Bad = ".bad";
 
-    public static string? MoveAside(string path, string suffix, out string? why)
+    /// <summary>Moves <paramref name="path"/> (a file, a directory or a pipe) to the first free name; null, with why, when it could not.</summary>
+    public static string? Move(string path, string suffix, out string? why)
     {
         why = null;
         try
@@ -40,8 +38,8 @@ internal static class SaveBackup
         }
     }
 
-    /// <summary>Copies a readable file to the first free name with <paramref name="suffix"/>; null when it could not.</summary>
-    public static string? CopyAside(string path, string suffix, out string? why)
+    /// <summary>Copies a regular file to the first free name; null, with why, when it could not.</summary>
+    public static string? Copy(string path, string suffix, out string? why)
     {
         why = null;
         try
@@ -61,7 +59,5 @@ internal static class SaveBackup
         }
     }
 
-    internal static string NameFor(string path, int n) => NameFor(path, ".bad", n);
-
-    internal static string NameFor(string path, string suffix, int n) => n == 1 ? path + suffix : $"{path}{suffix}.{n}";
+    public static string NameFor(string path, string suffix, int n) => n == 1 ? path + suffix : $"{path}{suffix}.{n}";
 }
