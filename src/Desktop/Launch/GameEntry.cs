@@ -18,7 +18,9 @@ public static class GameEntry
         int seed = options.Seed ?? Environment.TickCount;
         Rand.InitState(seed);
         Time.Reset();
-        Log.Line($"bramblewild starting: seed {seed}, data in {AppPaths.DataDirectory}");
+        var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too
+        Log.Line($"bramblewild starting: seed {seed}, data in {dataDir}");
+        AppPaths.CheckDataDirectory();
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
