@@ -30,11 +30,7 @@ public class HostFrameTests
 {
     public HostFrameTests()
     {
-        Time.Reset();
-        Engine.Input.Reset();
-        Overlay.Ui.Clear();
-        Overlay.Debug.Clear();
-        Application.isFocused = true;
+        GlobalState.Reset();
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Bramblewild.Desktop.Tests;
 
 public class PointerTouchTests
 {
-    public PointerTouchTests() => Engine.Input.Reset();
+    public PointerTouchTests() => GlobalState.Reset();
 
     [Theory]
     [InlineData(true, false, 10, 20, 0, 0, TouchPhase.Began, 0, 0)]

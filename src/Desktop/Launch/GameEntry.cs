@@ -14,10 +14,9 @@ public static class GameEntry
     /// <summary>Applies the options that must hold before anything touches the disk or the generator.</summary>
     public static void Prepare(LaunchOptions options)
     {
-        if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
         int seed = options.Seed ?? Environment.TickCount;
-        Rand.InitState(seed);
-        Time.Reset();
+        GlobalState.Reset(seed);
+        if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
         var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too
         Log.Line($"bramblewild starting: seed {seed}, data in {dataDir}");
         AppPaths.CheckDataDirectory();

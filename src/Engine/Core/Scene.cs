@@ -17,6 +17,7 @@ public sealed class Scene
     // Lists for the awake-and-enable pass at the end of a build, reused (builds nest through callbacks).
     private readonly Stack<List<Component>> _buildBatches = new();
     private int _holes;
+    private Component?[] _published = new Component?[8];
 
     internal int Building;
     /// <summary>Components in the scene that take contact stay callbacks.</summary>
@@ -25,9 +26,15 @@ public sealed class Scene
 
     public Scene(string name = "Scene")
     {
+        // Starting a scene makes this thread the engine's.
+        EngineThread.Claim();
         Name = name;
         s_current = this;
+        OwnerThreadId = Environment.CurrentManagedThreadId;
     }
+
+    /// <summary>The thread that started the scene: the only one allowed to build, step or destroy in it.</summary>
+    public int OwnerThreadId { get; }
 
     public string Name { get; }
 
@@ -41,6 +48,7 @@ public sealed class Scene
     // The flag saves a linear search per object created, which made building a big scene quadratic.
     internal void AddRoot(GameObject go)
     {
+        CheckThread("creating a scene object");
         if (go.InRoots) return;
         go.InRoots = true;
         _roots.Add(go);
@@ -59,6 +67,32 @@ public sealed class Scene
         if (go.InRoots) _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
         go.InRoots = true;
+    }
+
+    private void CheckThread(string what)
+    {
+        if (Environment.CurrentManagedThreadId != OwnerThreadId) EngineThread.Refuse(what, OwnerThreadId);
+    }
+
+    // ---- scene-wide instances ----
+
+    internal void Publish<T>(T instance) where T : Component
+    {
+        int i = SceneWideSlot<T>.Index;
+        if (i >= _published.Length) Array.Resize(ref _published, Math.Max(i + 1, _published.Length * 2));
+        _published[i] = instance;
+    }
+
+    internal void Withdraw<T>(T instance) where T : Component
+    {
+        int i = SceneWideSlot<T>.Index;
+        if (i < _published.Length && ReferenceEquals(_published[i], instance)) _published[i] = null;
+    }
+
+    internal T? Published<T>() where T : Component
+    {
+        int i = SceneWideSlot<T>.Index;
+        return i < _published.Length && _published[i] is T t && !t.IsDestroyed ? t : null;
     }
 
     // ---- systems ----
@@ -103,6 +137,7 @@ public sealed class Scene
 
     public GameObject Instantiate(Template template, Vec3 position, Transform? parent = null)
     {
+        CheckThread("Scene.Instantiate");
         Building++;
         GameObject go;
         try
@@ -116,6 +151,7 @@ public sealed class Scene
 
     private GameObject Build(Template template, Transform? parent)
     {
+        CheckThread("Scene.Instantiate");
         Building++;
         GameObject go;
         try { go = BuildInner(template, parent); }
@@ -157,6 +193,7 @@ public sealed class Scene
 
     public void Destroy(GameObject go, float delay = 0f)
     {
+        CheckThread("Scene.Destroy");
         if (go.IsDestroyed) return;
         if (delay > 0f) { _delayed.Add((go, delay)); return; }
         if (go.DestroyPending) return;
@@ -166,6 +203,7 @@ public sealed class Scene
 
     public void Destroy(Component c)
     {
+        CheckThread("Scene.Destroy");
         if (c.IsDestroyed || _componentDestroyQueue.Contains(c)) return;
         _componentDestroyQueue.Add(c);
     }
@@ -271,6 +309,7 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        CheckThread("Scene.Step");
         Current = this;
         Time.Advance(unscaledDelta);
         RunStarts();

@@ -53,6 +53,13 @@ public static class Prefs
         }
     }
 
+    /// <summary>Drops what was read, so the next read comes from the file again.</summary>
+    internal static void Forget()
+    {
+        s_values = null;
+        s_path = null;
+    }
+
     public static bool HasKey(string key) => Values.ContainsKey(key);
     public static void DeleteKey(string key) => Values.Remove(key);
 

@@ -11,7 +11,8 @@ namespace KorvexCore;
 /// </summary>
 public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventListener<Events.PersonDie>
 {
-    public static PersonCulling? ins;
+    /// <summary>The running scene's PersonCulling, or null.</summary>
+    public static PersonCulling? ins => SceneWide.Find<PersonCulling>();
 
     private static readonly float _updateTimes = 0.05f;
     private static readonly float _cellSize = 2f;
@@ -37,7 +38,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
 
     protected override void Awake()
     {
-        ins = this;
+        SceneWide.Publish(this);
         camera = GetComponent<Camera>();
         timer = new Timer(_updateTimes, UpdateCulling, false, true);
     }
@@ -56,7 +57,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        SceneWide.Withdraw(this);
     }
 
     public void OnEvent(Events.PersonBorn e) => Insert(e.Person);

@@ -8,7 +8,8 @@ namespace KorvexCore;
 /// </summary>
 public class GoFabric : Component
 {
-    public static GoFabric? ins;
+    /// <summary>The running scene's GoFabric, or null.</summary>
+    public static GoFabric? ins => SceneWide.Find<GoFabric>();
 
     /// <summary>The camera that follows the hero.</summary>
     public VirtualCamera? _camera;
@@ -23,7 +24,7 @@ public class GoFabric : Component
 
     protected override void Awake()
     {
-        ins = this;
+        SceneWide.Publish(this);
         Application.targetFrameRate = 60;
         GameTemplates.RegisterAll();
         AttackDistanceIndicator ??= TemplateRegistry.Find(IndicatorTemplates.AttackDistanceIndicatorName);
@@ -34,7 +35,7 @@ public class GoFabric : Component
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        SceneWide.Withdraw(this);
     }
 
     // The first record of an id wins, as in a front-to-back search of the catalogue lists.

@@ -159,6 +159,47 @@ public class Inventory
 
     public int CountOf(ItemId itemId) => FirstOf(itemId)?.stack ?? 0;
 
+    /// <summary>An item is craftable when its recipe lists at least one ingredient.</summary>
+    public static bool IsCraftable(ItemData data) => data.recipe is not null && data.recipe.items.Count > 0;
+
+    /// <summary>The item is craftable and every ingredient of its recipe is held.</summary>
+    public bool CanCraft(ItemData data) => IsCraftable(data) && hasItems(data.recipe!.items);
+
+    /// <summary>
+    /// Spends the recipe's ingredients and takes in one copy of <paramref name="item"/>; false, with nothing
+    /// spent, when the ingredients are no longer all there. What does not fit goes the can't-add way.
+    /// </summary>
+    public bool Craft(Item item)
+    {
+        if (!CanCraft(item.Data)) return false;
+        consumeItemList(item.Data.recipe!.items);
+        addItem(item.Copy());
+        return true;
+    }
+
+    /// <summary>The lowest slot position below <paramref name="slotCount"/> that no item of <paramref name="items"/> holds; 0 when all are taken.</summary>
+    public static int GetFreeOrder(List<Item> items, int slotCount)
+    {
+        for (int i = 0; i < slotCount; i++)
+        {
+            bool taken = false;
+            for (int k = 0; k < items.Count; k++)
+                if (items[k].order == i) { taken = true; break; }
+            if (!taken) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Gives every new entry (order -1) the lowest free position, in list order, each assignment counting for
+    /// the next; a full set of positions gives 0.
+    /// </summary>
+    public void AssignNewOrders(int slotCount = InventorySize)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].order == -1) items[i].order = GetFreeOrder(items, slotCount);
+    }
+
     /// <summary>Orders a list by slot order, in place; equal orders end in no particular order.</summary>
     public static void Sort(List<Item> vals) => vals.Sort((a, b) => a.order.CompareTo(b.order));
 

@@ -72,6 +72,6 @@ public class SwitchListUI : Component
 
     private void AssignOrders()
     {
-        if (_targetPerson.Exists()) InventoryOrders.AssignNew(_targetPerson.inventory.items, Inventory.InventorySize);
+        if (_targetPerson.Exists()) _targetPerson.inventory.AssignNewOrders();
     }
 }

@@ -13,8 +13,7 @@ public class CameraZoomTests
 
     public CameraZoomTests()
     {
-        TestKit.ResetAll();
-        KorvexCore.Game.Pause = false;
+        GlobalState.Reset();
         _scene = new Scene();
         _camera = new GameObject("Main Camera").AddComponent<Camera>();
         _camera.orthographicSize = 5f;

@@ -19,9 +19,7 @@ public class JoysticTests
 
     public JoysticTests()
     {
-        Time.Reset();
-        Input.Reset();
-        Joystic.ResetStatics();
+        GlobalState.Reset();
         Input.Source = _fingers;
         _scene = new Scene();
         var go = new GameObject("Joystick");

@@ -95,6 +95,5 @@ public class PlayerInputTests : IDisposable
         _hero.transform.position = new Vec3(1.54f, -2f, 0f);
         _a.Step();
         Assert.Equal("player pos:(1.5, -2.0, 0.0)", DebugText.GetLine(PlayerInput.PositionLine));
-        DebugText.Reset();
     }
 }

@@ -146,7 +146,7 @@ public class CraftScreensTests : IDisposable,
         _a.Step();
         var slots = new List<CraftSlotUI>();
         List.itemsParent!.gameObject.GetComponentsInChildren(slots);
-        var expected = _a.fabric.fabricData!.items.Where(CraftUI.IsCraftable).Select(d => d.id).OrderBy(i => i);
+        var expected = _a.fabric.fabricData!.items.Where(Inventory.IsCraftable).Select(d => d.id).OrderBy(i => i);
         Assert.Equal(expected, slots.Select(s => s.Item!.Data.id).OrderBy(i => i));
         var keys = slots.Select(s => s.Item!.Data.SortIndex()).ToList();
         Assert.Equal(keys.OrderBy(k => k), keys);

@@ -10,23 +10,14 @@ public class DebugOverlayTests : IDisposable
 
     public DebugOverlayTests()
     {
-        TestKit.ResetAll();
-        DebugText.Reset();
-        DebugInfoLabel._ins = null;
+        GlobalState.Reset();
         Screen.width = 1920;
         Screen.height = 1080;
         Input.Source = _keys;
         _scene = new Scene();
     }
 
-    public void Dispose()
-    {
-        Screen.width = 1280;
-        Screen.height = 720;
-        DebugText.Reset();
-        DebugInfoLabel._ins = null;
-        Input.Reset();
-    }
+    public void Dispose() => GlobalState.Reset();
 
     private void Frame(int n = 1)
     {

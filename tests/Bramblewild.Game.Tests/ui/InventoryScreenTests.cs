@@ -16,7 +16,6 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
     public InventoryScreenTests()
     {
         Input.Source = _hands;
-        ItemInfoUI.ins = null;
         EventManager.AddListener<Events.DialogWindow>(this);
         _ui = InventoryScreen.Create(_a.fabric);
         _bar = SwitchListBar.Create(_a.fabric);

@@ -79,22 +79,4 @@ public class SwitchListTests : IDisposable
         Assert.Null(bar.slots[4].Item);
         Assert.Equal(before, hero.inventory.items.Select(i => i.Equipped));
     }
-
-    [Theory]
-    [InlineData(new[] { -1, -1 }, new[] { 0, 1 })]
-    [InlineData(new[] { 0, -1, 2, -1 }, new[] { 0, 1, 2, 3 })]
-    [InlineData(new[] { 1, -1 }, new[] { 1, 0 })]
-    public void New_entries_take_the_lowest_free_positions_in_list_order(int[] orders, int[] expected)
-    {
-        var items = orders.Select(o => new Item { Data = TestKit.Material(ItemId.wood), order = o }).ToList();
-        InventoryOrders.AssignNew(items, Inventory.InventorySize);
-        Assert.Equal(expected, items.Select(i => i.order));
-    }
-
-    [Fact]
-    public void With_every_position_taken_a_new_entry_gets_position_0()
-    {
-        var items = Enumerable.Range(0, 3).Select(o => new Item { Data = TestKit.Material(ItemId.wood), order = o }).ToList();
-        Assert.Equal(0, InventoryOrders.GetFreeOrder(items, 3));
-    }
 }

@@ -80,6 +80,8 @@ public static class PersonTemplates
 
     private static Sprite? s_marker;
 
+    internal static void ForgetMarker() => s_marker = null;
+
     private static Sprite MarkerSprite()
     {
         var src = PlaceholderArt.Get("fx_team_marker", 16, 8, Rgba.white, true);
