@@ -32,6 +32,9 @@ public class Person : Component
     /// <summary>The HP bar shown over this person, none while no bar is shown.</summary>
     public StatSlider? HpSlider;
     public Vec3 startViewPos;
+    // Where the culling grid filed this person, kept by the grid itself.
+    internal PersonCulling? CullingGrid;
+    internal int CullingSlot;
 
     /// <summary>Scatters a dying person's materials as loot at the given place; installed by the loot system.</summary>
     public static Action<List<Item>, Transform>? LootDropper;
@@ -116,8 +119,7 @@ public class Person : Component
 
     protected override void Update()
     {
-        statusList.Update(Time.deltaTime);
-        if (!statusList.IsDie)
+        if (statusList.UpdateAlive(Time.deltaTime))
         {
             Flip(false);
             if (_canMove)

@@ -68,13 +68,16 @@ public class DebugOverlayTests : IDisposable
     }
 
     [Fact]
-    public void Active_objects_are_counted_twice_a_second()
+    public void Active_objects_are_counted_twice_a_second_while_shown()
     {
         DebugOverlay.Create();
         new GameObject("a");
         new GameObject("b").SetActive(false);
         Frame(31);
-        var line = DebugInfoLabel._ins!.debugLabels.Single(l => l.id == 5);
+        Assert.DoesNotContain(DebugInfoLabel._ins!.debugLabels, l => l.id == 5);
+        DebugInfoLabel._ins.enabled = true;
+        Frame(30);
+        var line = DebugInfoLabel._ins.debugLabels.Single(l => l.id == 5);
         Assert.Equal("Active GO: " + _scene.CountActiveObjects(), line.message);
     }
 
