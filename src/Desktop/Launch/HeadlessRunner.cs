@@ -8,6 +8,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var quit = new QuitSignals();
+        Input.Source = new NoInput();
         var scene = GameEntry.CreateScene(options.SceneName);
         int frames = options.HeadlessFrames, stepped = 0;
         for (; stepped < frames && !quit.Requested; stepped++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);

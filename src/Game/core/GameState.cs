@@ -20,6 +20,7 @@ public static class GameState
         Game.ResetPause();
         Joystic.ResetStatics();
         PlayerInput.ResetStatics();
+        GameInput.ResetStatics();
         PersonCulling.ShowDebug = Config.IsDebug;
         Person.LootDropper = null;
         GoFabric.LootItemSetter = null;

@@ -1,3 +1,4 @@
+using Bramblewild.Game.Tests.Control;
 using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
@@ -323,24 +324,26 @@ public class CraftScreensTests : IDisposable,
         Assert.Single(Inv.items, i => i.Data.id == ItemId.slime_pusher);
     }
 
-    [Fact]
-    public void The_C_key_opens_and_closes_the_crafting_screens_but_not_over_a_question()
+    [Theory]
+    [InlineData("C")]
+    [InlineData("pad Y")]
+    public void The_C_key_or_the_pad_Y_button_opens_and_closes_the_crafting_screens_but_not_over_a_question(string control)
     {
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.True(Open(List));
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(List));
 
         OpenCraftWindow(ItemId.slime_pusher);
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(Window));
         Assert.False(Open(List));
 
         EventManager.TriggerEvent(new Events.DialogWindow(null, "?"));
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(List));
     }

@@ -1,3 +1,4 @@
+using Bramblewild.Game.Tests.Control;
 using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
@@ -265,6 +266,20 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
         Assert.False(info.IsShown);
         Assert.True(_ui.IsShown);
         Assert.Equal(item.Equipped ? Rgba.green : Rgba.white, _ui.slots[item.order].backImage!.color);
+    }
+
+    [Theory]
+    [InlineData("I")]
+    [InlineData("Tab")]
+    [InlineData("pad X")]
+    public void The_bag_opens_and_closes_from_the_keyboard_and_the_pad_alike(string control)
+    {
+        _hands.PressControl(control);
+        _a.Step(2);
+        Assert.True(_ui.IsShown);
+        _hands.PressControl(control);
+        _a.Step(2);
+        Assert.False(_ui.IsShown);
     }
 
     [Fact]
