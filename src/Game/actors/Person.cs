@@ -280,6 +280,16 @@ public class Person : Component
 
     public void Kill() => statusList.Hit(statusList.CurrentHp);
 
+    /// <summary>
+    /// A death that defence cannot soften: <see cref="Kill"/> goes through the defence rule, so a pet with
+    /// defence 2 or more would outlive the owner or the staff it belongs to.
+    /// </summary>
+    public void KillThroughDefence()
+    {
+        int def = (int)statusList.SumType(StatusType.def);
+        statusList.Hit(statusList.CurrentHp + Math.Max(0, (def + 1) / 2));
+    }
+
     private void OnDieListener()
     {
         if (canDropLoot) DropMaterials();

@@ -55,6 +55,27 @@ public class EquipmentTests : IDisposable
     }
 
     [Fact]
+    public void Equipping_from_the_bag_keeps_one_weapon_and_one_piece_per_body_part()
+    {
+        var hero = Hero();
+        foreach (var i in hero.inventory.items.ToList()) i.Equipped = false;
+        var ids = new[] { ItemId.slime_bow, ItemId.short_sword, ItemId.slime_helmet, ItemId.slime_chest, ItemId.bass_helmet };
+        var items = ids.Select(id => Give(hero, id)).ToArray();
+        items[0].Equipped = true; // bow
+        items[2].Equipped = true; // helmet
+        items[3].Equipped = true; // chest: the helmet stays
+        items[1].Equipped = true; // sword: the bow goes
+        items[4].Equipped = true; // second helmet: the first goes
+        w.Step();
+        Assert.Equal(new[] { ItemId.short_sword, ItemId.slime_chest, ItemId.bass_helmet }.Order(),
+            hero.inventory.getEquippedItems().Select(i => i.Data.id).Order());
+        Assert.Same(items[1], hero._weapon!.item);
+        // Only what is worn adds to the hero's stats.
+        foreach (var i in items)
+            Assert.Equal(i.Equipped, i.statusList.values.All(r => hero.statusList.values.Contains(r)));
+    }
+
+    [Fact]
     public void Unequipping_during_the_attack_clip_leaves_the_attack_event_without_a_weapon()
     {
         var hero = Hero();

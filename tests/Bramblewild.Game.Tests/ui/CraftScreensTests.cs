@@ -213,6 +213,11 @@ public class CraftScreensTests : IDisposable,
         Assert.True(Open(Window));
         Assert.False(List.craftWindow!.activeSelf);
         Assert.Equal("slime_pusher", Window.titleLabel!.text);
+        // One shade behind the open window, not the list's as well.
+        var shades = new List<Image>();
+        Window.transform.parent!.gameObject.GetComponentsInChildren(shades);
+        Assert.Single(shades, i => i.gameObject.activeInHierarchy && i.sprite is null && i.color.a > 0f
+            && RectTransform.Of(i.gameObject).anchorMin == Vec2.zero && RectTransform.Of(i.gameObject).anchorMax == Vec2.one);
     }
 
     [Fact]
