@@ -198,12 +198,12 @@ public class GoFabric : Component
         if (t is null || t.IsMissing) return null;
         var go = Instantiate(t);
         go.transform.position = parent.position;
-        LootItemSetter?.Invoke(go, item);
+        LootItemSetter(go, item);
         return go;
     }
 
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
-    public static Action<GameObject, Item>? LootItemSetter;
+    public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
     /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
     public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)
