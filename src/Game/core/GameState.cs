@@ -20,10 +20,9 @@ public static class GameState
         Game.ResetPause();
         Joystic.ResetStatics();
         PlayerInput.ResetStatics();
+        GameInput.ResetStatics();
         PersonCulling.ShowDebug = Config.IsDebug;
-        Person.LootDropper = null;
-        GoFabric.LootItemSetter = null;
-        WeaponTemplates.AddWeaponComponent = WeaponTemplates.AddPlainWeapon;
+        GameHooks.RestoreDefaults();
         LoadSave.IsKnownItem = LoadSave.IsDefinedItem;
         ItemJsonConverter.Catalogue = null;
         GameDataTypes.Forget();
