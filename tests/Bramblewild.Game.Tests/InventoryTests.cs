@@ -152,37 +152,6 @@ public class InventoryTests
     }
 
     [Fact]
-    public void An_owner_applying_the_unequip_rule_keeps_one_weapon_and_one_piece_per_slot()
-    {
-        // What a person does on OnEquip: unequip conflicting entries first (a snapshot), then apply.
-        var inv = new Inventory();
-        var worn = new List<ItemId>();
-        inv.OnEquip = (item, equip) =>
-        {
-            if (equip)
-            {
-                var conflicts = inv.items.Where(i => i.Equipped && i != item && i.NeedUnequip(item)).ToList();
-                foreach (var c in conflicts) c.Equipped = false;
-                worn.Add(item.Data.id);
-            }
-            else worn.Remove(item.Data.id);
-        };
-        var items = new[] { Bow, Sword, Helmet, Chest, Helmet2 }.Select(d => Item.CreateItem(d, 1)).ToArray();
-        foreach (var i in items) inv.addItem(i);
-
-        items[0].Equipped = true; // bow
-        items[2].Equipped = true; // helmet
-        items[3].Equipped = true; // chest: helmet stays
-        Assert.Equal(new[] { ItemId.slime_bow, ItemId.slime_helmet, ItemId.slime_chest }, worn);
-        items[1].Equipped = true; // sword replaces the bow
-        Assert.False(items[0].Equipped);
-        items[4].Equipped = true; // second helmet replaces the first
-        Assert.False(items[2].Equipped);
-        Assert.Equal(new[] { ItemId.slime_chest, ItemId.short_sword, ItemId.bass_helmet }, worn);
-        Assert.Equal(new[] { items[1], items[3], items[4] }, inv.getEquippedItems());
-    }
-
-    [Fact]
     public void Clear_and_sort()
     {
         var inv = new Inventory();

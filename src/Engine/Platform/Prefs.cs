@@ -49,11 +49,16 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue = 0f) =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
 
+    /// <summary>A number read at full precision; a value written with <see cref="SetFloat"/> reads back the same.</summary>
+    public static double GetDouble(string key, double defaultValue = 0d) =>
+        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) ? d : defaultValue;
+
     public static string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
 
     public static void SetInt(string key, int value) => Values[key] = JsonSerializer.SerializeToElement(value);
     public static void SetFloat(string key, float value) => Values[key] = JsonSerializer.SerializeToElement(value);
+    public static void SetDouble(string key, double value) => Values[key] = JsonSerializer.SerializeToElement(value);
     public static void SetString(string key, string value) => Values[key] = JsonSerializer.SerializeToElement(value);
 
     /// <summary>Writes the file; failures are logged, never thrown at the game.</summary>

@@ -22,9 +22,7 @@ public static class GameState
         PlayerInput.ResetStatics();
         GameInput.ResetStatics();
         PersonCulling.ShowDebug = Config.IsDebug;
-        Person.LootDropper = null;
-        GoFabric.LootItemSetter = null;
-        WeaponTemplates.AddWeaponComponent = WeaponTemplates.AddPlainWeapon;
+        GameHooks.RestoreDefaults();
         LoadSave.IsKnownItem = LoadSave.IsDefinedItem;
         ItemJsonConverter.Catalogue = null;
         GameDataTypes.Forget();

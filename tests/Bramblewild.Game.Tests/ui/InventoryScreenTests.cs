@@ -253,6 +253,9 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
         Assert.True(info.IsShown);
         Assert.False(_ui.IsShown);
         Assert.Same(item, info.slot!.Item);
+        // The window's slot only shows the item: no remove cross that would do nothing.
+        Assert.False(info.slot.removeButton!.interactable);
+        Assert.False(info.slot.removeButton.targetGraphic!.enabled);
         Assert.Equal(id.ToString(), info.titleText!.text);
         var button = info.equipButton!.transform.parent!.gameObject;
         Assert.Equal(caption is not null, button.activeSelf);

@@ -14,11 +14,19 @@ public class SwitchListTests : IDisposable
 
     public void Dispose() => _a.Dispose();
 
-    private (SwitchListUI bar, Person hero) HeroWithBar()
+    private (SwitchListUI bar, Person hero) HeroWithBar(bool barBuiltFirst = false)
     {
-        // The inventory screen gives new items their positions, so it takes the hero first.
-        InventoryScreen.Create(_a.fabric);
-        var bar = SwitchListBar.Create(_a.fabric);
+        SwitchListUI bar;
+        if (barBuiltFirst)
+        {
+            bar = SwitchListBar.Create(_a.fabric);
+            InventoryScreen.Create(_a.fabric);
+        }
+        else
+        {
+            InventoryScreen.Create(_a.fabric);
+            bar = SwitchListBar.Create(_a.fabric);
+        }
         var hero = _a.Spawn(PersonId.HERO, 0, 0);
         hero.gameObject.AddComponent<PlayerInput>();
         _a.Step(3);
@@ -31,10 +39,12 @@ public class SwitchListTests : IDisposable
         _a.Step(2);
     }
 
-    [Fact]
-    public void The_heros_first_positions_fill_the_bar_in_inventory_order()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // whichever panel the scene builds first, the positions are given before the bar draws
+    public void The_heros_first_positions_fill_the_bar_in_inventory_order(bool barBuiltFirst)
     {
-        var (bar, hero) = HeroWithBar();
+        var (bar, hero) = HeroWithBar(barBuiltFirst);
         var items = hero.inventory.items;
         Assert.Equal(Enumerable.Range(0, items.Count), items.Select(i => i.order));
         for (int i = 0; i < items.Count; i++) Assert.Same(items[i], bar.slots[i].Item);

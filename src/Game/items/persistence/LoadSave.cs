@@ -12,9 +12,27 @@ public static partial class LoadSave
     public const string FILE_NAME = "inventory.dat";
 
     /// <summary>Whether the catalogue knows an id; the factory points this at its item records.</summary>
-    public static Func<ItemId, bool> IsKnownItem { get; set; } = IsDefinedItem;
+    public static Func<ItemId, bool> IsKnownItem
+    {
+        get => s_isKnownItem;
+        set { s_isKnownItem = value; KnowsCatalogue = false; }
+    }
+
+    private static Func<ItemId, bool> s_isKnownItem = IsDefinedItem;
+
+    /// <summary>Whether <see cref="IsKnownItem"/> answers from a loaded catalogue.</summary>
+    public static bool KnowsCatalogue { get; private set; }
 
     public static bool IsDefinedItem(ItemId id) => id != ItemId.none && Enum.IsDefined(id);
+
+    /// <summary>From now on only the ids of these catalogue records count as known.</summary>
+    public static void UseCatalogue(IEnumerable<ItemId> ids)
+    {
+        var known = new HashSet<ItemId>(ids);
+        known.Remove(ItemId.none);
+        s_isKnownItem = known.Contains;
+        KnowsCatalogue = true;
+    }
 
     public static string FilePath => AppPaths.DataDirectory + Path.DirectorySeparatorChar + FILE_NAME;
 

@@ -9,6 +9,7 @@ public static class SaveDump
 
     public static int Run(string file, TextWriter output, TextWriter error)
     {
+        KnowShippedCatalogue();
         if (!File.Exists(file))
         {
             error.WriteLine($"{file}: no such save file");
@@ -24,6 +25,23 @@ public static class SaveDump
             output.WriteLine(records[i] is { } r ? Describe(r) : "(empty entry, skipped on load)");
         }
         return Ok;
+    }
+
+    /// <summary>
+    /// Without a running game nobody has told the save which items exist: read the ids of the shipped item
+    /// records, so an entry the catalogue lacks is flagged. Unreadable data leaves the plain id check.
+    /// </summary>
+    private static void KnowShippedCatalogue()
+    {
+        if (LoadSave.KnowsCatalogue) return;
+        try
+        {
+            GameDataTypes.Register();
+            var errors = new List<Bramblewild.Engine.DataError>();
+            var records = Bramblewild.Engine.DataAssets.LoadAllWithFiles<ItemData>(GoFabricData.ItemsFolder, errors);
+            if (errors.Count == 0 && records.Count > 0) LoadSave.UseCatalogue(records.Select(r => r.asset.id));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Bramblewild.Engine.DataAssetException) { }
     }
 
     private static string Describe(LoadSave.SaveItem r)
