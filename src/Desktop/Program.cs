@@ -49,7 +49,14 @@ public static class Program
         try
         {
             GameEntry.Prepare(options);
-            return options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            int code = options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            return ReportUnsaved(code);
+        }
+        catch (DataDirectoryException e)
+        {
+            // Nowhere to keep the log either: the terminal gets the one line.
+            Console.Error.WriteLine(e.Message);
+            return FailureExitCode;
         }
         catch (DataAssetException e)
         {
@@ -62,6 +69,17 @@ public static class Program
             CrashReport.Handle(e);
             return FailureExitCode;
         }
+    }
+
+    public const string UnsavedMessage =
+        "The last save of the inventory failed (see above): what changed since the previous save is not on disk.";
+
+    /// <summary>A run whose progress did not reach the disk does not end as a success.</summary>
+    private static int ReportUnsaved(int code)
+    {
+        if (!KorvexCore.LoadSave.LastSaveFailed) return code;
+        Log.Line(UnsavedMessage);
+        return code == 0 ? FailureExitCode : code;
     }
 
     private static int RunWindow(LaunchOptions options)

@@ -22,7 +22,9 @@ public static class GameEntry
         GlobalState.Reset(seed);
         Seed = seed;
         if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
-        Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {AppPaths.DataDirectory}");
+        var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too
+        Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {dataDir}");
+        AppPaths.CheckDataDirectory();
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
