@@ -172,7 +172,7 @@ public sealed class AutoplayBot : Component
         }
         bool node = PersonKinds.IsResource(target.Data!.id) || PersonKinds.IsFishing(target.Data.id);
         foreach (var w in Arm(node)) yield return w;
-        foreach (var w in Fight(target, 40f)) yield return w;
+        foreach (var w in Fight(target, 30f)) yield return w;
     }
 
     private IEnumerable<int> Fight(Person target, float seconds)
@@ -201,8 +201,14 @@ public sealed class AutoplayBot : Component
             else sinceHurt += Time.deltaTime;
         }
         hands.Move = Vec2.zero;
+        // Out of reach or out of luck: leave it be for a while and try another.
+        if (target.Exists() && !target.statusList.IsDie) _ignored[target] = Time.time + 90f;
         foreach (var w in CollectLoot(lastSeen)) yield return w;
     }
+
+    private readonly Dictionary<Person, float> _ignored = new();
+
+    private bool Ignored(Person p) => _ignored.TryGetValue(p, out var until) && Time.time < until;
 
     private IEnumerable<int> CollectLoot(Vec2 around)
     {
@@ -529,7 +535,7 @@ public sealed class AutoplayBot : Component
         float bestD = float.MaxValue;
         foreach (var p in _near)
         {
-            if (!p.Exists() || p.Data is null || p.statusList.IsDie || ReferenceEquals(p, Hero) || !match(p)) continue;
+            if (!p.Exists() || p.Data is null || p.statusList.IsDie || ReferenceEquals(p, Hero) || Ignored(p) || !match(p)) continue;
             float d = Vec2.Distance((Vec2)p.transform.position, HeroPos) * Danger(p);
             if (d < bestD) { bestD = d; best = p; }
         }
