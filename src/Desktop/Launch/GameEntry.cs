@@ -22,7 +22,7 @@ public static class GameEntry
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
-    public static Scene CreateScene(string? sceneName = null)
+    public static Scene CreateScene(string? sceneName = null, bool autoplay = false)
     {
         int sprites = Sprites.LoadFolder();
         int sounds = AudioClips.LoadFolder();
@@ -30,7 +30,9 @@ public static class GameEntry
         var bootstrap = sceneName is null
             ? FindBootstrap(LoadGameAssembly())
             : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
-        return bootstrap.CreateScene();
+        var scene = bootstrap.CreateScene();
+        if (autoplay && !bootstrap.StartAutoplay(scene)) Log.Line("--autoplay plays the game's own scene only; this scene runs without the bot");
+        return scene;
     }
 
     private static Assembly? LoadGameAssembly()

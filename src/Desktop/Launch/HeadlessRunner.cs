@@ -8,7 +8,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var quit = new QuitSignals();
-        var scene = GameEntry.CreateScene(options.SceneName);
+        var scene = GameEntry.CreateScene(options.SceneName, options.Autoplay);
         int frames = options.HeadlessFrames;
         for (int i = 0; i < frames && !quit.Requested; i++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
         HostFrame.Shutdown(scene);
