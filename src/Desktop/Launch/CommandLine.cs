@@ -27,6 +27,7 @@ public static class CommandLine
           --autoplay         the bot plays, from whatever bag the data directory holds, through the
                              player's own controls (headless: for one hour of game time unless --frames)
           --dump-save FILE   print each record of a save file (item, stack, order, equipped) and exit
+          --version          print the version and exit
           --help             show this text
 
         Without --data-dir the data directory is $BRAMBLEWILD_DATA_DIR, else $XDG_DATA_HOME/bramblewild,
@@ -58,6 +59,10 @@ public static class CommandLine
                 case "--autoplay":
                     if (inline is not null) return Fail($"option {name} takes no value");
                     o = o with { Autoplay = true };
+                    break;
+                case "--version":
+                    if (inline is not null) return Fail($"option {name} takes no value");
+                    o = o with { Command = LaunchCommand.Version };
                     break;
                 case "--headless":
                     if (inline is not null) return Fail($"option {name} takes no value");
@@ -110,7 +115,7 @@ public static class CommandLine
             }
         }
 
-        if (o.Command is LaunchCommand.Help or LaunchCommand.DumpSave) return new ParseResult(o, null);
+        if (o.Command is LaunchCommand.Help or LaunchCommand.Version or LaunchCommand.DumpSave) return new ParseResult(o, null);
         if (o.ScreenshotPath is not null && o.Headless)
             return Fail("option --screenshot needs the window and cannot be combined with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null)

@@ -8,6 +8,9 @@ namespace Bramblewild.Engine;
 public class AudioSource : Component
 {
     private static bool s_reportedFailure;
+
+    // A new run reports the first failure of its own.
+    internal static void ResetStatics() => s_reportedFailure = false;
     private float _startedAt = float.NegativeInfinity;
     private AudioClip? _playing;
 

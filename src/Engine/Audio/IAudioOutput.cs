@@ -43,4 +43,12 @@ public static class Audio
 
     /// <summary>Player's music level, 0..1, applied by every music player.</summary>
     public static float MusicVolume { get; set; } = 1f;
+
+    /// <summary>No device (silent) and full levels, until the host and the settings say otherwise.</summary>
+    internal static void Reset()
+    {
+        Output = new SilentAudioOutput();
+        EffectsVolume = 1f;
+        MusicVolume = 1f;
+    }
 }

@@ -9,6 +9,8 @@ public class MusicPlayer : Component
     private const int MaxVoices = 4;
     private static bool s_reportedFailure;
 
+    internal static void ResetStatics() => s_reportedFailure = false;
+
     private readonly IAudioVoice?[] _fading = new IAudioVoice?[MaxVoices];
     private IAudioVoice? _current;
     private float _level;

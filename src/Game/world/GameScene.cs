@@ -59,6 +59,7 @@ public static class GameScene
         music.map = world.Map;
         music.spawner = spawner;
         new GameObject("World Report").AddComponent<WorldReport>();
+        new GameObject("Focus Pause").AddComponent<PauseOnFocusLoss>();
         DebugOverlay.Create();
         return scene;
     }

@@ -56,31 +56,27 @@ public class MusicTests
     [Fact]
     public void The_arena_plays_the_tense_track_and_leaving_it_brings_the_calm_one_back()
     {
-        var before = Audio.Output;
         var voices = new Voices();
+        using var play = new Play(seed: 3);
+        // After the start, whose reset puts the silent output back.
         Audio.Output = voices;
-        try
-        {
-            using var play = new Play(seed: 3);
-            play.StepSeconds(0.5f);
-            Assert.Equal(MusicTracks.Calm, voices.Started.Single().Clip.Name);
+        play.StepSeconds(0.5f);
+        Assert.Equal(MusicTracks.Calm, voices.Started.Single().Clip.Name);
 
-            var director = play.Scene.FindObjectsOfType<MusicDirector>().Single();
-            var arena = ArenaCell(director.map!);
-            var home = play.Hero.transform.position;
-            play.Hero.transform.position = new Vec3(arena.x + 0.5f, arena.y + 0.5f, 0);
-            play.StepSeconds(2.5f);
-            var boss = voices.Started.Last();
-            Assert.Equal(MusicTracks.Boss, boss.Clip.Name);
-            Assert.True(voices.Started[0].Stopped, "the calm track faded out");
-            Assert.True(boss.Volume > 0.1f);
+        var director = play.Scene.FindObjectsOfType<MusicDirector>().Single();
+        var arena = ArenaCell(director.map!);
+        var home = play.Hero.transform.position;
+        play.Hero.transform.position = new Vec3(arena.x + 0.5f, arena.y + 0.5f, 0);
+        play.StepSeconds(2.5f);
+        var boss = voices.Started.Last();
+        Assert.Equal(MusicTracks.Boss, boss.Clip.Name);
+        Assert.True(voices.Started[0].Stopped, "the calm track faded out");
+        Assert.True(boss.Volume > 0.1f);
 
-            play.Hero.transform.position = home;
-            play.StepSeconds(2.5f);
-            Assert.Equal(MusicTracks.Calm, voices.Started.Last().Clip.Name);
-            Assert.True(boss.Stopped);
-        }
-        finally { Audio.Output = before; }
+        play.Hero.transform.position = home;
+        play.StepSeconds(2.5f);
+        Assert.Equal(MusicTracks.Calm, voices.Started.Last().Clip.Name);
+        Assert.True(boss.Stopped);
     }
 
     private static Vec2i ArenaCell(WorldMap map)

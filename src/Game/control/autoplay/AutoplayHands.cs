@@ -3,13 +3,11 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>
-/// The bot's hands: it can do only what a player at the keyboard and mouse can. Walking holds the WASD keys
-/// (eight directions), a press is a key down for one frame, a tap is the mouse button down and up on one spot.
+/// The bot's hands: it can do only what a player with a gamepad, keyboard and mouse can. Walking leans the
+/// pad's left stick, a press is a key down for one frame, a tap is the mouse button down and up on one spot.
 /// </summary>
 public sealed class AutoplayHands : IInputSource
 {
-    private const float Diagonal = 0.38f;
-
     private readonly Queue<(KeyCode? Key, Vec2 At)> _pending = new();
     private KeyCode? _releaseKey;
     private bool _releaseTap;
@@ -25,19 +23,15 @@ public sealed class AutoplayHands : IInputSource
 
     public void Tap(Vec2 screen) => _pending.Enqueue((null, screen));
 
-    public void Poll(InputState s)
+    public void Poll(ref InputState s)
     {
-        var d = Move.normalized;
-        s.SetKey(KeyCode.D, d.x > Diagonal);
-        s.SetKey(KeyCode.A, d.x < -Diagonal);
-        s.SetKey(KeyCode.W, d.y > Diagonal);
-        s.SetKey(KeyCode.S, d.y < -Diagonal);
+        s.Pad = new GamepadState(true, GamepadButton.None, Move.normalized, Vec2.zero, 0f, 0f);
         s.MouseHeld = false;
 
         if (_releaseKey is KeyCode up) { s.SetKey(up, false); _releaseKey = null; }
         if (_releaseTap)
         {
-            s.Touches.Add(new Touch { fingerId = 0, position = _mouse, phase = TouchPhase.Ended });
+            s.AddTouch(new Touch { fingerId = 0, position = _mouse, phase = TouchPhase.Ended });
             _releaseTap = false;
         }
         // One gesture a frame, and a new one only once the last has been let go.
@@ -47,7 +41,7 @@ public sealed class AutoplayHands : IInputSource
             else
             {
                 _mouse = next.At;
-                s.Touches.Add(new Touch { fingerId = 0, position = _mouse, phase = TouchPhase.Began });
+                s.AddTouch(new Touch { fingerId = 0, position = _mouse, phase = TouchPhase.Began });
                 s.MouseHeld = true;
                 _releaseTap = true;
             }
