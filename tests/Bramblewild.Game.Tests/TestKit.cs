@@ -19,6 +19,7 @@ public static class TestKit
         PersonCulling.ins = null;
         GoFabric.ins = null;
         PopUpProcessor.ins = null;
+        RewardsState.Reset();
     }
 
     /// <summary>ResetAll plus what a play scene leaves behind: physics, tweens, the stick and the player's input.</summary>

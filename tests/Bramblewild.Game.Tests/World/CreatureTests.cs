@@ -59,7 +59,7 @@ public class CreatureTests : IDisposable
         var boss = _a.Spawn(PersonId.HEDGEHOG_BOSS, 5, 0);
         Assert.NotNull(boss.GetComponent<HedgehogBoss>());
         Assert.Null(boss.GetComponent<Monster>());
-        Assert.IsType<Monster>(_a.Spawn(PersonId.HEALER, 6, 0).GetComponent<Monster>());
+        Assert.IsType<Healer>(_a.Spawn(PersonId.HEALER, 6, 0).GetComponent<Monster>());
     }
 
     // ---- hopper ----

@@ -12,6 +12,11 @@ public sealed class Play : IDisposable
     public readonly Steering Hands = new();
     public Scene Scene { get; private set; } = null!;
     public Person Hero { get; private set; } = null!;
+    /// <summary>
+    /// What the scripted player answers when a yes / no question opens (the healer offers its heal when it falls):
+    /// false says no, true says yes, null leaves the question open.
+    /// </summary>
+    public bool? DialogAnswer = false;
 
     public Play(int seed = 1, string? dataDir = null)
     {
@@ -45,7 +50,17 @@ public sealed class Play : IDisposable
         {
             Input.Poll();
             Scene.Step(Dt);
+            if (DialogAnswer is bool yes) Answer(yes);
         }
+    }
+
+    /// <summary>Presses yes or no on the open question, as a click would; false when none is open.</summary>
+    public bool Answer(bool yes)
+    {
+        var dialog = Scene.FindObjectOfType<DialogWindow>();
+        if (dialog is null || !dialog.gameObject.activeInHierarchy) return false;
+        (yes ? dialog.yesBtn : dialog.noBtn)!.onClick.Invoke();
+        return true;
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
