@@ -18,10 +18,14 @@ public sealed class Play : IDisposable
     /// </summary>
     public bool? DialogAnswer = false;
 
-    public Play(int seed = 1, string? dataDir = null)
+    /// <summary>The rewarded-video service of each new session; the game's own from the shipped settings when none.</summary>
+    public readonly Func<IRewardedVideoService>? VideoService;
+
+    public Play(int seed = 1, string? dataDir = null, Func<IRewardedVideoService>? videoService = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "bramblewild-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        VideoService = videoService;
         Start(seed);
     }
 
@@ -35,6 +39,7 @@ public sealed class Play : IDisposable
         Rand.InitState(seed);
         Sprites.LoadFolder();
         if (AudioClips.Find("hit1") is null) AudioClips.LoadFolder();
+        if (VideoService is not null) RewardedVideoService.Instance = VideoService();
         Scene = GameScene.Create();
         Hero = Scene.FindObjectsOfType<Person>().Single(p => p.IsHero());
         Hands.From = () => (Vec2)Hero.transform.position;
@@ -90,6 +95,7 @@ public sealed class Play : IDisposable
         PersonCulling.ins = null;
         GoFabric.ins = null;
         PopUpProcessor.ins = null;
+        RewardsState.Reset();
         Person.LootDropper = null;
         GoFabric.LootItemSetter = null;
         WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
