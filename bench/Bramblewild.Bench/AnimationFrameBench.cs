@@ -29,7 +29,7 @@ public class AnimationFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Time.Reset();
+        GlobalState.Reset();
         _scene = new Scene("animation bench");
         var controller = new AnimatorController("walker");
         controller.AddState("Idle", new AnimationClip("idle", Frames("idle", 4), 1f, true));

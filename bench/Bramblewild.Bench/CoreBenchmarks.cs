@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using BenchmarkDotNet.Attributes;
 using KorvexCore;
 using Timer = KorvexCore.Timer;
@@ -23,7 +24,7 @@ public class CoreBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EventManager.Reset();
+        GlobalState.Reset();
         foreach (var l in _listeners)
         {
             EventManager.AddListener<Events.PersonHit>(l);

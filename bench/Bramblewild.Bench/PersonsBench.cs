@@ -56,10 +56,7 @@ public static class PersonsScene
 {
     public static Scene Build(int walkers, int filed, bool physics = true)
     {
-        Time.Reset();
-        EventManager.Reset();
-        Physics2D.Reset();
-        Rand.InitState(7);
+        GlobalState.Reset(7);
         Log.ToStdErr = false;
         TemplateRegistry.Register("BenchWalker", go =>
         {

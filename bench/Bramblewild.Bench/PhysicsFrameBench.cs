@@ -28,9 +28,7 @@ public class PhysicsFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Time.Reset();
-        Physics2D.Reset();
-        Rand.InitState(7);
+        GlobalState.Reset(7);
         _scene = new Scene("physics bench");
         const float half = 40f;
         Wall(new Vec2(0, half), new Vec2(2 * half, 1));

@@ -13,8 +13,7 @@ public class UiFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Time.Reset();
-        Input.Reset();
+        GlobalState.Reset();
         _scene = new Scene();
         var canvas = new GameObject("hud").AddComponent<Canvas>();
         var grid = new GameObject("inventory");

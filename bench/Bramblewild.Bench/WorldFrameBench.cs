@@ -54,13 +54,10 @@ public static class ShippedWorld
 {
     public static Scene Build(int seed)
     {
-        Time.Reset();
-        EventManager.Reset();
-        Input.Reset();
+        GlobalState.Reset(seed);
         Log.ToStdErr = false;
         AppPaths.OverrideDataDirectory(Path.Combine(Path.GetTempPath(), "bramblewild-bench-" + Guid.NewGuid().ToString("N")));
         FindContent();
-        Rand.InitState(seed);
         Sprites.LoadFolder();
         AudioClips.LoadFolder();
         return GameScene.Create();

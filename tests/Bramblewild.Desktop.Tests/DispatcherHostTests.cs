@@ -8,16 +8,13 @@ public class DispatcherHostTests : IDisposable
 {
     public DispatcherHostTests()
     {
-        Time.Reset();
-        Engine.Input.Reset();
+        GlobalState.Reset();
         Log.ToStdErr = false;
-        RewardsState.Reset();
     }
 
     public void Dispose()
     {
-        RewardsState.Reset();
-        Scene.Current = null;
+        GlobalState.Reset();
     }
 
     [Fact]

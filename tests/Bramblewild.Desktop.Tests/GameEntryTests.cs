@@ -12,9 +12,7 @@ public class GameEntryTests
 {
     public GameEntryTests()
     {
-        Time.Reset();
-        Engine.Input.Reset();
-        Log.ToStdErr = false;
+        GlobalState.Reset();
     }
 
     [Fact]

@@ -20,17 +20,7 @@ public class ShowcaseTests
 
     public ShowcaseTests()
     {
-        Time.Reset();
-        Engine.Input.Reset();
-        EventManager.Reset();
-        Physics2D.Reset();
-        Log.ToStdErr = false;
-        Rand.InitState(3);
-        Engine.Screen.width = 1280;
-        Engine.Screen.height = 720;
-        TextMetrics.Measurer = new EstimatedTextMeasurer();
-        Sprites.Clear();
-        AudioClips.Clear();
+        GlobalState.Reset(3);
         Sprites.LoadFolder();
         AudioClips.LoadFolder();
         Engine.Audio.Output = _audio;

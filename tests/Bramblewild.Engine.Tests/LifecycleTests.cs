@@ -18,7 +18,7 @@ public sealed class Recorder : Component
 
 public class LifecycleTests
 {
-    public LifecycleTests() { Time.Reset(); Recorder.Log.Clear(); }
+    public LifecycleTests() { GlobalState.Reset(); Recorder.Log.Clear(); }
 
     [Fact]
     public void Full_order_from_add_to_destroy()

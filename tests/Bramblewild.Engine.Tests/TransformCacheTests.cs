@@ -5,7 +5,7 @@ namespace Bramblewild.Engine.Tests;
 /// <summary>The world pose is cached; every change anywhere above must show in a grandchild read right after.</summary>
 public class TransformCacheTests
 {
-    public TransformCacheTests() { Time.Reset(); new Scene(); }
+    public TransformCacheTests() { GlobalState.Reset(); new Scene(); }
 
     // The pose worked out from the local values alone, with no cache involved.
     private static (Vec3 pos, float rot, Vec3 scale, bool mirror) Fresh(Transform t)

@@ -4,7 +4,7 @@ namespace Bramblewild.Engine.Tests;
 
 public class TransformMirrorTests
 {
-    public TransformMirrorTests() { Time.Reset(); new Scene(); }
+    public TransformMirrorTests() { GlobalState.Reset(); new Scene(); }
 
     private static bool Near(Vec3 a, Vec3 b) => (a - b).magnitude < 1e-4f;
 

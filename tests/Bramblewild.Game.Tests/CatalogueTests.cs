@@ -9,8 +9,7 @@ public class CatalogueTests : IDisposable
 
     public CatalogueTests()
     {
-        TestKit.ResetAll();
-        TemplateRegistry.Clear();
+        GlobalState.Reset();
     }
 
     public void Dispose() => _content.Dispose();

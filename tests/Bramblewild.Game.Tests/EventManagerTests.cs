@@ -1,10 +1,11 @@
+using Bramblewild.Engine;
 using KorvexCore;
 
 namespace Bramblewild.Game.Tests;
 
 public class EventManagerTests
 {
-    public EventManagerTests() => TestKit.ResetAll();
+    public EventManagerTests() => GlobalState.Reset();
 
     private sealed class Listener : EventListener<Events.PlaySound>, EventListener<Events.ShowCraftWindow>
     {

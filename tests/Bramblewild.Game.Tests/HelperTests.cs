@@ -5,7 +5,7 @@ namespace Bramblewild.Game.Tests;
 
 public class HelperTests
 {
-    public HelperTests() => TestKit.ResetAll();
+    public HelperTests() => GlobalState.Reset();
 
     [Theory]
     [InlineData(-1)]
@@ -155,6 +155,30 @@ public class HelperTests
             Prefs.Reload();
             Directory.Delete(dir, true);
         }
+    }
+
+    public static TheoryData<string, Func<string>> Picks => new()
+    {
+        { "element", () => KorvexUtils.RandomElement(new[] { "a", "b", "c", "d", "e" }) },
+        { "enum", () => KorvexUtils.RandomEnum<ItemType>().ToString() },
+        { "item", () => KorvexUtils.RandomItem(new List<string> { "a", "b", "c", "d", "e" }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Picks))]
+    public void Random_picks_repeat_with_the_seed_and_reach_every_choice(string kind, Func<string> pick)
+    {
+        List<string> Run(int seed)
+        {
+            Rand.InitState(seed);
+            return Enumerable.Range(0, 200).Select(_ => pick()).ToList();
+        }
+
+        var first = Run(11);
+        Assert.Equal(first, Run(11));
+        Assert.NotEqual(first, Run(12));
+        int choices = kind == "enum" ? Enum.GetValues<ItemType>().Length : 5;
+        Assert.Equal(choices, first.Distinct().Count());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using KorvexCore;
 using static KorvexCore.ItemType;
 
@@ -5,7 +6,7 @@ namespace Bramblewild.Game.Tests;
 
 public class InventoryTests
 {
-    public InventoryTests() => TestKit.ResetAll();
+    public InventoryTests() => GlobalState.Reset();
 
     private static readonly ItemData Wood = TestKit.Material(ItemId.wood);
     private static readonly ItemData Gel = TestKit.Material(ItemId.gel);
@@ -151,37 +152,6 @@ public class InventoryTests
     }
 
     [Fact]
-    public void An_owner_applying_the_unequip_rule_keeps_one_weapon_and_one_piece_per_slot()
-    {
-        // What a person does on OnEquip: unequip conflicting entries first (a snapshot), then apply.
-        var inv = new Inventory();
-        var worn = new List<ItemId>();
-        inv.OnEquip = (item, equip) =>
-        {
-            if (equip)
-            {
-                var conflicts = inv.items.Where(i => i.Equipped && i != item && i.NeedUnequip(item)).ToList();
-                foreach (var c in conflicts) c.Equipped = false;
-                worn.Add(item.Data.id);
-            }
-            else worn.Remove(item.Data.id);
-        };
-        var items = new[] { Bow, Sword, Helmet, Chest, Helmet2 }.Select(d => Item.CreateItem(d, 1)).ToArray();
-        foreach (var i in items) inv.addItem(i);
-
-        items[0].Equipped = true; // bow
-        items[2].Equipped = true; // helmet
-        items[3].Equipped = true; // chest: helmet stays
-        Assert.Equal(new[] { ItemId.slime_bow, ItemId.slime_helmet, ItemId.slime_chest }, worn);
-        items[1].Equipped = true; // sword replaces the bow
-        Assert.False(items[0].Equipped);
-        items[4].Equipped = true; // second helmet replaces the first
-        Assert.False(items[2].Equipped);
-        Assert.Equal(new[] { ItemId.slime_chest, ItemId.short_sword, ItemId.bass_helmet }, worn);
-        Assert.Equal(new[] { items[1], items[3], items[4] }, inv.getEquippedItems());
-    }
-
-    [Fact]
     public void Clear_and_sort()
     {
         var inv = new Inventory();
@@ -198,5 +168,128 @@ public class InventoryTests
         inv.clearItems();
         Assert.Empty(inv.items);
         Assert.Equal(1, changes);
+    }
+
+    public static TheoryData<int, int, bool, int[], int> Merges => new()
+    {
+        // held, added, bag full?, stacks after, pieces handed back to the ground
+        { 10, 5, false, [15], 0 },
+        { int.MaxValue - 5, 100, false, [int.MaxValue, 95], 0 },
+        { int.MaxValue, int.MaxValue, false, [int.MaxValue, int.MaxValue], 0 },
+        { int.MaxValue - 5, 5, true, [int.MaxValue], 0 },
+        { int.MaxValue - 5, 100, true, [int.MaxValue - 5], 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Merges))]
+    public void Merging_stops_at_the_32_bit_limit_and_keeps_the_rest(int held, int added, bool full, int[] after, int refusedPieces)
+    {
+        var inv = new Inventory();
+        var refused = new List<Item>();
+        inv.OnCantAddItem = refused.Add;
+        inv.addItem(Item.CreateItem(Wood, held));
+        if (full) for (int i = 1; i < Inventory.InventorySize; i++) inv.addItem(Item.CreateItem(Bow, 1));
+        var more = Item.CreateItem(Wood, added);
+
+        Assert.Equal(refusedPieces == 0, inv.CanAddItem(more));
+        inv.addItem(more);
+
+        Assert.Equal(after, inv.items.Where(i => i.Data.id == ItemId.wood).Select(i => i.stack));
+        Assert.Equal(refusedPieces, refused.Sum(i => i.stack));
+        // Every piece is somewhere: in the bag or handed back.
+        Assert.Equal((long)held + added, inv.items.Where(i => i.Data.id == ItemId.wood).Sum(i => (long)i.stack) + refusedPieces);
+    }
+
+    [Theory]
+    [InlineData(new[] { -1, -1 }, new[] { 0, 1 })]
+    [InlineData(new[] { 0, -1, 2, -1 }, new[] { 0, 1, 2, 3 })]
+    [InlineData(new[] { 1, -1 }, new[] { 1, 0 })]
+    public void New_entries_take_the_lowest_free_positions_in_list_order(int[] orders, int[] expected)
+    {
+        var inv = new Inventory();
+        inv.items.AddRange(orders.Select(o => new Item { Data = TestKit.Material(ItemId.wood), order = o }));
+        inv.AssignNewOrders();
+        Assert.Equal(expected, inv.items.Select(i => i.order));
+    }
+
+    [Fact]
+    public void With_every_position_taken_a_new_entry_gets_position_0()
+    {
+        var items = Enumerable.Range(0, 3).Select(o => new Item { Data = TestKit.Material(ItemId.wood), order = o }).ToList();
+        Assert.Equal(0, Inventory.GetFreeOrder(items, 3));
+    }
+
+    private static ItemData Recipe(params (ItemId id, int count)[] ingredients)
+    {
+        var d = TestKit.ItemData(ItemId.stone_bow, new[] { weapon, bow });
+        d.recipe = new RecipeData { stage = 2, items = ingredients.Select(x => new ItemCount(x.id, x.count)).ToList() };
+        return d;
+    }
+
+    [Theory]
+    // held wood stacks, held gel, recipe (wood, gel) -> can craft
+    [InlineData(new[] { 5 }, 2, 5, 2, true)]
+    [InlineData(new[] { 8 }, 3, 5, 2, true)]
+    [InlineData(new[] { 4 }, 2, 5, 2, false)]
+    [InlineData(new[] { 5 }, 0, 5, 2, false)]
+    public void Crafting_needs_every_ingredient_in_a_single_stack(int[] woodStacks, int gel, int needWood, int needGel, bool expected)
+    {
+        var inv = new Inventory();
+        foreach (var w in woodStacks) inv.items.Add(Item.CreateItem(Wood, w));
+        if (gel > 0) inv.addItem(Item.CreateItem(Gel, gel));
+        Assert.Equal(expected, inv.CanCraft(Recipe((ItemId.wood, needWood), (ItemId.gel, needGel))));
+    }
+
+    [Fact]
+    public void Wood_spread_over_two_stacks_does_not_count_and_an_item_without_ingredients_is_never_craftable()
+    {
+        var inv = new Inventory();
+        inv.items.Add(Item.CreateItem(Wood, 3));
+        inv.items.Add(Item.CreateItem(Wood, 3));
+        Assert.False(inv.CanCraft(Recipe((ItemId.wood, 5))));
+        Assert.False(inv.CanCraft(Recipe()));
+        Assert.False(inv.CanCraft(Bow));
+    }
+
+    [Fact]
+    public void Crafting_spends_the_ingredients_and_adds_one_new_item_in_the_lowest_free_position()
+    {
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(Wood, 8));
+        inv.addItem(Item.CreateItem(Gel, 2));
+        inv.AssignNewOrders();
+        int changes = 0;
+        inv.OnChange += () => changes++;
+        var bow = Item.CreateItem(Recipe((ItemId.wood, 5), (ItemId.gel, 2)), 1);
+
+        Assert.True(inv.Craft(bow));
+        Assert.Equal(3, inv.CountOf(ItemId.wood));
+        Assert.Equal(0, inv.CountOf(ItemId.gel));
+        var made = Assert.Single(inv.items, i => i.Data.id == ItemId.stone_bow);
+        Assert.NotSame(bow, made);
+        Assert.Equal(1, made.stack);
+        inv.AssignNewOrders();
+        Assert.Equal(1, made.order);
+        Assert.True(changes >= 2);
+    }
+
+    [Fact]
+    public void A_craft_whose_ingredients_went_missing_spends_nothing()
+    {
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(Wood, 4));
+        Assert.False(inv.Craft(Item.CreateItem(Recipe((ItemId.wood, 5)), 1)));
+        Assert.Equal(4, inv.CountOf(ItemId.wood));
+        Assert.DoesNotContain(inv.items, i => i.Data.id == ItemId.stone_bow);
+    }
+
+    [Fact]
+    public void In_a_full_bag_the_crafted_item_is_handed_back_to_the_owner_and_the_ingredients_are_spent()
+    {
+        var inv = Full(out var refused);
+        inv.items[0].stack = 9;
+        Assert.True(inv.Craft(Item.CreateItem(Recipe((ItemId.wood, 2)), 1)));
+        Assert.Equal(7, inv.CountOf(ItemId.wood));
+        Assert.Equal(ItemId.stone_bow, Assert.Single(refused).Data.id);
     }
 }

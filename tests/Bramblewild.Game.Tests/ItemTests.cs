@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using KorvexCore;
 using static KorvexCore.ItemType;
 
@@ -5,7 +6,7 @@ namespace Bramblewild.Game.Tests;
 
 public class ItemTests
 {
-    public ItemTests() => TestKit.ResetAll();
+    public ItemTests() => GlobalState.Reset();
 
     private static readonly ItemData Bow = TestKit.ItemData(ItemId.slime_bow, new[] { weapon, bow }, false,
         TestKit.Stat(StatusType.dmg, 3), TestKit.Stat(StatusType.atkdst, 4));

@@ -18,8 +18,7 @@ public class PoolTests : IDisposable
 
     public PoolTests()
     {
-        TestKit.ResetAll();
-        TemplateRegistry.Clear();
+        GlobalState.Reset();
         _shot = TemplateRegistry.Register("TestShot", go => go.AddComponent<PooledThing>());
         _text = TemplateRegistry.Register("TestText", _ => { });
     }

@@ -8,8 +8,7 @@ public class ShippedCatalogueTests
 {
     public ShippedCatalogueTests()
     {
-        TestKit.ResetAll();
-        TemplateRegistry.Clear();
+        GlobalState.Reset();
     }
 
     private static CatalogueChecks Checks()

@@ -6,7 +6,7 @@ namespace Bramblewild.Game.Tests;
 
 public class StatusListTests
 {
-    public StatusListTests() => TestKit.ResetAll();
+    public StatusListTests() => GlobalState.Reset();
 
     private static StatusList With(params Status[] records)
     {

@@ -5,33 +5,6 @@ namespace Bramblewild.Game.Tests;
 
 public static class TestKit
 {
-    public static void ResetAll()
-    {
-        Time.Reset();
-        Input.Reset();
-        EventManager.Reset();
-        // Art loaded by one test must not make another test's missing icons appear present.
-        Sprites.Clear();
-        Rand.InitState(1);
-        Log.ToStdErr = false;
-        // Scene-wide instances of an earlier test's scene must not reach into this one
-        // (a stale culling grid would switch this test's persons off).
-        PersonCulling.ins = null;
-        GoFabric.ins = null;
-        PopUpProcessor.ins = null;
-        RewardsState.Reset();
-    }
-
-    /// <summary>ResetAll plus what a play scene leaves behind: physics, tweens, the stick and the player's input.</summary>
-    public static void ResetPlay()
-    {
-        ResetAll();
-        Physics2D.Reset();
-        Tweens.Reset();
-        Joystic.ResetStatics();
-        PlayerInput.ResetStatics();
-    }
-
     /// <summary>A new, empty data directory that the game then uses.</summary>
     public static string FreshDataDir(string prefix)
     {

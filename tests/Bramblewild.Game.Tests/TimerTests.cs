@@ -7,7 +7,7 @@ namespace Bramblewild.Game.Tests;
 
 public class TimerTests
 {
-    public TimerTests() => TestKit.ResetAll();
+    public TimerTests() => GlobalState.Reset();
 
     [Theory]
     [InlineData(false, 0f, true)]

@@ -50,6 +50,50 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         }
     }
 
+    public IAudioVoice StartLoop(AudioClip clip, float volume)
+    {
+        var effect = clip.NativeHandle as SoundEffect ?? Build(clip);
+        if (effect is null) return new SilentVoice(clip, volume);
+        try
+        {
+            var instance = effect.CreateInstance();
+            instance.IsLooped = true;
+            var voice = new LoopVoice(clip, instance) { Volume = volume };
+            instance.Play();
+            return voice;
+        }
+        catch (InstancePlayLimitException)
+        {
+            return new SilentVoice(clip, volume);
+        }
+    }
+
+    /// <summary>A looping SoundEffectInstance; disposed when stopped so the device frees its source.</summary>
+    private sealed class LoopVoice(AudioClip clip, SoundEffectInstance instance) : IAudioVoice
+    {
+        private float _volume;
+        public AudioClip Clip { get; } = clip;
+        public bool Stopped { get; private set; }
+
+        public float Volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = Math.Clamp(value, 0f, 1f);
+                if (!Stopped) instance.Volume = _volume;
+            }
+        }
+
+        public void Stop()
+        {
+            if (Stopped) return;
+            Stopped = true;
+            instance.Stop();
+            instance.Dispose();
+        }
+    }
+
     private static SoundEffect? Build(AudioClip clip)
     {
         if (ReferenceEquals(clip.NativeHandle, Unplayable)) return null;

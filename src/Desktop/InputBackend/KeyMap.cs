@@ -28,6 +28,12 @@ public static class KeyMap
         list.Add((Keys.F1, KeyCode.F1));
         list.Add((Keys.F2, KeyCode.F2));
         list.Add((Keys.F3, KeyCode.F3));
+        for (int i = 0; i < 9; i++) list.Add((Keys.F4 + i, KeyCode.F4 + i));
+        list.Add((Keys.RightShift, KeyCode.RightShift));
+        list.Add((Keys.LeftControl, KeyCode.LeftControl));
+        list.Add((Keys.RightControl, KeyCode.RightControl));
+        list.Add((Keys.LeftAlt, KeyCode.LeftAlt));
+        list.Add((Keys.RightAlt, KeyCode.RightAlt));
         list.Add((Keys.Add, KeyCode.KeypadPlus));
         list.Add((Keys.Subtract, KeyCode.KeypadMinus));
         return list.ToArray();

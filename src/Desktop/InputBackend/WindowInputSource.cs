@@ -4,8 +4,8 @@ using Microsoft.Xna.Framework.Input;
 namespace Bramblewild.Desktop.InputBackend;
 
 /// <summary>
-/// Keyboard, wheel and the primary mouse button of the window. The button acts as finger 0, so the game's
-/// touch controls (the drag joystick) work with a mouse. Positions are in pixels from the bottom-left.
+/// Keyboard, wheel, mouse buttons and the first gamepad of the window. The primary button acts as finger 0,
+/// so the game's touch controls (the drag joystick) work with a mouse. Positions are in pixels from the bottom-left.
 /// </summary>
 public sealed class WindowInputSource : IInputSource
 {
@@ -24,11 +24,14 @@ public sealed class WindowInputSource : IInputSource
         _watchingPresses = SdlMouse.TryWatchPresses();
     }
 
-    public void Poll(InputState state)
+    public void Poll(ref InputState state)
     {
         var kb = Keyboard.GetState();
         var pairs = KeyMap.Pairs;
-        for (int i = 0; i < pairs.Length; i++) state.SetKey(pairs[i].Code, kb.IsKeyDown(pairs[i].Key));
+        var keys = KeySet.Empty;
+        for (int i = 0; i < pairs.Length; i++) if (kb.IsKeyDown(pairs[i].Key)) keys = keys.With(pairs[i].Code, true);
+        state.Keys = keys;
+        state.Pad = PadReader.Read();
 
         var ms = Mouse.GetState();
         int wheel = ms.ScrollWheelValue;
@@ -51,8 +54,11 @@ public sealed class WindowInputSource : IInputSource
 
         var pos = new Vec2(x, _screenHeight() - 1 - y);
         state.MousePosition = pos;
-        state.MouseHeld = down;
-        PointerTouch.Fill(state, down, _wasDown, pos, _lastPos);
+        var buttons = down ? MouseButtons.Left : MouseButtons.None;
+        if (ms.RightButton == ButtonState.Pressed) buttons |= MouseButtons.Right;
+        if (ms.MiddleButton == ButtonState.Pressed) buttons |= MouseButtons.Middle;
+        state.Mouse = buttons;
+        PointerTouch.Fill(ref state, down, _wasDown, pos, _lastPos);
         _wasDown = down;
         _lastPos = pos;
     }

@@ -11,14 +11,20 @@ public static class GameEntry
 {
     public const string GameAssemblyName = "Bramblewild.Game";
 
+    /// <summary>The seed of this run, once <see cref="Prepare"/> has chosen it (crash reports name it).</summary>
+    [KeptAcrossReset("set by every Prepare right after its reset")]
+    public static int? Seed { get; private set; }
+
     /// <summary>Applies the options that must hold before anything touches the disk or the generator.</summary>
     public static void Prepare(LaunchOptions options)
     {
-        if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
         int seed = options.Seed ?? Environment.TickCount;
-        Rand.InitState(seed);
-        Time.Reset();
-        Log.Line($"bramblewild starting: seed {seed}, data in {AppPaths.DataDirectory}");
+        GlobalState.Reset(seed);
+        Seed = seed;
+        if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
+        var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too
+        Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {dataDir}");
+        AppPaths.CheckDataDirectory();
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
@@ -33,7 +39,9 @@ public static class GameEntry
             : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
         // Services that outlive scenes (the main-thread dispatcher) exist before the first scene is built.
         if (game is not null) RunBeforeFirstSceneAttribute.RunAll(game);
-        return bootstrap.CreateScene();
+        var scene = bootstrap.CreateScene();
+        FaultDrill.ArmFromEnvironment(scene);
+        return scene;
     }
 
     private static Assembly? LoadGameAssembly()

@@ -34,14 +34,18 @@ public sealed class BramblewildGame : XnaGame
     private bool _resizing;
     private bool _shutDown;
     private readonly QuitSignals _quit = new();
+    private WindowPlacement _placement;
 
     public BramblewildGame(LaunchOptions options)
     {
         _options = options;
+        // Screenshot runs keep the documented size so pictures compare run to run.
+        _placement = options.ScreenshotPath is null ? WindowPlacement.Load(StartWidth, StartHeight) : new WindowPlacement(StartWidth, StartHeight, null, null);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = StartWidth,
-            PreferredBackBufferHeight = StartHeight,
+            PreferredBackBufferWidth = _placement.Width,
+            PreferredBackBufferHeight = _placement.Height,
+            HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -64,6 +68,7 @@ public sealed class BramblewildGame : XnaGame
         Activated += (_, _) => { if (_scene is not null) HostFrame.SetFocus(_scene, true); };
         Deactivated += (_, _) => { if (_scene is not null) HostFrame.SetFocus(_scene, false); };
         Exiting += (_, _) => ShutDownOnce();
+        if (_placement.X is int x && _placement.Y is int y) Window.Position = new Point(x, y);
         base.Initialize();
     }
 
@@ -97,6 +102,7 @@ public sealed class BramblewildGame : XnaGame
         }
         if (_options.Frames is int limit && _stepped >= limit) return;
         if (_frameRate != Application.targetFrameRate) ApplyFrameRate();
+        if (Engine.Screen.fullScreen != _graphics.IsFullScreen) ApplyFullScreen(Engine.Screen.fullScreen);
         SyncScreenSize();
         _scene = HostFrame.Step(_scene, Time.fixedDeltaTime);
         _stepped++;
@@ -139,6 +145,41 @@ public sealed class BramblewildGame : XnaGame
         }
     }
 
+    private void ApplyFullScreen(bool on)
+    {
+        _resizing = true;
+        try
+        {
+            if (on)
+            {
+                RememberWindow();
+                var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+            }
+            else
+            {
+                _graphics.PreferredBackBufferWidth = _placement.Width;
+                _graphics.PreferredBackBufferHeight = _placement.Height;
+            }
+            _graphics.IsFullScreen = on;
+            _graphics.ApplyChanges();
+            if (!on && _placement.X is int x && _placement.Y is int y) Window.Position = new Point(x, y);
+            Log.Line(on ? "fullscreen on" : "fullscreen off");
+        }
+        finally { _resizing = false; }
+        SyncScreenSize();
+    }
+
+    /// <summary>Keeps the windowed bounds (never the fullscreen ones) for the next run.</summary>
+    private void RememberWindow()
+    {
+        if (_graphics.IsFullScreen || _options.ScreenshotPath is not null) return;
+        var b = Window.ClientBounds;
+        var p = Window.Position;
+        _placement = new WindowPlacement(b.Width, b.Height, p.X, p.Y);
+    }
+
     private void ApplyFrameRate()
     {
         _frameRate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
@@ -173,7 +214,10 @@ public sealed class BramblewildGame : XnaGame
     {
         if (_shutDown || _scene is null) return;
         _shutDown = true;
+        RememberWindow();
+        if (_options.ScreenshotPath is null) _placement.Store();
         HostFrame.Shutdown(_scene);
+        if (_options.ScreenshotPath is null) Prefs.Save();
     }
 
     protected override void UnloadContent()

@@ -21,6 +21,14 @@ public static class DataAssets
         s_types[typeName ?? typeof(T).Name] = typeof(T);
     }
 
+    /// <summary>Forgets every registered kind and converter.</summary>
+    internal static void Reset()
+    {
+        s_types.Clear();
+        s_converters.Clear();
+        s_options = null;
+    }
+
     public static void AddConverter(JsonConverter converter)
     {
         s_converters.Add(converter);

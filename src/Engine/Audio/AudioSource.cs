@@ -8,6 +8,9 @@ namespace Bramblewild.Engine;
 public class AudioSource : Component
 {
     private static bool s_reportedFailure;
+
+    // A new run reports the first failure of its own.
+    internal static void ResetStatics() => s_reportedFailure = false;
     private float _startedAt = float.NegativeInfinity;
     private AudioClip? _playing;
 
@@ -35,7 +38,7 @@ public class AudioSource : Component
     private bool Send(AudioClip? c, float scale)
     {
         if (c is null || c.IsMissing || mute || !isActiveAndEnabled) return false;
-        float v = Math.Clamp(volume * scale, 0f, 1f);
+        float v = Math.Clamp(volume * scale * Audio.EffectsVolume, 0f, 1f);
         if (v <= 0f) return false;
         try
         {

@@ -17,6 +17,8 @@ public class VirtualCamera : Component
     internal int EnableSerial;
     private static int s_serial;
 
+    internal static void ResetStatics() => s_serial = 0;
+
     public float orthographicSize { get => lens.orthographicSize; set => lens.orthographicSize = value; }
 
     protected internal override void OnEnable()

@@ -11,6 +11,9 @@ public abstract class EngineObject
     /// <summary>Stable, unique per run; handy as a sort tie-breaker and in logs.</summary>
     public int InstanceId { get; } = Interlocked.Increment(ref s_nextId);
 
+    // A fresh run numbers its objects from the start again, like a new process.
+    internal static void ResetIds() => s_nextId = 0;
+
     public abstract string name { get; set; }
 
     /// <summary>True once the end-of-frame destruction has run.</summary>

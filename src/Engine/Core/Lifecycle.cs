@@ -7,6 +7,11 @@ namespace Bramblewild.Engine;
 internal static class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> s_flags = new();
+    [KeptAcrossReset("each type's update order, read from its attribute; the same every run")]
+    private static readonly ConcurrentDictionary<Type, int> s_orders = new();
+
+    internal static int OrderOf(Type t) => s_orders.GetOrAdd(t, static type =>
+        type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? UpdateOrders.Default);
 
     internal static LifecycleFlags FlagsOf(Type t) => s_flags.GetOrAdd(t, static type =>
     {
@@ -32,6 +37,7 @@ internal static class Lifecycle
     internal static void Added(Component c)
     {
         c.Flags = FlagsOf(c.GetType());
+        c.Order = OrderOf(c.GetType());
         if ((c.Flags & LifecycleFlags.HasContactStay) != 0)
         {
             c.gameObject.ContactStayListeners++;

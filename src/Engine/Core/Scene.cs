@@ -6,8 +6,9 @@ public sealed class Scene
     private static Scene? s_current;
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component?> _updaters = new();
-    private readonly List<Component?> _lateUpdaters = new();
+    // One queue per update order in use, lowest order first.
+    private readonly List<UpdateQueue> _updateQueues = new();
+    private readonly List<UpdateQueue> _lateQueues = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -16,7 +17,7 @@ public sealed class Scene
     private readonly List<SceneSystem> _systems = new();
     // Lists for the awake-and-enable pass at the end of a build, reused (builds nest through callbacks).
     private readonly Stack<List<Component>> _buildBatches = new();
-    private int _holes;
+    private Component?[] _published = new Component?[8];
 
     internal int Building;
     /// <summary>Components in the scene that take contact stay callbacks.</summary>
@@ -25,11 +26,17 @@ public sealed class Scene
 
     public Scene(string name = "Scene")
     {
+        // Starting a scene makes this thread the engine's.
+        EngineThread.Claim();
         Name = name;
         var previous = s_current;
         s_current = this;
+        OwnerThreadId = Environment.CurrentManagedThreadId;
         AdoptKeptObjects(previous);
     }
+
+    /// <summary>The thread that started the scene: the only one allowed to build, step or destroy in it.</summary>
+    public int OwnerThreadId { get; }
 
     public string Name { get; }
 
@@ -43,6 +50,7 @@ public sealed class Scene
     // The flag saves a linear search per object created, which made building a big scene quadratic.
     internal void AddRoot(GameObject go)
     {
+        CheckThread("creating a scene object");
         if (go.InRoots) return;
         go.InRoots = true;
         _roots.Add(go);
@@ -119,6 +127,32 @@ public sealed class Scene
         }
     }
 
+    private void CheckThread(string what)
+    {
+        if (Environment.CurrentManagedThreadId != OwnerThreadId) EngineThread.Refuse(what, OwnerThreadId);
+    }
+
+    // ---- scene-wide instances ----
+
+    internal void Publish<T>(T instance) where T : Component
+    {
+        int i = SceneWideSlot<T>.Index;
+        if (i >= _published.Length) Array.Resize(ref _published, Math.Max(i + 1, _published.Length * 2));
+        _published[i] = instance;
+    }
+
+    internal void Withdraw<T>(T instance) where T : Component
+    {
+        int i = SceneWideSlot<T>.Index;
+        if (i < _published.Length && ReferenceEquals(_published[i], instance)) _published[i] = null;
+    }
+
+    internal T? Published<T>() where T : Component
+    {
+        int i = SceneWideSlot<T>.Index;
+        return i < _published.Length && _published[i] is T t && !t.IsDestroyed ? t : null;
+    }
+
     // ---- systems ----
 
     public T GetSystem<T>() where T : SceneSystem, new()
@@ -141,14 +175,35 @@ public sealed class Scene
     internal void Register(Component c)
     {
         if (!c.Started) _pendingStart.Add(c);
-        if ((c.Flags & LifecycleFlags.HasUpdate) != 0 && c.UpdateSlot < 0) { c.UpdateSlot = _updaters.Count; _updaters.Add(c); }
-        if ((c.Flags & LifecycleFlags.HasLateUpdate) != 0 && c.LateSlot < 0) { c.LateSlot = _lateUpdaters.Count; _lateUpdaters.Add(c); }
+        if ((c.Flags & LifecycleFlags.HasUpdate) != 0 && c.UpdateSlot < 0) QueueFor(_updateQueues, c.Order, false).Add(c);
+        if ((c.Flags & LifecycleFlags.HasLateUpdate) != 0 && c.LateSlot < 0) QueueFor(_lateQueues, c.Order, true).Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null; c.UpdateSlot = -1; _holes++; }
-        if (c.LateSlot >= 0) { _lateUpdaters[c.LateSlot] = null; c.LateSlot = -1; _holes++; }
+        if (c.UpdateSlot >= 0) { QueueFor(_updateQueues, c.Order, false).Remove(c.UpdateSlot); c.UpdateSlot = -1; }
+        if (c.LateSlot >= 0) { QueueFor(_lateQueues, c.Order, true).Remove(c.LateSlot); c.LateSlot = -1; }
+    }
+
+    private static UpdateQueue QueueFor(List<UpdateQueue> queues, int order, bool late)
+    {
+        int i = 0;
+        for (; i < queues.Count; i++)
+        {
+            if (queues[i].Order == order) return queues[i];
+            if (queues[i].Order > order) break;
+        }
+        var q = new UpdateQueue(order, late);
+        queues.Insert(i, q);
+        return q;
+    }
+
+    // Walks the queues by order rather than by index, so a queue created by a callback cannot shift the walk.
+    private static UpdateQueue? NextQueue(List<UpdateQueue> queues, UpdateQueue? after)
+    {
+        for (int i = 0; i < queues.Count; i++)
+            if (after is null || queues[i].Order > after.Order) return queues[i];
+        return null;
     }
 
     // ---- instantiation ----
@@ -161,6 +216,7 @@ public sealed class Scene
 
     public GameObject Instantiate(Template template, Vec3 position, Transform? parent = null)
     {
+        CheckThread("Scene.Instantiate");
         Building++;
         GameObject go;
         try
@@ -174,6 +230,7 @@ public sealed class Scene
 
     private GameObject Build(Template template, Transform? parent)
     {
+        CheckThread("Scene.Instantiate");
         Building++;
         GameObject go;
         try { go = BuildInner(template, parent); }
@@ -215,6 +272,7 @@ public sealed class Scene
 
     public void Destroy(GameObject go, float delay = 0f)
     {
+        CheckThread("Scene.Destroy");
         if (go.IsDestroyed) return;
         if (delay > 0f) { _delayed.Add((go, delay)); return; }
         if (go.DestroyPending) return;
@@ -224,6 +282,7 @@ public sealed class Scene
 
     public void Destroy(Component c)
     {
+        CheckThread("Scene.Destroy");
         if (c.IsDestroyed || _componentDestroyQueue.Contains(c)) return;
         _componentDestroyQueue.Add(c);
     }
@@ -329,23 +388,32 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        CheckThread("Scene.Step");
         Current = this;
         Time.Advance(unscaledDelta);
         RunStarts();
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         RunStarts();
-        int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
+        for (var q = NextQueue(_updateQueues, null); q is not null; q = NextQueue(_updateQueues, q))
         {
-            var c = _updaters[i];
-            if (c is not null && c.Started) c.Update();
+            var items = q.Items;
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c is not null && c.Started) c.Update();
+            }
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
-        n = _lateUpdaters.Count;
-        for (int i = 0; i < n; i++)
+        for (var q = NextQueue(_lateQueues, null); q is not null; q = NextQueue(_lateQueues, q))
         {
-            var c = _lateUpdaters[i];
-            if (c is not null && c.Started) c.LateUpdate();
+            var items = q.Items;
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c is not null && c.Started) c.LateUpdate();
+            }
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
         EndOfFrame();
@@ -403,28 +471,8 @@ public sealed class Scene
                 foreach (var go in gos) DestroyTree(go, true);
             }
         }
-        if (_holes > 64 && _holes > _updaters.Count / 4) Compact();
-    }
-
-    private void Compact()
-    {
-        CompactList(_updaters, false);
-        CompactList(_lateUpdaters, true);
-        _holes = 0;
-
-        static void CompactList(List<Component?> list, bool late)
-        {
-            int w = 0;
-            for (int r = 0; r < list.Count; r++)
-            {
-                var c = list[r];
-                if (c is null) continue;
-                list[w] = c;
-                if (late) c.LateSlot = w; else c.UpdateSlot = w;
-                w++;
-            }
-            list.RemoveRange(w, list.Count - w);
-        }
+        for (int i = 0; i < _updateQueues.Count; i++) _updateQueues[i].CompactIfSparse();
+        for (int i = 0; i < _lateQueues.Count; i++) _lateQueues[i].CompactIfSparse();
     }
 
     /// <summary>Tells every enabled component that the window gained or lost focus.</summary>

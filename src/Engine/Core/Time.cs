@@ -44,4 +44,10 @@ public static class Application
 
     public static bool isPlaying => true;
     public static bool isFocused { get; set; } = true;
+
+    internal static void Reset()
+    {
+        s_target = 60;
+        isFocused = true;
+    }
 }

@@ -6,13 +6,11 @@ public class Camera : Component
     public float orthographicSize = 5f;
     public Rgba backgroundColor = new(0.2f, 0.3f, 0.2f, 1f);
 
-    private static Camera? s_main;
+    /// <summary>The running scene's most recently enabled camera.</summary>
+    public static Camera? main => SceneWide.Find<Camera>();
 
-    /// <summary>The first enabled camera, or the most recently enabled one when several are.</summary>
-    public static Camera? main => s_main.Live();
-
-    protected internal override void OnEnable() => s_main = this;
-    protected internal override void OnDisable() { if (s_main == this) s_main = null; }
+    protected internal override void OnEnable() => SceneWide.Publish<Camera>(this);
+    protected internal override void OnDisable() => SceneWide.Withdraw<Camera>(this);
 
     public float aspect => Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f;
 
@@ -46,4 +44,13 @@ public static class Screen
 {
     public static int width { get; set; } = 1280;
     public static int height { get; set; } = 720;
+    /// <summary>What the game wants; the window host follows it (headless runs ignore it).</summary>
+    public static bool fullScreen { get; set; }
+
+    internal static void Reset()
+    {
+        width = 1280;
+        height = 720;
+        fullScreen = false;
+    }
 }

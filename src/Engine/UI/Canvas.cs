@@ -13,6 +13,8 @@ public sealed class Canvas : Component
 {
     private static int s_sequence;
 
+    internal static void ResetStatics() => s_sequence = 0;
+
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     public int sortingOrder;
     /// <summary>When false the pixel scale is <see cref="scaleFactor"/> whatever the screen size.</summary>

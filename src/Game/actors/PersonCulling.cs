@@ -11,7 +11,8 @@ namespace KorvexCore;
 /// </summary>
 public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventListener<Events.PersonDie>
 {
-    public static PersonCulling? ins;
+    /// <summary>The running scene's PersonCulling, or null.</summary>
+    public static PersonCulling? ins => SceneWide.Find<PersonCulling>();
 
     private static readonly float _updateTimes = 0.05f;
     private static readonly float _cellSize = 2f;
@@ -37,7 +38,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
 
     protected override void Awake()
     {
-        ins = this;
+        SceneWide.Publish(this);
         camera = GetComponent<Camera>();
         timer = new Timer(_updateTimes, UpdateCulling, false, true);
     }
@@ -56,7 +57,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        SceneWide.Withdraw(this);
     }
 
     public void OnEvent(Events.PersonBorn e) => Insert(e.Person);
@@ -75,12 +76,15 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(personToSlot, p, out bool exists);
         if (exists) _slots.Unlink(slot);
         else slot = _slots.Take(p);
+        p.CullingGrid = this;
+        p.CullingSlot = slot;
         File(slot, p);
     }
 
     public void Remove(Person p)
     {
         if (!personToSlot.Remove(p, out int slot)) return;
+        if (p.CullingGrid == this) p.CullingGrid = null;
         _slots.Unlink(slot);
         _slots.Free(slot);
     }
@@ -91,8 +95,10 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         // Same cell: stay in place. The cell's on/off state is applied as on insertion.
         var pos = p.transform.position;
         var h = toCellSize(pos.x, pos.y);
-        if (personToSlot.TryGetValue(p, out int slot))
+        // The person carries its slot in this grid: no map lookup per person per frame.
+        if (p.CullingGrid == this)
         {
+            int slot = p.CullingSlot;
             var same = _slots.Cell[slot]!;
             if (same.CellHash == h)
             {

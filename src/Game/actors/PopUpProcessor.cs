@@ -18,15 +18,16 @@ public class PopUpProcessor : Component
         public GameObject? popUp;
     }
 
-    public static PopUpProcessor? ins;
+    /// <summary>The running scene's PopUpProcessor, or null.</summary>
+    public static PopUpProcessor? ins => SceneWide.Find<PopUpProcessor>();
 
     public List<PopUpObject> popUps = new();
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => SceneWide.Publish(this);
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        SceneWide.Withdraw(this);
     }
 
     public PopUpObject? GetPopUp(string id)
@@ -38,7 +39,7 @@ public class PopUpProcessor : Component
 
     public void Create(string id, Vec2 position, string text, Rgba color, float duration)
     {
-        var fabric = GoFabric.ins.Live();
+        var fabric = GoFabric.ins;
         if (fabric is null) return;
         var entry = GetPopUp(id);
         if (entry is null) popUps.Add(new PopUpObject(id, fabric.PopUp(position, text, color, duration)));

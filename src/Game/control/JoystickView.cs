@@ -5,13 +5,11 @@ namespace KorvexCore;
 /// <summary>Builds the stick's overlay: a display-only screen canvas with the base and the knob, hidden until a drag.</summary>
 public static class JoystickView
 {
-    public const int CanvasOrder = -10;
-
     public static Joystic Create()
     {
         var root = new GameObject("Joystick");
         var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = CanvasOrder;
+        canvas.sortingOrder = CanvasLayers.Joystick;
         // The stick is drawn under the finger; it must never take the touch that moves it.
         canvas.acceptsPointer = false;
         var stick = root.AddComponent<Joystic>();
@@ -22,14 +20,8 @@ public static class JoystickView
 
     private static GameObject Image(string name, Transform parent, string sprite, float size)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = RectTransform.Of(go);
-        rt.sizeDelta = new Vec2(size, size);
-        var img = go.AddComponent<Image>();
-        img.sprite = Sprites.Get(sprite);
-        img.raycastTarget = false;
-        img.color = new Rgba(1, 1, 1, 0.85f);
+        var go = UiKit.Centred(parent, name, new Vec2(size, size));
+        UiKit.Picture(go, sprite).color = Palette.Stick;
         go.SetActive(false);
         return go;
     }

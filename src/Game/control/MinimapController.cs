@@ -11,7 +11,6 @@ public class MinimapController : Component
     public Sprite? defaultIcon;
     public Template? iconTemplate;
 
-    private static MinimapController? ins;
 
     private static readonly Dictionary<int, Rgba> _colors = new()
     {
@@ -24,18 +23,18 @@ public class MinimapController : Component
     };
 
     /// <summary>The scene's controller, or null when there is none (or it was destroyed).</summary>
-    public static MinimapController? Instance => ins.Live();
+    public static MinimapController? Instance => SceneWide.Find<MinimapController>();
 
     public static IReadOnlyDictionary<int, Rgba> Colors => _colors;
 
     /// <summary>The marker colour of a type; white for a value outside the table.</summary>
     public static Rgba ColorOf(MinimapType type) => _colors.TryGetValue((int)type, out var c) ? c : new Rgba(1f, 1f, 1f, 1f);
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => SceneWide.Publish(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(ins, this)) ins = null;
+        SceneWide.Withdraw(this);
     }
 
     protected override void Start() { }

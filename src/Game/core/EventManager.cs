@@ -1,8 +1,11 @@
+using Bramblewild.Engine;
+
 namespace KorvexCore;
 
 /// <summary>
 /// Type-keyed publish/subscribe bus. Listeners register when enabled and unregister when disabled;
-/// triggering a record calls every listener of its type synchronously, in registration order.
+/// triggering a record calls every listener of its type synchronously, in registration order. Only the game's
+/// thread may use it; other threads queue their work to run there.
 /// </summary>
 public static class EventManager
 {
@@ -10,6 +13,7 @@ public static class EventManager
 
     public static void AddListener<T>(EventListener<T> listener)
     {
+        EngineThread.Check("EventManager.AddListener");
         var type = typeof(T);
         if (!_subscribersList.TryGetValue(type, out var list))
         {
@@ -22,6 +26,7 @@ public static class EventManager
 
     public static void RemoveListener<T>(EventListener<T> listener)
     {
+        EngineThread.Check("EventManager.RemoveListener");
         var type = typeof(T);
         if (!_subscribersList.TryGetValue(type, out var list)) return;
         for (int i = 0; i < list.Count; i++)
@@ -39,6 +44,7 @@ public static class EventManager
     /// </summary>
     public static void TriggerEvent<T>(T record)
     {
+        EngineThread.Check("EventManager.TriggerEvent");
         if (!_subscribersList.TryGetValue(typeof(T), out var list)) return;
         for (int i = 0; i < list.Count; i++)
             ((EventListener<T>)list[i]).OnEvent(record);

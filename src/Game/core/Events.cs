@@ -26,4 +26,13 @@ public static class Events
     public readonly record struct ShowCraftWindow;
 
     public readonly record struct HealEvent(Person Person);
+
+    /// <summary><paramref name="Person"/> took <paramref name="Count"/> pieces of <paramref name="Item"/> into its bag from the ground.</summary>
+    public readonly record struct ItemPickedUp(Person Person, Item Item, int Count);
+
+    /// <summary><paramref name="Person"/> spent a recipe's ingredients and got one <paramref name="Item"/>.</summary>
+    public readonly record struct ItemCrafted(Person Person, Item Item);
+
+    /// <summary><paramref name="Person"/> put <paramref name="Item"/> on (<paramref name="Equipped"/> true) or took it off.</summary>
+    public readonly record struct ItemEquipped(Person Person, Item Item, bool Equipped);
 }

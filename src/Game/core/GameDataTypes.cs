@@ -10,6 +10,9 @@ public static class GameDataTypes
 {
     private static bool s_registered;
 
+    // The engine's reset forgets the registered kinds; the next loader registers them again.
+    internal static void Forget() => s_registered = false;
+
     public static void Register()
     {
         if (s_registered) return;

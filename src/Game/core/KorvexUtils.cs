@@ -62,18 +62,17 @@ public static class KorvexUtils
         return item;
     }
 
-    public static T RandomElement<T>(IEnumerable<T> sequence) => RandomElementUsing(sequence, new Random());
-
-    public static T RandomElementUsing<T>(IEnumerable<T> sequence, Random rand)
+    // These draw from the shared generator like every other pick, so a seeded run (a boss choosing its gun) repeats.
+    public static T RandomElement<T>(IEnumerable<T> sequence)
     {
         int count = sequence.Count();
-        return sequence.ElementAt(rand.Next(count));
+        return sequence.ElementAt(Rand.Range(0, count));
     }
 
     public static T RandomEnum<T>() where T : struct, Enum
     {
         var all = Enum.GetValues<T>();
-        return all[new Random().Next(all.Length)];
+        return all[Rand.Range(0, all.Length)];
     }
 
     /// <summary>A point of the square of half-side <paramref name="areaSize"/> around the object, ends included.</summary>

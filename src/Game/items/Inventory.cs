@@ -31,11 +31,11 @@ public class Inventory
 
     public bool IsFull() => items.Count >= InventorySize;
 
-    /// <summary>A merge into an existing stack never needs room.</summary>
+    /// <summary>A merge into existing stacks needs no room, unless it would carry them past the 32-bit limit.</summary>
     public bool CanAddItem(Item item)
     {
-        if (item.Data.canStack && FirstOf(item.Data.id) is not null) return true;
-        return !IsFull();
+        if (!IsFull()) return true;
+        return item.Data.canStack && RoomInStacks(item.Data.id) >= item.stack;
     }
 
     public void addItem(Item item)
@@ -48,17 +48,51 @@ public class Inventory
         var existing = FirstOf(item.Data.id);
         if (existing is not null && existing.Data.canStack)
         {
-            existing.stack += item.stack;
+            int left = MergeIntoStacks(item.Data.id, item.stack);
+            if (left > 0)
+            {
+                // Stacks stop at the 32-bit limit; what is past it becomes an entry of its own (CanAddItem
+                // made sure there is room for it).
+                item.stack = left;
+                Attach(item);
+            }
         }
         else
         {
-            item.onChange = _callOnChange;
-            item.onRemove = _removeItem;
-            item.onEquip = _callOnEquip;
-            items.Add(item);
+            Attach(item);
         }
         callOnAdd(item);
         callOnChange();
+    }
+
+    private void Attach(Item item)
+    {
+        item.onChange = _callOnChange;
+        item.onRemove = _removeItem;
+        item.onEquip = _callOnEquip;
+        items.Add(item);
+    }
+
+    /// <summary>Fills the entries of that id up to the 32-bit limit, in list order; returns what did not fit.</summary>
+    private int MergeIntoStacks(ItemId id, int count)
+    {
+        for (int i = 0; i < items.Count && count > 0; i++)
+        {
+            var e = items[i];
+            if (e.Data.id != id || e.stack >= int.MaxValue) continue;
+            int take = (int)Math.Min(count, (long)int.MaxValue - Math.Max(e.stack, 0));
+            e.stack += take;
+            count -= take;
+        }
+        return count;
+    }
+
+    private long RoomInStacks(ItemId id)
+    {
+        long room = 0;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Data.id == id) room += (long)int.MaxValue - Math.Max(items[i].stack, 0);
+        return room;
     }
 
     public void removeItem(Item item)
@@ -124,6 +158,47 @@ public class Inventory
     }
 
     public int CountOf(ItemId itemId) => FirstOf(itemId)?.stack ?? 0;
+
+    /// <summary>An item is craftable when its recipe lists at least one ingredient.</summary>
+    public static bool IsCraftable(ItemData data) => data.recipe is not null && data.recipe.items.Count > 0;
+
+    /// <summary>The item is craftable and every ingredient of its recipe is held.</summary>
+    public bool CanCraft(ItemData data) => IsCraftable(data) && hasItems(data.recipe!.items);
+
+    /// <summary>
+    /// Spends the recipe's ingredients and takes in one copy of <paramref name="item"/>; false, with nothing
+    /// spent, when the ingredients are no longer all there. What does not fit goes the can't-add way.
+    /// </summary>
+    public bool Craft(Item item)
+    {
+        if (!CanCraft(item.Data)) return false;
+        consumeItemList(item.Data.recipe!.items);
+        addItem(item.Copy());
+        return true;
+    }
+
+    /// <summary>The lowest slot position below <paramref name="slotCount"/> that no item of <paramref name="items"/> holds; 0 when all are taken.</summary>
+    public static int GetFreeOrder(List<Item> items, int slotCount)
+    {
+        for (int i = 0; i < slotCount; i++)
+        {
+            bool taken = false;
+            for (int k = 0; k < items.Count; k++)
+                if (items[k].order == i) { taken = true; break; }
+            if (!taken) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Gives every new entry (order -1) the lowest free position, in list order, each assignment counting for
+    /// the next; a full set of positions gives 0.
+    /// </summary>
+    public void AssignNewOrders(int slotCount = InventorySize)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].order == -1) items[i].order = GetFreeOrder(items, slotCount);
+    }
 
     /// <summary>Orders a list by slot order, in place; equal orders end in no particular order.</summary>
     public static void Sort(List<Item> vals) => vals.Sort((a, b) => a.order.CompareTo(b.order));

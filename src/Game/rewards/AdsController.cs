@@ -35,7 +35,6 @@ public sealed class AdsController : Singleton<AdsController>
     {
         // The service outlives the scene; this scene's wrapper must stop answering its events.
         _videoReward?.Dispose();
-        if (_instance == this) _instance = null;
     }
 
     public void LoadVideo(VideoRequest request) => _videoReward.LoadVideo(request);

@@ -1,5 +1,3 @@
-using Bramblewild.Engine;
-
 namespace KorvexCore;
 
 /// <summary>Everything the rewards keep between scenes, put back to a fresh start (a new run or test).</summary>
@@ -8,8 +6,6 @@ public static class RewardsState
     public static void Reset()
     {
         Dispatcher.Reset();
-        Scene.ForgetKeptObjects();
-        RunBeforeFirstSceneAttribute.Forget();
         RewardedVideoService.Reset();
         AnalyticsSystem.Reset();
         AnalyticsLog.Reset();

@@ -57,7 +57,8 @@ public sealed class VideoClipScreen : Component
             _shown = playing;
             clipRoot.SetActive(playing);
             _shownSeconds = -1;
-            Game.Pause = playing;
+            if (playing) Game.Hold(PauseOwner.Video);
+            else Game.Release(PauseOwner.Video);
         }
         if (playing) Draw(s.ClipElapsed, s.ClipSeconds);
     }
@@ -84,6 +85,6 @@ public sealed class VideoClipScreen : Component
         if (!_shown) return;
         Service?.Close();
         _shown = false;
-        Game.Pause = false;
+        Game.Release(PauseOwner.Video);
     }
 }

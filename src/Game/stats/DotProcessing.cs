@@ -10,7 +10,8 @@ public class DotProcessing : Component
 {
     public const string Folder = "Dots";
 
-    public static DotProcessing? ins;
+    /// <summary>The running scene's DotProcessing, or null.</summary>
+    public static DotProcessing? ins => SceneWide.Find<DotProcessing>();
 
     public Template? DotPanel;
     public Template? DotImage;
@@ -19,20 +20,20 @@ public class DotProcessing : Component
 
     protected override void Awake()
     {
-        ins = this;
+        SceneWide.Publish(this);
         GameDataTypes.Register();
         Datas = DataAssets.LoadAll<DotData>(Folder);
     }
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        SceneWide.Withdraw(this);
     }
 
     /// <summary>The live instance when it belongs to <paramref name="scene"/>; one left by an earlier scene does not count.</summary>
     public static DotProcessing? In(Scene? scene)
     {
-        var d = ins.Live();
+        var d = ins;
         return d is not null && d.gameObject.scene == scene ? d : null;
     }
 

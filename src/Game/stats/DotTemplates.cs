@@ -13,12 +13,12 @@ public static class DotTemplates
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.acceptsPointer = false;
-        canvas.sortingOrder = 1;
+        canvas.sortingOrder = CanvasLayers.WorldOverlay;
         float s = 1f / HpBarTemplates.UnitsPerWorldUnit;
         go.transform.localScale = new Vec3(s, s, 1f);
         RectTransform.Of(go).Set(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0f), new Vec2(200f, IconSize), Vec2.zero);
         go.AddComponent<FollowObject>();
-        var row = HpBarTemplates.WidgetChild(go.transform, "Icons");
+        var row = UiKit.Stretched(go.transform, "Icons");
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = Spacing;
         layout.childAlignment = TextAnchor.MiddleCenter;

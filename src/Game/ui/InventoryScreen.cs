@@ -10,16 +10,13 @@ public static class InventoryScreen
 {
     public const int Columns = 6;
     public const float Gap = 8f;
-    public const int CanvasOrder = 20;
-
     public static InventoryUI Create(GoFabric? fabric)
     {
         var template = TemplateRegistry.Find(InventorySlotTemplate.Name) ?? InventorySlotTemplate.Register();
-        var root = new GameObject("Inventory");
-        root.AddComponent<Canvas>().sortingOrder = CanvasOrder;
+        var root = UiKit.Canvas("Inventory", CanvasLayers.Inventory);
 
-        var bag = InventoryWidgets.Child(root.transform, "Bag Button", Vec2.one, Vec2.one, new Vec2(64f, 64f), new Vec2(-44f, -44f));
-        var bagButton = InventoryWidgets.IconButton(bag, "ui_icon_bag", 40f);
+        var bag = UiKit.Node(root.transform, "Bag Button", Vec2.one, Vec2.one, new Vec2(64f, 64f), new Vec2(-44f, -44f));
+        var bagButton = UiKit.IconButton(bag, "ui_icon_bag", 40f);
 
         var ui = BuildScreen(root.transform, template);
         var info = BuildInfo(root.transform, template);
@@ -30,22 +27,22 @@ public static class InventoryScreen
         toggle.info = info;
         bagButton.onClick.AddListener(toggle.Toggle);
 
-        if (fabric is not null) fabric.OnHeroCreated += p => ui.TargetPerson = p;
+        if (fabric is not null) fabric.inventoryUi = ui;
         return ui;
     }
 
     private static InventoryUI BuildScreen(Transform parent, Template slotTemplate)
     {
-        var go = InventoryWidgets.Stretched(parent, "Inventory Screen");
+        var go = UiKit.Stretched(parent, "Inventory Screen");
         int rows = (Inventory.InventorySize + Columns - 1) / Columns;
         float s = InventorySlotTemplate.Size;
         var gridSize = new Vec2(Columns * s + (Columns - 1) * Gap, rows * s + (rows - 1) * Gap);
-        var panel = InventoryWidgets.Centred(go.transform, "Panel", gridSize + new Vec2(56f, 88f));
-        InventoryWidgets.Sliced(panel, "ui_panel");
-        var close = InventoryWidgets.Child(panel.transform, "Close", Vec2.one, Vec2.one, new Vec2(40f, 40f), new Vec2(-28f, -28f));
-        var closeButton = InventoryWidgets.IconButton(close, "ui_icon_close", 24f);
+        var panel = UiKit.Centred(go.transform, "Panel", gridSize + new Vec2(56f, 88f));
+        UiKit.Sliced(panel, "ui_panel");
+        var close = UiKit.Node(panel.transform, "Close", Vec2.one, Vec2.one, new Vec2(40f, 40f), new Vec2(-28f, -28f));
+        var closeButton = UiKit.IconButton(close, "ui_icon_close", 24f);
 
-        var grid = InventoryWidgets.Centred(panel.transform, "Grid", gridSize, new Vec2(0f, -16f));
+        var grid = UiKit.Centred(panel.transform, "Grid", gridSize, new Vec2(0f, -16f));
         for (int i = 0; i < Inventory.InventorySize; i++)
         {
             var slot = Component.Instantiate(slotTemplate, grid.transform);
@@ -56,7 +53,7 @@ public static class InventoryScreen
         }
 
         // Last child, so a carried icon is drawn over every slot.
-        var drag = InventoryWidgets.Stretched(go.transform, "Drag Layer");
+        var drag = UiKit.Stretched(go.transform, "Drag Layer");
 
         var ui = go.AddComponent<InventoryUI>();
         var controller = go.AddComponent<InventoryController>();
@@ -67,34 +64,34 @@ public static class InventoryScreen
 
     private static ItemInfoUI BuildInfo(Transform parent, Template slotTemplate)
     {
-        var go = InventoryWidgets.Centred(parent, "Item Info", new Vec2(460f, 300f));
-        InventoryWidgets.Sliced(go, "ui_dialog");
+        var go = UiKit.Centred(parent, "Item Info", new Vec2(460f, 300f));
+        UiKit.Sliced(go, "ui_dialog");
 
         var slotGo = Component.Instantiate(slotTemplate, go.transform);
         slotGo.name = "Info Slot";
         RectTransform.Of(slotGo).Set(new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(96f, 96f), new Vec2(32f, -32f));
 
-        var title = InventoryWidgets.Child(go.transform, "Title", new Vec2(0f, 1f), new Vec2(1f, 1f), new Vec2(-180f, 40f), new Vec2(50f, -48f));
+        var title = UiKit.Node(go.transform, "Title", new Vec2(0f, 1f), new Vec2(1f, 1f), new Vec2(-180f, 40f), new Vec2(50f, -48f));
         var titleText = title.AddComponent<Text>();
         titleText.fontSize = 24f;
-        titleText.color = InventoryWidgets.Ink;
+        titleText.color = Palette.Ink;
         titleText.raycastTarget = false;
 
-        var stats = InventoryWidgets.Child(go.transform, "Stats", new Vec2(0f, 0f), new Vec2(1f, 1f), new Vec2(-180f, -124f), new Vec2(50f, -6f));
+        var stats = UiKit.Node(go.transform, "Stats", new Vec2(0f, 0f), new Vec2(1f, 1f), new Vec2(-180f, -124f), new Vec2(50f, -6f));
         var statusText = stats.AddComponent<Text>();
         statusText.fontSize = 16f;
-        statusText.color = InventoryWidgets.Ink;
+        statusText.color = Palette.Ink;
         statusText.raycastTarget = false;
 
-        var equip = InventoryWidgets.Child(go.transform, "Equip Button", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 52f), new Vec2(0f, 44f));
-        InventoryWidgets.Sliced(equip, "ui_button");
+        var equip = UiKit.Node(go.transform, "Equip Button", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 52f), new Vec2(0f, 44f));
+        UiKit.Sliced(equip, "ui_button");
         var equipButton = equip.AddComponent<Button>();
         equipButton.transition = SelectionTransition.SpriteSwap;
         equipButton.spriteState = new SpriteState { pressedSprite = Sprites.Get("ui_button_pressed") };
-        var caption = InventoryWidgets.Label(equip.transform, "Caption", TextAnchor.MiddleCenter, 20f);
+        var caption = UiKit.Label(equip.transform, "Caption", TextAnchor.MiddleCenter, 20f, 4f);
 
-        var close = InventoryWidgets.Child(go.transform, "Close", Vec2.one, Vec2.one, new Vec2(40f, 40f), new Vec2(-28f, -28f));
-        var closeButton = InventoryWidgets.IconButton(close, "ui_icon_close", 24f);
+        var close = UiKit.Node(go.transform, "Close", Vec2.one, Vec2.one, new Vec2(40f, 40f), new Vec2(-28f, -28f));
+        var closeButton = UiKit.IconButton(close, "ui_icon_close", 24f);
 
         var info = go.AddComponent<ItemInfoUI>();
         info.slot = slotGo.GetComponent<InventorySlotUI>();

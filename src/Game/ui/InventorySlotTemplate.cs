@@ -17,30 +17,30 @@ public static class InventorySlotTemplate
     {
         RectTransform.Of(go).Set(Vec2.zero, Vec2.zero, new Vec2(0.5f, 0.5f), new Vec2(Size, Size), Vec2.zero);
         var slot = go.AddComponent<InventorySlotUI>();
-        slot.backImage = InventoryWidgets.Sliced(go, "ui_slot");
+        slot.backImage = UiKit.Sliced(go, "ui_slot");
 
-        var mark = InventoryWidgets.Stretched(go.transform, "Equipped");
-        slot.equippedImage = InventoryWidgets.Sliced(mark, "ui_slot_equipped");
+        var mark = UiKit.Stretched(go.transform, "Equipped");
+        slot.equippedImage = UiKit.Sliced(mark, "ui_slot_equipped");
         slot.equippedImage.raycastTarget = false;
         slot.equippedImage.enabled = false;
 
         // The main button covers the slot; its own image is clear, the background shows its state.
-        var main = InventoryWidgets.Stretched(go.transform, "Button");
-        main.AddComponent<Image>().color = new Rgba(1f, 1f, 1f, 0f);
+        var main = UiKit.Stretched(go.transform, "Button");
+        main.AddComponent<Image>().color = Palette.Clear;
         slot.btn = main.AddComponent<Button>();
         slot.btn.targetGraphic = slot.backImage;
 
-        var icon = InventoryWidgets.Centred(main.transform, "Icon", new Vec2(Size - 20f, Size - 20f));
+        var icon = UiKit.Centred(main.transform, "Icon", new Vec2(Size - 20f, Size - 20f));
         slot.iconImage = icon.AddComponent<Image>();
         slot.iconImage.raycastTarget = false;
         slot.iconImage.enabled = false;
 
-        slot.stackLabel = InventoryWidgets.Label(go.transform, "Stack", TextAnchor.LowerRight, 16f, 6f);
+        slot.stackLabel = UiKit.Label(go.transform, "Stack", TextAnchor.LowerRight, 16f, 6f);
         slot.stackLabel.enabled = false;
-        slot.switchListNum = InventoryWidgets.Label(go.transform, "Key", TextAnchor.UpperLeft, 17f, 7f);
+        slot.switchListNum = UiKit.Label(go.transform, "Key", TextAnchor.UpperLeft, 17f, 7f);
         slot.switchListNum.enabled = false;
 
-        var remove = InventoryWidgets.Child(go.transform, "Remove", Vec2.one, Vec2.one, new Vec2(22f, 22f), new Vec2(-4f, -4f));
+        var remove = UiKit.Node(go.transform, "Remove", Vec2.one, Vec2.one, new Vec2(22f, 22f), new Vec2(-4f, -4f));
         var cross = remove.AddComponent<Image>();
         cross.sprite = Sprites.Get("ui_icon_close");
         slot.removeButton = remove.AddComponent<Button>();

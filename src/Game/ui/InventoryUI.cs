@@ -54,10 +54,9 @@ public class InventoryUI : Component
     public void UpdateUI()
     {
         if (!_targetPerson.Exists()) return;
+        _targetPerson.inventory.AssignNewOrders(slots.Length);
         _copy.Clear();
         _copy.AddRange(_targetPerson.inventory.items);
-        for (int k = 0; k < _copy.Count; k++)
-            if (_copy[k].order == -1) _copy[k].order = GetFreeOrder(_copy);
 
         for (int i = 0; i < slots.Length; i++)
         {
@@ -92,7 +91,7 @@ public class InventoryUI : Component
     }
 
     /// <summary>The lowest position no item holds; 0 when all are taken.</summary>
-    public int GetFreeOrder(List<Item> items) => InventoryOrders.GetFreeOrder(items, slots.Length);
+    public int GetFreeOrder(List<Item> items) => Inventory.GetFreeOrder(items, slots.Length);
 
     private void OpenInfo(InventorySlotUI slot)
     {

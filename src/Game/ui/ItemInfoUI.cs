@@ -5,7 +5,8 @@ namespace KorvexCore;
 /// <summary>The window for one item: its picture, name and stats, and for a weapon or armour piece an equip toggle.</summary>
 public class ItemInfoUI : Component
 {
-    public static ItemInfoUI? ins;
+    /// <summary>The running scene's ItemInfoUI, or null.</summary>
+    public static ItemInfoUI? ins => SceneWide.Find<ItemInfoUI>();
 
     public InventorySlotUI? slot;
     public Text? statusText;
@@ -17,13 +18,13 @@ public class ItemInfoUI : Component
 
     protected override void Awake()
     {
-        ins = this;
+        SceneWide.Publish(this);
         Hide();
     }
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        SceneWide.Withdraw(this);
     }
 
     public bool IsShown => gameObject.activeSelf;
@@ -33,7 +34,7 @@ public class ItemInfoUI : Component
         if (slot is not null)
         {
             slot.Item = item;
-            if (slot.removeButton is not null) slot.removeButton.interactable = false;
+            slot.LockRemove();
         }
         if (statusText is not null) statusText.text = item.statusList.GetAllLabelString();
         if (titleText is not null) titleText.text = item.Data.id.ToString();

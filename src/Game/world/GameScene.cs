@@ -58,7 +58,12 @@ public static class GameScene
         spawner.start = start;
         spawner.Spawn();
         JoystickView.Create();
+        GameSettings.Apply();
+        var music = new GameObject("Music").AddComponent<MusicDirector>();
+        music.map = world.Map;
+        music.spawner = spawner;
         new GameObject("World Report").AddComponent<WorldReport>();
+        new GameObject("Focus Pause").AddComponent<PauseOnFocusLoss>();
         DebugOverlay.Create();
         return scene;
     }

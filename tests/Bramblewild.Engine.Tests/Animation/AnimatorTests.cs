@@ -9,7 +9,7 @@ public class AnimatorTests
 
     public AnimatorTests()
     {
-        Time.Reset();
+        GlobalState.Reset();
         _scene = new Scene();
     }
 
@@ -257,7 +257,6 @@ public class AnimatorTests
         Assert.True(clip.isLooping);
         Assert.Equal(0.5f, clip.events[0].time); // clamped into the clip
         Assert.Same(frames[2], clip.SpriteAt(0.49f));
-        Log.ToStdErr = false;
         var missing = AnimationClip.FromSprites("no_such_anim");
         Assert.True(missing.IsMissing);
         Assert.NotNull(missing.SpriteAt(0f));

@@ -18,7 +18,7 @@ public class AudioSourceTests
     private readonly Recording _out = new();
     private readonly IAudioOutput _before = Audio.Output;
 
-    public AudioSourceTests() { Time.Reset(); Log.ToStdErr = false; }
+    public AudioSourceTests() { GlobalState.Reset(); }
 
     private static AudioClip Clip(string name, float seconds = 0.5f) => new(name, new float[(int)(22050 * seconds)], 22050);
 

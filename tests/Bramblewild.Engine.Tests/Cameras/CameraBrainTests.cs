@@ -4,7 +4,7 @@ namespace Bramblewild.Engine.Tests;
 
 public class CameraBrainTests
 {
-    public CameraBrainTests() { Time.Reset(); }
+    public CameraBrainTests() { GlobalState.Reset(); }
 
     [Fact]
     public void Main_camera_follows_the_highest_priority_rig_and_takes_its_lens_size()

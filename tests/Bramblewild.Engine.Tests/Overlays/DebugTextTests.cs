@@ -4,12 +4,8 @@ public class DebugTextTests
 {
     public DebugTextTests()
     {
-        Time.Reset();
-        Input.Reset();
+        GlobalState.Reset();
         Screen.width = 1920; Screen.height = 1080;
-        Overlay.Debug.Clear();
-        DebugText.Reset();
-        TextMetrics.Measurer = new EstimatedTextMeasurer();
     }
 
     [Fact]

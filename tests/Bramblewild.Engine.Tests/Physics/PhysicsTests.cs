@@ -9,8 +9,7 @@ public class PhysicsTests
 
     public PhysicsTests()
     {
-        Time.Reset();
-        Physics2D.Reset();
+        GlobalState.Reset();
         ContactLog.Log.Clear();
         _scene = new Scene();
     }
@@ -221,7 +220,6 @@ public class PhysicsTests
     [Fact]
     public void Body_follows_a_tween_and_lands_where_the_tween_ends()
     {
-        Tweens.Reset();
         Zone("zone", new Vec2(4, 0), new Vec2(1, 1));
         var hero = Mover("hero", Vec2.zero, 0.25f);
         bool done = false;

@@ -4,7 +4,7 @@ namespace Bramblewild.Engine.Tests;
 
 public class SortingGroupTests
 {
-    public SortingGroupTests() { Time.Reset(); }
+    public SortingGroupTests() { GlobalState.Reset(); }
 
     private static SpriteRenderer Renderer(string name, float y, int order = 0, Transform? parent = null)
     {

@@ -3,7 +3,7 @@ namespace Bramblewild.Engine.Tests.Scripting;
 
 public class ScriptedInputTests
 {
-    public ScriptedInputTests() { Time.Reset(); Input.Reset(); }
+    public ScriptedInputTests() { GlobalState.Reset(); }
 
     /// <summary>Records what the input looks like from a component's Update, frame by frame.</summary>
     private sealed class Watcher : Component

@@ -9,8 +9,7 @@ public class TweenTests
 
     public TweenTests()
     {
-        Time.Reset();
-        Tweens.Reset();
+        GlobalState.Reset();
         _scene = new Scene();
     }
 

@@ -5,14 +5,9 @@ internal static class UiKit
 {
     public static void ResetAll(int width = 1280, int height = 720)
     {
-        Time.Reset();
-        Input.Reset();
+        GlobalState.Reset();
         Screen.width = width;
         Screen.height = height;
-        Overlay.Ui.Clear();
-        Overlay.Debug.Clear();
-        DebugText.Reset();
-        TextMetrics.Measurer = new EstimatedTextMeasurer();
     }
 
     public static Canvas Canvas(string name = "Canvas", int order = 0)

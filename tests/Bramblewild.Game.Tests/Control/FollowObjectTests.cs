@@ -9,7 +9,7 @@ public class FollowObjectTests
 
     public FollowObjectTests()
     {
-        TestKit.ResetAll();
+        GlobalState.Reset();
         _scene = new Scene();
     }
 

@@ -12,16 +12,14 @@ public class JoysticTests
     private sealed class Fingers : IInputSource
     {
         public readonly List<Touch> Next = new();
-        public void Poll(InputState s) { s.Touches.AddRange(Next); Next.Clear(); }
+        public void Poll(ref InputState s) { foreach (var t in Next) s.AddTouch(t); Next.Clear(); }
     }
 
     private readonly Fingers _fingers = new();
 
     public JoysticTests()
     {
-        Time.Reset();
-        Input.Reset();
-        Joystic.ResetStatics();
+        GlobalState.Reset();
         Input.Source = _fingers;
         _scene = new Scene();
         var go = new GameObject("Joystick");

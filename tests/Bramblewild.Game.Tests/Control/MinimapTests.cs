@@ -5,7 +5,7 @@ namespace Bramblewild.Game.Tests.Control;
 
 public class MinimapTests
 {
-    public MinimapTests() => TestKit.ResetAll();
+    public MinimapTests() => GlobalState.Reset();
 
     [Theory]
     [InlineData(MinimapType.HERO, 0, 0f, 1f, 1f)]

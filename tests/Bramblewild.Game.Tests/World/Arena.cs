@@ -17,10 +17,8 @@ public sealed class Arena : IDisposable
 
     public Arena()
     {
-        TestKit.ResetPlay();
+        GlobalState.Reset();
         dataDir = TestKit.FreshDataDir("bramblewild-arena-");
-        // The log follows the data directory of this run.
-        Log.Reset();
         Sprites.LoadFolder();
         PlayTemplates.RegisterAll();
         scene = new Scene("arena");
@@ -64,16 +62,8 @@ public sealed class Arena : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
+        GlobalState.Reset();
         AppPaths.OverrideDataDirectory(null);
-        // Scene-wide instances of this scene must not reach into the next test's scene.
-        PersonCulling.ins = null;
-        GoFabric.ins = null;
-        PopUpProcessor.ins = null;
-        Person.LootDropper = null;
-        GoFabric.LootItemSetter = null;
-        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
-        TemplateRegistry.Register(LootTemplate.Name, _ => { });
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

@@ -32,11 +32,8 @@ public sealed class Play : IDisposable
     /// <summary>A new session in the same data directory, as when the player comes back.</summary>
     public void Start(int seed)
     {
-        Reset();
+        GlobalState.Reset(seed);
         AppPaths.OverrideDataDirectory(DataDir);
-        // The log follows the data directory of this run.
-        Log.Reset();
-        Rand.InitState(seed);
         Sprites.LoadFolder();
         if (AudioClips.Find("hit1") is null) AudioClips.LoadFolder();
         if (VideoService is not null) RewardedVideoService.Instance = VideoService();
@@ -46,8 +43,6 @@ public sealed class Play : IDisposable
         Hands.Goal = () => null;
         Input.Source = Hands;
     }
-
-    private static void Reset() => TestKit.ResetPlay();
 
     public void Step(int frames = 1)
     {
@@ -88,18 +83,8 @@ public sealed class Play : IDisposable
 
     public void Dispose()
     {
-        Input.Reset();
+        GlobalState.Reset();
         AppPaths.OverrideDataDirectory(null);
-        // Other tests build plain templates and expect no loot to drop.
-        // Scene-wide instances of this scene must not reach into the next test's scene.
-        PersonCulling.ins = null;
-        GoFabric.ins = null;
-        PopUpProcessor.ins = null;
-        RewardsState.Reset();
-        Person.LootDropper = null;
-        GoFabric.LootItemSetter = null;
-        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
-        TemplateRegistry.Register(LootTemplate.Name, _ => { });
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

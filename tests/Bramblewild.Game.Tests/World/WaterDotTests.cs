@@ -9,10 +9,7 @@ public class WaterDotTests
 
     public WaterDotTests()
     {
-        TestKit.ResetAll();
-        Physics2D.Reset();
-        // A culling grid left by another test would switch these walkers off.
-        PersonCulling.ins = null;
+        GlobalState.Reset();
         _scene = new Scene();
     }
 

@@ -7,9 +7,7 @@ public class WorldBuildTests
 {
     public WorldBuildTests()
     {
-        TestKit.ResetAll();
-        Physics2D.Reset();
-        PersonCulling.ins = null;
+        GlobalState.Reset();
     }
 
     [Fact]

@@ -11,8 +11,7 @@ public class WorldCatalogueTests
 
     public WorldCatalogueTests()
     {
-        Time.Reset();
-        Log.ToStdErr = false;
+        GlobalState.Reset();
         _catalogue = new GoFabricData();
         _catalogue.Load(CatalogueChecks.Complete);
         _world = WorldLoader.Load();

@@ -9,8 +9,7 @@ public class WorldLoaderTests : IDisposable
 
     public WorldLoaderTests()
     {
-        Time.Reset();
-        Log.ToStdErr = false;
+        GlobalState.Reset();
         Directory.CreateDirectory(_dir);
     }
 

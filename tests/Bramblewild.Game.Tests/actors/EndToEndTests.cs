@@ -9,15 +9,11 @@ public class EndToEndTests : IDisposable
 
     public EndToEndTests()
     {
-        WeaponTemplates.AddWeaponComponent = (id, go) => WeaponTemplates.HeldPicture(id) == "held_bow" ? go.AddComponent<TestBow>() : go.AddComponent<Weapon>();
         w = new World();
+        WeaponTemplates.AddWeaponComponent = (id, go) => WeaponTemplates.HeldPicture(id) == "held_bow" ? go.AddComponent<TestBow>() : go.AddComponent<Weapon>();
     }
 
-    public void Dispose()
-    {
-        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
-        w.Dispose();
-    }
+    public void Dispose() => w.Dispose();
 
     [Fact]
     public void Hero_standing_still_shoots_a_slime_dead_and_everything_is_put_back()

@@ -9,15 +9,11 @@ public class WeaponTests : IDisposable
 
     public WeaponTests()
     {
-        WeaponTemplates.AddWeaponComponent = (id, go) => WeaponTemplates.HeldPicture(id) == "held_bow" ? go.AddComponent<TestBow>() : go.AddComponent<Weapon>();
         w = new World();
+        WeaponTemplates.AddWeaponComponent = (id, go) => WeaponTemplates.HeldPicture(id) == "held_bow" ? go.AddComponent<TestBow>() : go.AddComponent<Weapon>();
     }
 
-    public void Dispose()
-    {
-        WeaponTemplates.AddWeaponComponent = (_, go) => go.AddComponent<Weapon>();
-        w.Dispose();
-    }
+    public void Dispose() => w.Dispose();
 
     private Person Live(PersonId id, float x, float y = 0f)
     {

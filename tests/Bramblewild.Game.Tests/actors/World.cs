@@ -21,8 +21,7 @@ public sealed class World : IDisposable
 
     public World()
     {
-        TestKit.ResetAll();
-        Physics2D.Reset();
+        GlobalState.Reset();
         dataDir = TestKit.FreshDataDir("bramblewild-persons-");
         Sprites.LoadFolder();
         GameTemplates.RegisterAll();

@@ -5,9 +5,9 @@ namespace Bramblewild.Game.Tests.Rewards;
 
 public class AdsControllerTests : IDisposable
 {
-    public AdsControllerTests() => TestKit.ResetAll();
+    public AdsControllerTests() => GlobalState.Reset();
 
-    public void Dispose() => TestKit.ResetAll();
+    public void Dispose() => GlobalState.Reset();
 
     [Fact]
     public void The_identifiers_come_from_the_shipped_settings_and_banner_and_full_screen_units_are_unset()

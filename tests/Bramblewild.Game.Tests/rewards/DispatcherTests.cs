@@ -9,12 +9,12 @@ public class DispatcherTests : IDisposable
 
     public DispatcherTests()
     {
-        TestKit.ResetAll();
+        GlobalState.Reset();
         Dispatcher.Initialize();
         _scene = new Scene("dispatch");
     }
 
-    public void Dispose() => TestKit.ResetAll();
+    public void Dispose() => GlobalState.Reset();
 
     private void Frame() => _scene.Step(1f / 60f);
 
@@ -149,7 +149,7 @@ public class DispatcherTests : IDisposable
     [Fact]
     public void Actions_queued_before_the_dispatcher_exists_wait_for_its_first_drain_and_it_survives_a_new_scene()
     {
-        TestKit.ResetAll();
+        GlobalState.Reset();
         var ran = new List<string>();
         Dispatcher.RunOnMainThread(() => ran.Add("early"));
         Dispatcher.Initialize();

@@ -9,12 +9,12 @@ public class LocalVideoServiceTests : IDisposable
     private readonly List<(string ev, int thread)> _events = new();
     private LocalVideoService _service = null!;
 
-    public LocalVideoServiceTests() => TestKit.ResetAll();
+    public LocalVideoServiceTests() => GlobalState.Reset();
 
     public void Dispose()
     {
         _service?.Dispose();
-        TestKit.ResetAll();
+        GlobalState.Reset();
     }
 
     private LocalVideoService Make(VideoSettings settings, int seed = 1)

@@ -11,14 +11,14 @@ public class VideoRewardTests : IDisposable
 
     public VideoRewardTests()
     {
-        TestKit.ResetAll();
+        GlobalState.Reset();
         _dataDir = TestKit.FreshDataDir("bramblewild-video-");
     }
 
     public void Dispose()
     {
         AppPaths.OverrideDataDirectory(null);
-        TestKit.ResetAll();
+        GlobalState.Reset();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 

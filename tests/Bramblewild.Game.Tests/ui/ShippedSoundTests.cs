@@ -13,8 +13,7 @@ public class ShippedSoundTests
     public ShippedSoundTests(ITestOutputHelper log)
     {
         _log = log;
-        TestKit.ResetAll();
-        AudioClips.Clear();
+        GlobalState.Reset();
     }
 
     // Lengths the sounds were designed to, in seconds.

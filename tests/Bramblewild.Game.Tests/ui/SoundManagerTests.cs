@@ -10,7 +10,7 @@ public class SoundManagerTests
 
     public SoundManagerTests()
     {
-        TestKit.ResetAll();
+        GlobalState.Reset();
         Audio.Output = _out;
         _scene = new Scene();
     }

@@ -19,20 +19,20 @@ public static class HpBarTemplates
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.acceptsPointer = false;
-        canvas.sortingOrder = 1;
+        canvas.sortingOrder = CanvasLayers.WorldOverlay;
         float s = 1f / UnitsPerWorldUnit;
         go.transform.localScale = new Vec3(s, s, 1f);
         // Bottom centre on the follow point, so the bar sits on top of the person's picture.
         RectTransform.Of(go).Set(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0f), BarSize, Vec2.zero);
         go.AddComponent<FollowObject>();
 
-        var bg = WidgetChild(go.transform, "Background");
+        var bg = UiKit.Stretched(go.transform, "Background");
         var bgImage = SlicedImage(bg, "ui_hpbar_bg");
         bgImage.color = new Rgba(1f, 1f, 1f, 0.9f);
 
-        var area = WidgetChild(go.transform, "Fill Area");
+        var area = UiKit.Stretched(go.transform, "Fill Area");
         RectTransform.Of(area).Stretch(4f, 4f, 4f, 4f);
-        var fillGo = WidgetChild(area.transform, "Fill");
+        var fillGo = UiKit.Stretched(area.transform, "Fill");
         var fill = SlicedImage(fillGo, "ui_hpbar_fill");
 
         var slider = go.AddComponent<Slider>();
@@ -45,20 +45,9 @@ public static class HpBarTemplates
         go.AddComponent<StatSlider>().fill = fill;
     }
 
-    internal static GameObject WidgetChild(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        RectTransform.Of(go).Set(Vec2.zero, Vec2.one, new Vec2(0.5f, 0.5f), Vec2.zero, Vec2.zero);
-        return go;
-    }
-
     private static Image SlicedImage(GameObject go, string sprite)
     {
-        var image = go.AddComponent<Image>();
-        image.sprite = Sprites.Get(sprite);
-        image.type = ImageType.Sliced;
-        image.borderScale = 2f;
+        var image = UiKit.Sliced(go, sprite, 2f);
         image.raycastTarget = false;
         return image;
     }

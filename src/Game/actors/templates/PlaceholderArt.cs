@@ -10,6 +10,9 @@ public static class PlaceholderArt
 {
     private static readonly Dictionary<string, Sprite> s_made = new(StringComparer.Ordinal);
 
+    /// <summary>Forgets the shapes made so far (a new run may bring the real art).</summary>
+    public static void Clear() => s_made.Clear();
+
     /// <summary>The atlas sprite <paramref name="name"/>, else a <paramref name="w"/>x<paramref name="h"/> px shape of <paramref name="color"/>.</summary>
     public static Sprite Get(string name, int w, int h, Rgba color, bool round = false, float pivotY = 0.5f)
     {

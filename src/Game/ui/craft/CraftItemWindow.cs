@@ -81,19 +81,16 @@ public class CraftItemWindow : UIObject
                 }
             }
         }
-        if (craftBtn is not null) craftBtn.interactable = recipe is not null && inv.hasItems(recipe.items);
+        if (craftBtn is not null) craftBtn.interactable = inv.CanCraft(item.Data);
     }
 
     /// <summary>Spends the ingredients and adds one new item, or flashes red when they are no longer all there.</summary>
     public void Craft(Item item, Person person)
     {
         if (!person.Exists()) return;
-        var recipe = item.Data.recipe;
-        var inv = person.inventory;
-        if (recipe is not null && recipe.items.Count > 0 && inv.hasItems(recipe.items))
+        if (person.inventory.Craft(item))
         {
-            inv.consumeItemList(recipe.items);
-            inv.addItem(item.Copy());
+            EventManager.TriggerEvent(new Events.ItemCrafted(person, item));
             EventManager.TriggerEvent(item.ToEvent());
             SoundManager.Play(Sound.craft);
             UpdateWindow(item, person);

@@ -15,14 +15,9 @@ public static class CraftScreens
     public const float Gap = 8f;
     public const int Columns = 7;
 
-    private static readonly Rgba Ink = new(0.24f, 0.16f, 0.1f, 1f);
-    private static readonly Rgba Shade = new(0f, 0f, 0f, 0.45f);
-
     public static UIEventListener Create(GoFabric? fabric)
     {
-        var root = new GameObject("Windows");
-        // Above the other screens, so a question raised from any of them is seen and answered.
-        root.AddComponent<Canvas>().sortingOrder = 50;
+        var root = UiKit.Canvas("Windows", CanvasLayers.Windows);
         RectTransform.Of(root);
 
         var list = BuildList(root.transform);
@@ -42,20 +37,20 @@ public static class CraftScreens
         keys.list = list;
         keys.window = window;
         keys.dialog = dialog;
-        if (fabric is not null) fabric.OnHeroCreated += p => list.TargetPerson = p;
+        if (fabric is not null) fabric.craftUi = list;
         return listener;
     }
 
     private static CraftButtonAlarm BuildHudButton(Transform parent, CraftUI list)
     {
-        var go = Child(parent, "CraftButton", new Vec2(1f, 1f), new Vec2(1f, 1f), new Vec2(ButtonSize, ButtonSize));
+        var go = UiKit.Node(parent, "CraftButton", new Vec2(1f, 1f), new Vec2(1f, 1f), new Vec2(ButtonSize, ButtonSize));
         var rt = RectTransform.Of(go);
         rt.pivot = new Vec2(1f, 1f);
         rt.anchoredPosition = new Vec2(-ButtonRightMargin, -12f);
-        Frame(go, "ui_button");
+        UiKit.Sliced(go, "ui_button");
         var btn = go.AddComponent<Button>();
         btn.onClick.AddListener(list.Show);
-        var icon = Child(go.transform, "Icon", new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(40f, 40f));
+        var icon = UiKit.Node(go.transform, "Icon", new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(40f, 40f));
         var img = icon.AddComponent<Image>();
         img.sprite = Sprites.Get("ui_icon_craft");
         img.raycastTarget = false;
@@ -64,16 +59,17 @@ public static class CraftScreens
 
     private static CraftUI BuildList(Transform parent)
     {
-        var go = Blocker(parent, "CraftList");
+        var go = UiKit.Shade(parent, "CraftList");
         float w = Columns * SlotSize + (Columns - 1) * Gap + 48f;
-        var panel = Panel(go.transform, "Panel", new Vec2(w, 440f), "ui_panel");
-        Label(panel.transform, "Title", "Crafting", 26f, TextAnchor.UpperCenter, new Vec2(0f, -14f), new Vec2(w, 36f));
-        var items = Child(panel.transform, "Items", new Vec2(0f, 1f), new Vec2(0f, 1f), Vec2.zero);
+        var panel = UiKit.Panel(go.transform, "Panel", new Vec2(w, 440f), "ui_panel");
+        UiKit.TextBox(panel.transform, "Title", "Crafting", 26f, TextAnchor.UpperCenter, new Vec2(0f, -14f), new Vec2(w, 36f));
+        var items = UiKit.Node(panel.transform, "Items", new Vec2(0f, 1f), new Vec2(0f, 1f), Vec2.zero);
         RectTransform.Of(items).anchoredPosition = new Vec2(24f, -64f);
         var ui = go.AddComponent<CraftUI>();
-        CloseButton(panel.transform, ui.Hide);
+        UiKit.CloseCross(panel.transform, ui.Hide);
         ui.itemsParent = items.transform;
-        ui.craftWindow = panel;
+        // The whole screen, shade included: hiding only the panel would leave its shade under the item window.
+        ui.craftWindow = go;
         ui.columns = Columns;
         ui.slotSize = SlotSize;
         ui.gap = Gap;
@@ -85,43 +81,43 @@ public static class CraftScreens
     {
         RectTransform.Of(go).Set(new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(SlotSize, SlotSize), Vec2.zero);
         var slot = go.AddComponent<CraftSlotUI>();
-        slot.itemBack = Frame(go, "ui_slot");
+        slot.itemBack = UiKit.Sliced(go, "ui_slot");
         go.AddComponent<Button>();
-        var icon = Child(go.transform, "Icon", new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(44f, 44f));
+        var icon = UiKit.Node(go.transform, "Icon", new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(44f, 44f));
         slot.itemIcon = icon.AddComponent<Image>();
         slot.itemIcon.raycastTarget = false;
     }
 
     private static CraftItemWindow BuildWindow(Transform parent)
     {
-        var go = Blocker(parent, "CraftItem");
+        var go = UiKit.Shade(parent, "CraftItem");
         var size = new Vec2(520f, 400f);
-        var panel = Panel(go.transform, "Panel", size, "ui_panel");
+        var panel = UiKit.Panel(go.transform, "Panel", size, "ui_panel");
         var win = go.AddComponent<CraftItemWindow>();
-        win.titleLabel = Label(panel.transform, "Title", "", 26f, TextAnchor.UpperCenter, new Vec2(0f, -14f), new Vec2(size.x, 36f));
-        var icon = Child(panel.transform, "Icon", new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(72f, 72f));
+        win.titleLabel = UiKit.TextBox(panel.transform, "Title", "", 26f, TextAnchor.UpperCenter, new Vec2(0f, -14f), new Vec2(size.x, 36f));
+        var icon = UiKit.Node(panel.transform, "Icon", new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(72f, 72f));
         var irt = RectTransform.Of(icon);
         irt.pivot = new Vec2(0f, 1f);
         irt.anchoredPosition = new Vec2(28f, -64f);
         win.itemIcon = icon.AddComponent<Image>();
         win.itemIcon.raycastTarget = false;
-        win.statusLabel = Label(panel.transform, "Stats", "", 18f, TextAnchor.UpperLeft, new Vec2(-size.x / 2f + 28f + 180f / 2f, -150f), new Vec2(180f, 160f));
-        var holder = Child(panel.transform, "Recipe", new Vec2(0f, 1f), new Vec2(0f, 1f), Vec2.zero);
+        win.statusLabel = UiKit.TextBox(panel.transform, "Stats", "", 18f, TextAnchor.UpperLeft, new Vec2(-size.x / 2f + 28f + 180f / 2f, -150f), new Vec2(180f, 160f));
+        var holder = UiKit.Node(panel.transform, "Recipe", new Vec2(0f, 1f), new Vec2(0f, 1f), Vec2.zero);
         RectTransform.Of(holder).anchoredPosition = new Vec2(250f, -64f);
         win.recipeHolder = holder.transform;
         win.recipeSlot = new Template("RecipeSlot", BuildRecipeRow);
 
-        var craft = Child(panel.transform, "CraftBtn", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 56f));
+        var craft = UiKit.Node(panel.transform, "CraftBtn", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 56f));
         RectTransform.Of(craft).anchoredPosition = new Vec2(0f, 48f);
-        Frame(craft, "ui_button");
+        UiKit.Sliced(craft, "ui_button");
         win.craftBtn = craft.AddComponent<Button>();
-        Label(craft.transform, "Text", "Craft", 24f, TextAnchor.MiddleCenter, Vec2.zero, new Vec2(180f, 56f));
-        var dbg = Child(panel.transform, "DebugCraftBtn", new Vec2(0f, 0f), new Vec2(0f, 0f), new Vec2(56f, 56f));
-        Frame(dbg, "ui_button");
+        UiKit.TextBox(craft.transform, "Text", "Craft", 24f, TextAnchor.MiddleCenter, Vec2.zero, new Vec2(180f, 56f));
+        var dbg = UiKit.Node(panel.transform, "DebugCraftBtn", new Vec2(0f, 0f), new Vec2(0f, 0f), new Vec2(56f, 56f));
+        UiKit.Sliced(dbg, "ui_button");
         win.debugCraftBtn = dbg.AddComponent<Button>();
         dbg.SetActive(false);
         // Closing without crafting goes back to the list.
-        CloseButton(panel.transform, () => { win.Hide(); EventManager.TriggerEvent(new Events.ShowCraftWindow()); });
+        UiKit.CloseCross(panel.transform, () => { win.Hide(); EventManager.TriggerEvent(new Events.ShowCraftWindow()); });
         return win;
     }
 
@@ -129,21 +125,21 @@ public static class CraftScreens
     {
         RectTransform.Of(go).Set(new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(220f, 40f), Vec2.zero);
         var row = go.AddComponent<RecipeSlot>();
-        var icon = Child(go.transform, "Icon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(36f, 36f));
+        var icon = UiKit.Node(go.transform, "Icon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(36f, 36f));
         RectTransform.Of(icon).anchoredPosition = new Vec2(18f, 0f);
         row.itemIcon = icon.AddComponent<Image>();
         row.itemIcon.raycastTarget = false;
-        row.count = Label(go.transform, "Count", "", 22f, TextAnchor.MiddleLeft, new Vec2(30f, 0f), new Vec2(150f, 40f));
+        row.count = UiKit.TextBox(go.transform, "Count", "", 22f, TextAnchor.MiddleLeft, new Vec2(30f, 0f), new Vec2(150f, 40f));
     }
 
     private static DialogWindow BuildDialog(Transform parent)
     {
-        var go = Blocker(parent, "Dialog");
+        var go = UiKit.Shade(parent, "Dialog");
         var size = new Vec2(440f, 220f);
-        var panel = Panel(go.transform, "Panel", size, "ui_dialog");
-        var label = Label(panel.transform, "Question", "", 26f, TextAnchor.MiddleCenter, new Vec2(0f, 30f), new Vec2(size.x - 40f, 80f));
-        var yes = TextButton(panel.transform, "Yes", new Vec2(-90f, 46f));
-        var no = TextButton(panel.transform, "No", new Vec2(90f, 46f));
+        var panel = UiKit.Panel(go.transform, "Panel", size, "ui_dialog");
+        var label = UiKit.TextBox(panel.transform, "Question", "", 26f, TextAnchor.MiddleCenter, new Vec2(0f, 30f), new Vec2(size.x - 40f, 80f));
+        var yes = UiKit.TextButton(panel.transform, "Yes", new Vec2(-90f, 46f), new Vec2(150f, 56f));
+        var no = UiKit.TextButton(panel.transform, "No", new Vec2(90f, 46f), new Vec2(150f, 56f));
         var dialog = go.AddComponent<DialogWindow>();
         dialog.yesBtn = yes;
         dialog.noBtn = no;
@@ -152,73 +148,5 @@ public static class CraftScreens
         dialog.AddNoListener(dialog.HideWithPause);
         go.SetActive(false);
         return dialog;
-    }
-
-    private static Button TextButton(Transform parent, string text, Vec2 pos)
-    {
-        var go = Child(parent, text, new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(150f, 56f));
-        RectTransform.Of(go).anchoredPosition = pos;
-        Frame(go, "ui_button");
-        Label(go.transform, "Text", text, 24f, TextAnchor.MiddleCenter, Vec2.zero, new Vec2(150f, 56f));
-        return go.AddComponent<Button>();
-    }
-
-    private static void CloseButton(Transform panel, Action onClick)
-    {
-        var go = Child(panel, "Close", new Vec2(1f, 1f), new Vec2(1f, 1f), new Vec2(44f, 44f));
-        RectTransform.Of(go).anchoredPosition = new Vec2(-26f, -26f);
-        var img = go.AddComponent<Image>();
-        img.sprite = Sprites.Get("ui_icon_close");
-        go.AddComponent<Button>().onClick.AddListener(onClick);
-    }
-
-    /// <summary>A full-screen shade that keeps touches over an open window away from the joystick and the world.</summary>
-    private static GameObject Blocker(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        RectTransform.Of(go).Set(Vec2.zero, Vec2.one, new Vec2(0.5f, 0.5f), Vec2.zero, Vec2.zero);
-        go.AddComponent<Image>().color = Shade;
-        return go;
-    }
-
-    private static GameObject Panel(Transform parent, string name, Vec2 size, string sprite)
-    {
-        var go = Child(parent, name, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), size);
-        Frame(go, sprite);
-        return go;
-    }
-
-    private static Image Frame(GameObject go, string sprite)
-    {
-        var img = go.AddComponent<Image>();
-        img.sprite = Sprites.Get(sprite);
-        img.type = ImageType.Sliced;
-        img.borderScale = 3f;
-        return img;
-    }
-
-    private static GameObject Child(Transform parent, string name, Vec2 anchorMin, Vec2 anchorMax, Vec2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        RectTransform.Of(go).Set(anchorMin, anchorMax, new Vec2(0.5f, 0.5f), size, Vec2.zero);
-        return go;
-    }
-
-    private static Text Label(Transform parent, string name, string text, float size, TextAnchor anchor, Vec2 pos, Vec2 box)
-    {
-        var go = Child(parent, name, new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), box);
-        var rt = RectTransform.Of(go);
-        if (anchor == TextAnchor.MiddleCenter || anchor == TextAnchor.MiddleLeft) rt.anchorMin = rt.anchorMax = new Vec2(0.5f, 0.5f);
-        else rt.pivot = new Vec2(0.5f, 1f);
-        rt.anchoredPosition = pos;
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.alignment = anchor;
-        t.fontSize = size;
-        t.color = Ink;
-        t.raycastTarget = false;
-        return t;
     }
 }

@@ -34,8 +34,6 @@ public class CraftUI : UIObject
         }
     }
 
-    public static bool IsCraftable(ItemData d) => d.recipe is not null && d.recipe.items.Count > 0;
-
     public override void Show()
     {
         Init();
@@ -51,7 +49,7 @@ public class CraftUI : UIObject
         var items = GoFabric.ins.Live()?.fabricData?.items;
         if (items is null || !_targetPerson.Exists()) return false;
         foreach (var d in items)
-            if (IsCraftable(d) && _targetPerson.inventory.hasItems(d.recipe!.items)) return true;
+            if (_targetPerson.inventory.CanCraft(d)) return true;
         return false;
     }
 
@@ -67,7 +65,7 @@ public class CraftUI : UIObject
         int n = 0;
         foreach (var data in _sorted)
         {
-            if (!IsCraftable(data)) continue;
+            if (!Inventory.IsCraftable(data)) continue;
             var go = Instantiate(ItemSlotUiTemplate, itemsParent);
             RectTransform.Of(go).anchoredPosition = new Vec2(n % columns * (slotSize + gap), -(n / columns) * (slotSize + gap));
             n++;
@@ -75,7 +73,7 @@ public class CraftUI : UIObject
             var item = fabric.createItem(data.id, 1);
             if (slot is null || item is null) continue;
             slot.Item = item;
-            bool canMake = _targetPerson.Exists() && _targetPerson.inventory.hasItems(data.recipe!.items);
+            bool canMake = _targetPerson.Exists() && _targetPerson.inventory.CanCraft(data);
             if (slot.itemBack is not null) slot.itemBack.color = canMake ? Rgba.green : Rgba.white;
             go.GetComponent<Button>()?.onClick.AddListener(() =>
             {

@@ -8,7 +8,8 @@ namespace KorvexCore;
 /// </summary>
 public class DebugInfoLabel : Component
 {
-    public static DebugInfoLabel? _ins;
+    /// <summary>The running scene's DebugInfoLabel, or null.</summary>
+    public static DebugInfoLabel? _ins => SceneWide.Find<DebugInfoLabel>();
 
     public float height;
     public float width;
@@ -24,9 +25,9 @@ public class DebugInfoLabel : Component
 
     protected override void Awake()
     {
-        _ins = this;
+        SceneWide.Publish(this);
         // The switch is ours, not the engine overlay's own key.
-        DebugText.ToggleKey = KeyCode.None;
+        DebugText.Toggle = InputBinding.None;
         DebugText.Visible = false;
         Measure();
     }
@@ -50,11 +51,11 @@ public class DebugInfoLabel : Component
 
     protected override void OnDestroy()
     {
-        if (_ins == this) _ins = null;
+        SceneWide.Withdraw(this);
     }
 
     /// <summary>Posts or replaces line <paramref name="id"/>; without an overlay in the scene nothing happens.</summary>
-    public static void Add(int id, string message) => _ins.Live()?.AddLabel(id, message);
+    public static void Add(int id, string message) => _ins?.AddLabel(id, message);
 
     public void AddLabel(int id, string message)
     {

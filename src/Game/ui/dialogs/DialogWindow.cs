@@ -3,14 +3,16 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>The yes / no confirmation; game time stands still while it is open.</summary>
-public class DialogWindow : UIObject
+public class DialogWindow : ModalWindow
 {
     public Button? yesBtn;
     public Button? noBtn;
     public Text? dialogLabel;
 
-    private static readonly Action s_resume = () => Game.Pause = false;
+    private static readonly Action s_resume = () => Game.Release(PauseOwner.Dialog);
     private Action? _hide;
+
+    public DialogWindow() => pauseOwner = PauseOwner.Dialog;
 
     protected override void Awake() => AddNoListener(HideWithPause);
 
@@ -26,17 +28,8 @@ public class DialogWindow : UIObject
         Show();
     }
 
-    public override void Show()
-    {
-        Game.Pause = true;
-        base.Show();
-    }
-
-    public void HideWithPause()
-    {
-        Game.Pause = false;
-        Hide();
-    }
+    /// <summary>The no button: lets go of the dialog's hold on time and closes.</summary>
+    public void HideWithPause() => Hide();
 
     public void AddYesListener(Action action)
     {

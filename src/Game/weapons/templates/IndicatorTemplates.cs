@@ -31,6 +31,7 @@ public static class IndicatorTemplates
                 var canvas = go.AddComponent<Canvas>();
                 canvas.renderMode = RenderMode.WorldSpace;
                 canvas.acceptsPointer = false;
+                canvas.sortingOrder = CanvasLayers.WorldText;
                 go.AddComponent<PopUpText>();
                 var label = PersonTemplates.Child(go, "label");
                 var text = label.AddComponent<Text>();

@@ -10,21 +10,15 @@ public abstract class SaveTestBase : IDisposable
 
     protected SaveTestBase()
     {
-        Time.Reset();
-        Input.Reset();
+        GlobalState.Reset();
         Dir = Path.Combine(Path.GetTempPath(), "bramblewild-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         AppPaths.OverrideDataDirectory(Dir);
-        Log.Reset();
-        Log.ToStdErr = false;
-        LoadSave.IsKnownItem = LoadSave.IsDefinedItem;
     }
 
     public void Dispose()
     {
-        Log.Reset();
-        Log.ToStdErr = true;
-        LoadSave.IsKnownItem = LoadSave.IsDefinedItem;
+        GlobalState.Reset();
         AppPaths.OverrideDataDirectory(null);
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
