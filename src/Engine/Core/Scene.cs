@@ -198,6 +198,21 @@ public sealed class Scene
         return q;
     }
 
+    private static void RunQueues(List<UpdateQueue> queues, bool late)
+    {
+        for (var q = NextQueue(queues, null); q is not null; q = NextQueue(queues, q))
+        {
+            var items = q.Items;
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c is null || !c.Started) continue;
+                if (late) c.LateUpdate(); else c.Update();
+            }
+        }
+    }
+
     // Walks the queues by order rather than by index, so a queue created by a callback cannot shift the walk.
     private static UpdateQueue? NextQueue(List<UpdateQueue> queues, UpdateQueue? after)
     {
@@ -394,27 +409,9 @@ public sealed class Scene
         RunStarts();
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         RunStarts();
-        for (var q = NextQueue(_updateQueues, null); q is not null; q = NextQueue(_updateQueues, q))
-        {
-            var items = q.Items;
-            int n = items.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = items[i];
-                if (c is not null && c.Started) c.Update();
-            }
-        }
+        RunQueues(_updateQueues, late: false);
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
-        for (var q = NextQueue(_lateQueues, null); q is not null; q = NextQueue(_lateQueues, q))
-        {
-            var items = q.Items;
-            int n = items.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = items[i];
-                if (c is not null && c.Started) c.LateUpdate();
-            }
-        }
+        RunQueues(_lateQueues, late: true);
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
         EndOfFrame();
     }
