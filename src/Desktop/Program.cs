@@ -1,4 +1,5 @@
 using Bramblewild.Desktop.Launch;
+using Bramblewild.Desktop.Replay;
 using Bramblewild.Desktop.Window;
 using Bramblewild.Engine;
 
@@ -46,11 +47,32 @@ public static class Program
             return FailureExitCode;
         }
 
+        ReplayFile? replay = null;
+        bool freshDir = false;
+        if (options.ReplayPath is not null)
+        {
+            try { options = ReplayLaunch.Load(options, out replay, out freshDir); }
+            catch (ReplayException e)
+            {
+                Console.Error.WriteLine($"bramblewild: {e.Message}");
+                return FailureExitCode;
+            }
+        }
+
         try
         {
             GameEntry.Prepare(options);
+            if (replay is not null) ReplayLaunch.Start(replay, freshDir);
+            if (options.RecordPath is not null) ReplayLaunch.StartRecording(options.RecordPath);
             int code = options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            if (HostFrame.ReplayMatched == false && code == 0) code = FailureExitCode;
             return ReportUnsaved(code);
+        }
+        catch (ReplayException e)
+        {
+            Log.Line(e.Message);
+            Console.Error.WriteLine($"bramblewild: {e.Message}");
+            return FailureExitCode;
         }
         catch (DataDirectoryException e)
         {

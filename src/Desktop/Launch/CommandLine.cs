@@ -26,6 +26,12 @@ public static class CommandLine
           --scene NAME       run a built-in scene instead of the game: showcase or roster
           --autoplay         the bot plays, from whatever bag the data directory holds, through the
                              player's own controls (headless: for one hour of game time unless --frames)
+          --monkey           random but plausible input plays (walks, fights, opens every screen, drags,
+                             crafts, zooms, Esc, focus changes); repeatable with --seed; headless: one hour
+          --record FILE      keep every step's input and the starting save in FILE, to replay the run
+          --replay FILE      play FILE back (in the window, or with --headless) and compare the world it ends
+                             in with the recorded one; it plays in --data-dir (its save is replaced by the
+                             recorded one), else in a fresh temporary directory: your own save is not touched
           --dump-save FILE   print each record of a save file (item, stack, order, equipped) and exit
           --version          print the version and exit
           --help             show this text
@@ -60,6 +66,22 @@ public static class CommandLine
                     if (inline is not null) return Fail($"option {name} takes no value");
                     o = o with { Autoplay = true };
                     break;
+                case "--monkey":
+                    if (inline is not null) return Fail($"option {name} takes no value");
+                    o = o with { Monkey = true };
+                    break;
+                case "--record":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { RecordPath = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { ReplayPath = v };
+                    break;
+                }
                 case "--version":
                     if (inline is not null) return Fail($"option {name} takes no value");
                     o = o with { Command = LaunchCommand.Version };
@@ -116,6 +138,16 @@ public static class CommandLine
         }
 
         if (o.Command is LaunchCommand.Help or LaunchCommand.Version or LaunchCommand.DumpSave) return new ParseResult(o, null);
+        if (o.Autoplay && o.Monkey) return Fail("options --autoplay and --monkey both want the controls; pick one");
+        if (o.RecordPath is not null && o.SceneName is not null) return Fail("option --record records the game's own scene only and cannot be combined with --scene");
+        if (o.ReplayPath is not null)
+        {
+            // The recording decides all of these.
+            if (o.RecordPath is not null) return Fail("option --replay cannot be combined with --record");
+            if (o.Autoplay || o.Monkey) return Fail($"option --replay plays the recorded input and cannot be combined with {(o.Autoplay ? "--autoplay" : "--monkey")}");
+            if (o.Seed is not null) return Fail("option --replay uses the recorded seed and cannot be combined with --seed");
+            if (o.SceneName is not null) return Fail("option --replay plays the game's own scene and cannot be combined with --scene");
+        }
         if (o.ScreenshotPath is not null && o.Headless)
             return Fail("option --screenshot needs the window and cannot be combined with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null)

@@ -15,6 +15,13 @@ public static class GameEntry
     [KeptAcrossReset("set by every Prepare right after its reset")]
     public static int? Seed { get; private set; }
 
+    /// <summary>The entry that built the running scene.</summary>
+    [KeptAcrossReset("set by every CreateScene")]
+    public static IGameBootstrap? Bootstrap { get; private set; }
+
+    /// <summary>The running game's hash of its world, when it has one.</summary>
+    public static ulong? WorldHash(Scene scene) => Bootstrap?.WorldHash(scene);
+
     /// <summary>Applies the options that must hold before anything touches the disk or the generator.</summary>
     public static void Prepare(LaunchOptions options)
     {
@@ -28,7 +35,7 @@ public static class GameEntry
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
-    public static Scene CreateScene(string? sceneName = null, bool autoplay = false)
+    public static Scene CreateScene(string? sceneName = null, bool autoplay = false, bool monkey = false)
     {
         int sprites = Sprites.LoadFolder();
         int sounds = AudioClips.LoadFolder();
@@ -39,8 +46,10 @@ public static class GameEntry
             : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
         // Services that outlive scenes (the main-thread dispatcher) exist before the first scene is built.
         if (game is not null) RunBeforeFirstSceneAttribute.RunAll(game);
+        Bootstrap = bootstrap;
         var scene = bootstrap.CreateScene();
         if (autoplay && !bootstrap.StartAutoplay(scene)) Log.Line("--autoplay plays the game's own scene only; this scene runs without the bot");
+        if (monkey && !bootstrap.StartMonkey(scene, Seed ?? GlobalState.DefaultSeed)) Log.Line("--monkey plays the game's own scene only; this scene runs without it");
         FaultDrill.ArmFromEnvironment(scene);
         return scene;
     }

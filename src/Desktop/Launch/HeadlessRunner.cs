@@ -8,9 +8,10 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var quit = new QuitSignals();
-        Input.Source = new NoInput();
-        var scene = GameEntry.CreateScene(options.SceneName, options.Autoplay);
+        Input.Source = ReplayLaunch.InputOr(new NoInput());
+        var scene = GameEntry.CreateScene(options.SceneName, options.Autoplay, options.Monkey);
         int frames = options.HeadlessFrames, stepped = 0;
+        if (HostFrame.Replay is { } replay) frames = Math.Min(options.Frames ?? int.MaxValue, replay.File.Frames);
         for (; stepped < frames && !quit.Requested; stepped++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
         HostFrame.Shutdown(scene);
         if (quit.Requested) Log.Line($"stopped by a signal after {stepped} of {frames} frames");

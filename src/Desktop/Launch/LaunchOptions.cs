@@ -33,8 +33,17 @@ public sealed record LaunchOptions
     /// <summary>The bot plays (--autoplay).</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>A bot's headless run gets the hour of play it is allowed; any other run ten seconds.</summary>
-    public int HeadlessFrames => Frames ?? (Autoplay ? AutoplayFrames : DefaultHeadlessFrames);
+    /// <summary>Random but plausible input plays (--monkey).</summary>
+    public bool Monkey { get; init; }
+
+    /// <summary>Keep every step's input in this file (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>A bot's or the monkey's headless run gets an hour of play; any other run ten seconds (a replay: its own length).</summary>
+    public int HeadlessFrames => Frames ?? (Autoplay || Monkey ? AutoplayFrames : DefaultHeadlessFrames);
 
     /// <summary>One hour at 60 frames a second.</summary>
     public const int AutoplayFrames = 216_000;

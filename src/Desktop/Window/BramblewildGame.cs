@@ -41,6 +41,8 @@ public sealed class BramblewildGame : XnaGame
         _options = options;
         // Screenshot runs keep the documented size so pictures compare run to run.
         _placement = options.ScreenshotPath is null ? WindowPlacement.Load(StartWidth, StartHeight) : new WindowPlacement(StartWidth, StartHeight, null, null);
+        // A replay shows the screen it was recorded on; the recording, not the window, says its size.
+        if (HostFrame.Replay?.File.FirstScreen is var (rw, rh)) _placement = new WindowPlacement(rw, rh, null, null);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _placement.Width,
@@ -63,7 +65,7 @@ public sealed class BramblewildGame : XnaGame
     protected override void Initialize()
     {
         Window.Title = Title;
-        Window.AllowUserResizing = true;
+        Window.AllowUserResizing = HostFrame.Replay is null;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => { if (_scene is not null) HostFrame.SetFocus(_scene, true); };
         Deactivated += (_, _) => { if (_scene is not null) HostFrame.SetFocus(_scene, false); };
@@ -87,12 +89,12 @@ public sealed class BramblewildGame : XnaGame
 
         var input = new WindowInputSource(() => Engine.Screen.height);
         Window.KeyDown += (_, e) => input.KeyWentDown(e.Key);
-        EngineInput.Source = input;
+        EngineInput.Source = ReplayLaunch.InputOr(input);
         var audio = MonoGameAudioOutput.TryCreate();
         if (audio is not null) Engine.Audio.Output = audio;
         Application.isFocused = true;
 
-        _scene = GameEntry.CreateScene(_options.SceneName, _options.Autoplay);
+        _scene = GameEntry.CreateScene(_options.SceneName, _options.Autoplay, _options.Monkey);
     }
 
     protected override void Update(GameTime gameTime)
@@ -103,9 +105,14 @@ public sealed class BramblewildGame : XnaGame
             return;
         }
         if (_options.Frames is int limit && _stepped >= limit) return;
+        if (HostFrame.Replay is { Finished: true })
+        {
+            Exit();
+            return;
+        }
         if (_frameRate != Application.targetFrameRate) ApplyFrameRate();
         if (Engine.Screen.fullScreen != _graphics.IsFullScreen) ApplyFullScreen(Engine.Screen.fullScreen);
-        SyncScreenSize();
+        if (HostFrame.Replay is null) SyncScreenSize();
         _scene = HostFrame.Step(_scene, Time.fixedDeltaTime);
         _stepped++;
         base.Update(gameTime);

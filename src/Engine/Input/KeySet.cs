@@ -11,6 +11,12 @@ public readonly struct KeySet : IEquatable<KeySet>
 
     public bool IsEmpty => _bits == UInt128.Zero;
 
+    /// <summary>The set as two words, for a recording; <see cref="FromWords"/> reads them back.</summary>
+    public ulong Low => (ulong)_bits;
+    public ulong High => (ulong)(_bits >> 64);
+
+    public static KeySet FromWords(ulong low, ulong high) => new(((UInt128)high << 64) | low);
+
     public bool Contains(KeyCode key) => key != KeyCode.None && ((_bits >> (int)key) & UInt128.One) != UInt128.Zero;
 
     public KeySet With(KeyCode key, bool down)

@@ -12,4 +12,10 @@ public interface IGameBootstrap
 
     /// <summary>Gives the scene's hero to the game's own bot (--autoplay); false when this scene has none.</summary>
     bool StartAutoplay(Scene scene) => false;
+
+    /// <summary>Gives the scene's controls to random but plausible input (--monkey); false when this scene has none.</summary>
+    bool StartMonkey(Scene scene, int seed) => false;
+
+    /// <summary>A hash of what the world holds now, to tell whether two runs ended alike; null when the scene has none.</summary>
+    ulong? WorldHash(Scene scene) => null;
 }

@@ -13,4 +13,6 @@ public sealed class GameBootstrap : IGameBootstrap
         Autoplay.Attach(scene);
         return true;
     }
+
+    public ulong? WorldHash(Scene scene) => scene.FindObjectsOfType<HeroSpawner>().Count == 0 ? null : WorldState.Hash(scene);
 }

@@ -34,6 +34,9 @@ public sealed class AutoplayBot : Component
     public HeroSpawner spawner = null!;
     public WorldMap map = null!;
 
+    // The bot's own dice: drawing from the world's generator would change the world's rolls, and a recording of
+    // the run (which has the bot's input but not the bot) would no longer replay.
+    private Random _dice = null!;
     private GridPath _grid = null!;
     private readonly List<Person> _near = new();
     private readonly List<Vec2> _route = new();
@@ -58,7 +61,11 @@ public sealed class AutoplayBot : Component
     public bool BossDefeated { get; private set; }
     public bool Finished { get; private set; }
 
-    protected override void Start() => _grid = new GridPath(map);
+    protected override void Start()
+    {
+        _grid = new GridPath(map);
+        _dice = new Random(Rand.Seed);
+    }
 
     protected override void Update()
     {
@@ -339,7 +346,7 @@ public sealed class AutoplayBot : Component
         {
             _stuckFor = 0f;
             _unstickFor = 0.4f;
-            _unstickDir = Rand.Range(0, 2) == 0 ? new Vec2(-dir.y, dir.x) : new Vec2(dir.y, -dir.x);
+            _unstickDir = _dice.Next(2) == 0 ? new Vec2(-dir.y, dir.x) : new Vec2(dir.y, -dir.x);
             _route.Clear();
         }
         hands.Move = dir;
