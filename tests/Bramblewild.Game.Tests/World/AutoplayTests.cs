@@ -11,7 +11,7 @@ public class AutoplayTests(ITestOutputHelper output)
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_bot_plays_from_a_fresh_bag_to_the_boss_kill_within_an_hour(int seed)
+    public void The_bot_plays_from_a_fresh_bag_to_the_boss_kill_taking_both_boosts_within_an_hour(int seed)
     {
         using var play = new Play(seed);
         var bot = Autoplay.Attach(play.Scene);
@@ -24,6 +24,9 @@ public class AutoplayTests(ITestOutputHelper output)
         }
         foreach (var (what, frame) in bot.Milestones) output.WriteLine($"{frame,7} {what}");
         Assert.True(bot.BossDefeated, $"no boss kill in {frames} frames; last milestone: {bot.Milestones.LastOrDefault()}");
+        // Both rewarded boosts were watched to the end and paid out (the bot checks the full health and the buff).
+        Assert.Contains(bot.Milestones, m => m.What == AutoplayBot.HealMilestone);
+        Assert.Contains(bot.Milestones, m => m.What == AutoplayBot.SpeedMilestone);
 
         // Each stage's gear was made, in the order the stages come.
         var crafted = bot.Milestones.Where(m => m.What.StartsWith("crafted ", StringComparison.Ordinal))

@@ -25,6 +25,13 @@ public sealed class AutoplayBot : Component
     public static readonly ItemId[] AfterBoss =
         [ItemId.hedgehog_bow, ItemId.hedgehog_chest, ItemId.hedgehog_helmet, ItemId.hedgehog_boots, ItemId.hedgehog_tool];
 
+    /// <summary>Logged, with its frame, each time the bot watched a video to the end for the boost.</summary>
+    public const string HealMilestone = "took the heal boost", SpeedMilestone = "took the speed boost";
+
+    // Hurt this much, the bot goes for the healer when one stands near.
+    private const float HealBelow = 0.7f;
+    private const float HealerReach = 60f;
+
     // Health does not come back by itself: a hurt hero fights on (a fall only costs the walk back from the
     // start, the bag is kept), unless a heal is on offer.
     private const float FleeBelow = -1f;
@@ -113,6 +120,8 @@ public sealed class AutoplayBot : Component
         {
             foreach (var w in WearBestArmour()) yield return w;
             foreach (var w in ClearRoom()) yield return w;
+            foreach (var w in TakeSpeedBoost()) yield return w;
+            if (HpFraction < HealBelow) foreach (var w in TakeHealBoost()) yield return w;
             // Loot that finds the bag full is lost: keep a few entries free.
             if (Bag.items.Count >= Inventory.InventorySize - 3) foreach (var w in MakeRoom()) yield return w;
             var goal = BossDefeated ? NextOf(AfterBoss) : NextOf(Plan);
@@ -189,7 +198,7 @@ public sealed class AutoplayBot : Component
         while (Time.time < until)
         {
             if (HpFraction < FleeBelow) { foreach (var w in Flee()) yield return w; yield break; }
-            if (!target.Exists() || target.statusList.IsDie) break;
+            if (!target.Exists() || target.statusList.IsDie || OpenDialog() is not null) break;
             lastSeen = (Vec2)target.transform.position;
             float range = Hero.statusList.AtkDst;
             float d = Vec2.Distance(HeroPos, lastSeen);
@@ -210,6 +219,7 @@ public sealed class AutoplayBot : Component
         hands.Move = Vec2.zero;
         // Out of reach or out of luck: leave it be for a while and try another.
         if (target.Exists() && !target.statusList.IsDie) _ignored[target] = Time.time + 90f;
+        if (OpenDialog() is not null) yield break;
         foreach (var w in CollectLoot(lastSeen)) yield return w;
     }
 
@@ -220,7 +230,7 @@ public sealed class AutoplayBot : Component
     private IEnumerable<int> CollectLoot(Vec2 around)
     {
         float until = Time.time + 6f;
-        while (Time.time < until)
+        while (Time.time < until && OpenDialog() is null)
         {
             Loot? best = null;
             float bestD = 7f;
@@ -351,6 +361,85 @@ public sealed class AutoplayBot : Component
         }
         hands.Move = dir;
     }
+
+    // ------------------------------------------------------------------ the rewarded boosts
+
+    private float _noSpeedUntil, _noHealUntil;
+
+    /// <summary>The HUD speed button, when it shows: tap it, say yes, watch the clip to its end.</summary>
+    private IEnumerable<int> TakeSpeedBoost()
+    {
+        if (Time.time < _noSpeedUntil || Speeder.HasSpeedBuff(Hero)) yield break;
+        var button = Scene.Require().FindObjectsOfType<Speeder>().FirstOrDefault()?.speederBtn;
+        if (button is null || !button.gameObject.activeInHierarchy) yield break;
+        hands.Move = Vec2.zero;
+        _doing = "taking the speed boost";
+        foreach (var w in TapOn(button.gameObject)) yield return w;
+        foreach (var w in AnswerYes(Speeder.Question)) yield return w;
+        foreach (var w in WatchClip()) yield return w;
+        if (Speeder.HasSpeedBuff(Hero)) Milestone(SpeedMilestone);
+        else
+        {
+            Say("the speed boost did not come");
+            _noSpeedUntil = Time.time + 30f;
+        }
+    }
+
+    /// <summary>Hurt, with the healer standing near: shoot it, say yes to its offer, watch the clip, be whole again.</summary>
+    private IEnumerable<int> TakeHealBoost()
+    {
+        if (Time.time < _noHealUntil) yield break;
+        var healer = Nearest(p => p.Data!.id == PersonId.HEALER && p.gameObject.activeInHierarchy && p.GetComponent<Healer>() is { VideoReady: true }
+            && Vec2.Distance((Vec2)p.transform.position, HeroPos) < HealerReach);
+        if (healer is null) yield break;
+        _doing = "going for the healer";
+        Say("hurt: going for the healer");
+        foreach (var w in Arm(false)) yield return w;
+        foreach (var w in Fight(healer, 40f)) yield return w;
+        if (healer.Exists() && !healer.statusList.IsDie)
+        {
+            _noHealUntil = Time.time + 30f;
+            yield break;
+        }
+        foreach (var w in AnswerYes(HealerProcessor.Question)) yield return w;
+        foreach (var w in WatchClip()) yield return w;
+        if (HpFraction >= 1f) Milestone(HealMilestone);
+        else
+        {
+            Say($"the heal did not come (hp {Hero.statusList.CurrentHp}/{Hero.statusList.MaxHp})");
+            _noHealUntil = Time.time + 30f;
+        }
+    }
+
+    /// <summary>Waits for the question to open, then taps its "Yes"; leaves any other question alone.</summary>
+    private IEnumerable<int> AnswerYes(string question)
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            var dialog = OpenDialog();
+            if (dialog is not null && dialog.dialogLabel?.text == question && dialog.yesBtn is { } yes)
+            {
+                foreach (var w in TapOn(yes.gameObject)) yield return w;
+                yield break;
+            }
+            yield return 1;
+        }
+        Say($"the question \"{question}\" did not open");
+    }
+
+    /// <summary>Watches the clip to its end (closing it early would forfeit the boost), then lets the reward land.</summary>
+    private IEnumerable<int> WatchClip()
+    {
+        var clip = Scene.Require().FindObjectsOfType<VideoClipScreen>().FirstOrDefault();
+        if (clip is null) yield break;
+        float seconds = clip.Service?.ClipSeconds ?? 15f;
+        // The load may take a moment before the clip starts.
+        for (int i = 0; i < 5 * 60 && !clip.Showing; i++) yield return 1;
+        for (int i = 0; i < (int)((seconds + 5f) * 60f) && clip.Showing; i++) yield return 1;
+        yield return 10;
+    }
+
+    private static DialogWindow? OpenDialog() => FindVisible<DialogWindow>(_ => true);
 
     // ------------------------------------------------------------------ gear
 
