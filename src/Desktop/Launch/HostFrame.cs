@@ -35,6 +35,8 @@ public static class HostFrame
             s_focusScene = Scene.Current ?? fallback;
             replay.Advance(s_replayFocus);
         }
+        // A soak's hands leave the window and come back between frames, as the window's own focus changes come.
+        if (Input.Source is IFocusSource hands && hands.TakeFocusChange() is bool focused) SetFocus(Scene.Current ?? fallback, focused);
         Overlay.Ui.Clear();
         Overlay.Debug.Clear();
         Input.Poll();

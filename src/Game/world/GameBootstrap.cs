@@ -14,5 +14,12 @@ public sealed class GameBootstrap : IGameBootstrap
         return true;
     }
 
+    public bool StartMonkey(Scene scene, int seed)
+    {
+        if (scene.FindObjectsOfType<HeroSpawner>().Count == 0) return false;
+        MonkeyPlay.Attach(scene, seed);
+        return true;
+    }
+
     public ulong? WorldHash(Scene scene) => scene.FindObjectsOfType<HeroSpawner>().Count == 0 ? null : WorldState.Hash(scene);
 }
