@@ -42,6 +42,9 @@ public static partial class LoadSave
     /// </summary>
     public static bool LastSaveFailed { get; private set; }
 
+    /// <summary>Saves that reached the disk since the process started (soak runs read each one back).</summary>
+    public static int SavesWritten { get; private set; }
+
     /// <summary>Forgets the outcome of earlier saves (a new run in the same process).</summary>
     public static void ResetStatus() => LastSaveFailed = false;
 
@@ -54,6 +57,7 @@ public static partial class LoadSave
     {
         bool saved = TrySave(items, wrap);
         LastSaveFailed = !saved;
+        if (saved) SavesWritten++;
         return saved;
     }
 
