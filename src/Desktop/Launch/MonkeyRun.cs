@@ -6,7 +6,8 @@ namespace Bramblewild.Desktop.Launch;
 /// <summary>Where a monkey run stands: what went wrong, what it wrote, what it holds.</summary>
 public sealed record MonkeyReport(
     int Seed, int Frames, float GameSeconds, IReadOnlyList<string> Exceptions, int Deaths,
-    int SavesWritten, int SavesReadBack, IReadOnlyList<string> UnreadableSaves, int LiveObjects, long HeapBytes)
+    int SavesWritten, int SavesReadBack, IReadOnlyList<string> UnreadableSaves, int LiveObjects, long HeapBytes,
+    IReadOnlyDictionary<string, int> Done)
 {
     public override string ToString() =>
         $"seed {Seed}: frame {Frames,7} ({Frames / 3600.0,5:0.0} min of steps, {GameSeconds / 60f,5:0.0} min game time)  " +
@@ -37,7 +38,7 @@ public static class MonkeyRun
             objects.Clear();
             scene.AllObjects(objects);
             return new MonkeyReport(seed, stepped, Time.time, exceptions, monkey.Deaths, LoadSave.SavesWritten - savesAtStart,
-                readBack, unreadable, objects.Count, GC.GetTotalMemory(forceFullCollection: true));
+                readBack, unreadable, objects.Count, GC.GetTotalMemory(forceFullCollection: true), new SortedDictionary<string, int>(monkey.Done));
         }
 
         void ReadBackNewSaves()
