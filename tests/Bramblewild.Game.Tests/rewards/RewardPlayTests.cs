@@ -138,8 +138,15 @@ public class RewardPlayTests
         speeder.speederBtn.onClick.Invoke();
         play.Answer(true);
         Assert.True(play.StepUntil(() => Clip(play).Showing, 3f));
-        play.StepSeconds(3f);
-        Clip(play).closeButton!.onClick.Invoke();
+        var clip = Clip(play);
+        play.StepSeconds(1f);
+        string firstTip = clip.reel.caption.text;
+        play.StepSeconds(2.5f);
+        // The reel has moved on to its next tip and the bar counts down to the reward.
+        Assert.NotEqual(firstTip, clip.reel.caption.text);
+        Assert.Equal("Reward in 12 s", clip.countdownLabel.text);
+        Assert.InRange(clip.countdownFill.fillAmount, 0.75f, 0.78f);
+        clip.closeButton!.onClick.Invoke();
         Assert.False(Clip(play).Showing);
         Assert.False(KorvexCore.Game.Pause);
         play.StepSeconds(3f);
