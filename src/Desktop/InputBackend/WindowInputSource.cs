@@ -18,6 +18,7 @@ public sealed class WindowInputSource : IInputSource
 
     private readonly bool _watchingPresses;
     private KeySet _tapped;
+    private bool _padConnected;
 
     public WindowInputSource(Func<int> screenHeight)
     {
@@ -40,6 +41,11 @@ public sealed class WindowInputSource : IInputSource
         state.Keys = keys | _tapped;
         _tapped = KeySet.Empty;
         state.Pad = PadReader.Read();
+        if (state.Pad.Connected != _padConnected)
+        {
+            _padConnected = state.Pad.Connected;
+            Log.Line(_padConnected ? $"gamepad connected: {PadReader.Name()}" : "gamepad disconnected");
+        }
 
         var ms = Mouse.GetState();
         int wheel = ms.ScrollWheelValue;
