@@ -17,6 +17,7 @@ public sealed class WindowInputSource : IInputSource
     private bool _sdlWorks = true;
 
     private readonly bool _watchingPresses;
+    private KeySet _tapped;
 
     public WindowInputSource(Func<int> screenHeight)
     {
@@ -24,13 +25,20 @@ public sealed class WindowInputSource : IInputSource
         _watchingPresses = SdlMouse.TryWatchPresses();
     }
 
+    /// <summary>
+    /// A key went down, as the window's event queue saw it. A key pressed and let go between two frames is then
+    /// still held for one frame, where polling alone would never see it.
+    /// </summary>
+    public void KeyWentDown(Keys key) => _tapped = _tapped.With(KeyMap.CodeOf(key), true);
+
     public void Poll(ref InputState state)
     {
         var kb = Keyboard.GetState();
         var pairs = KeyMap.Pairs;
         var keys = KeySet.Empty;
         for (int i = 0; i < pairs.Length; i++) if (kb.IsKeyDown(pairs[i].Key)) keys = keys.With(pairs[i].Code, true);
-        state.Keys = keys;
+        state.Keys = keys | _tapped;
+        _tapped = KeySet.Empty;
         state.Pad = PadReader.Read();
 
         var ms = Mouse.GetState();

@@ -29,5 +29,6 @@ public static class GameState
         PlaceholderArt.Clear();
         PersonControllers.Clear();
         PersonTemplates.ForgetMarker();
+        RewardsState.Reset();
     }
 }
