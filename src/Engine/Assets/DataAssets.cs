@@ -298,8 +298,8 @@ public readonly record struct DataError(string File, string Field, string Messag
 
 public sealed class DataAssetException : Exception
 {
-    public DataAssetException(IReadOnlyList<DataError> errors)
-        : base($"{errors.Count} problem(s) in the game data:\n" + string.Join("\n", errors.Select(e => "  " + e)))
+    public DataAssetException(IReadOnlyList<DataError> errors, string? advice = null)
+        : base($"{errors.Count} problem(s) in the game data:\n" + string.Join("\n", errors.Select(e => "  " + e)) + (advice is null ? "" : "\n" + advice))
     {
         Errors = errors;
     }
