@@ -6,6 +6,7 @@ namespace Bramblewild.Engine;
 /// <summary>Drives the component callbacks; the one place their order is decided.</summary>
 internal static class Lifecycle
 {
+    [KeptAcrossReset("which callbacks each component type overrides: decided by the code, the same in every run")]
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> s_flags = new();
 
     internal static LifecycleFlags FlagsOf(Type t) => s_flags.GetOrAdd(t, static type =>

@@ -20,6 +20,8 @@ public static class GameState
         Game.ResetPause();
         Joystic.ResetStatics();
         PlayerInput.ResetStatics();
+        PlayerInput.Horizontal = "Horizontal";
+        PlayerInput.Vertical = "Vertical";
         PersonCulling.ShowDebug = Config.IsDebug;
         Person.LootDropper = null;
         GoFabric.LootItemSetter = null;
