@@ -95,7 +95,7 @@ public class GlobalResetTests
         Assert.True(mutable.Count > 20, $"only {mutable.Count} mutable statics found: the search itself is broken");
 
         var fresh = mutable.ToDictionary(f => f, f => Snapshot(f.GetValue(null), f.FieldType));
-        var before = mutable.Where(f => !f.IsInitOnly).ToDictionary(f => f, f => f.GetValue(null));
+        var before = mutable.ToDictionary(f => f, f => Copy(f.GetValue(null), f.IsInitOnly));
         foreach (var f in mutable)
         {
             string? why;
@@ -109,7 +109,7 @@ public class GlobalResetTests
             var after = Snapshot(f.GetValue(null), f.FieldType);
             if (after == fresh[f]) continue;
             // Put back what this test changed, so a failure here does not spread to other tests.
-            if (!f.IsInitOnly) f.SetValue(null, before[f]);
+            Restore(f, before[f]);
             problems.Add($"{Name(f)}: not put back by GlobalState.Reset (fresh {fresh[f]}, after reset {after}); " +
                              "reset it there (engine) or in GameState (game), or mark it [KeptAcrossReset(\"why\")]");
         }
@@ -146,6 +146,27 @@ public class GlobalResetTests
         Assert.False(EventManager.HasEntry(typeof(Events.PersonDie)));
         Assert.Equal(0, Time.frameCount);
         Assert.False(KorvexCore.Game.Pause);
+    }
+
+    // ---- putting things back after a failure ----
+
+    private static object? Copy(object? v, bool sameObject) => !sameObject ? v : v switch
+    {
+        Array a => a.Clone(),
+        IDictionary d => d.Keys.Cast<object>().Select(k => (k, d[k])).ToList(),
+        IList l => l.Cast<object?>().ToList(),
+        _ => null,
+    };
+
+    private static void Restore(FieldInfo f, object? copy)
+    {
+        if (!f.IsInitOnly) { f.SetValue(null, copy); return; }
+        switch (f.GetValue(null), copy)
+        {
+            case (Array a, Array old): Array.Copy(old, a, a.Length); break;
+            case (IDictionary d, List<(object k, object? v)> old): d.Clear(); foreach (var (k, v) in old) d[k] = v; break;
+            case (IList l, List<object?> old): l.Clear(); foreach (var v in old) l.Add(v); break;
+        }
     }
 
     // ---- a comparable picture of a value ----
