@@ -11,7 +11,10 @@ public static partial class LoadSave
 {
     public const string FILE_NAME = "inventory.dat";
 
-    /// <summary>Whether the catalogue knows an id; the factory points this at its item records.</summary>
+    /// <summary>
+    /// Whether an id read from a save is loaded; by default every id the game defines except none. Nothing in the
+    /// game narrows it to the loaded catalogue (every defined id has a record there); tests and tools may.
+    /// </summary>
     public static Func<ItemId, bool> IsKnownItem { get; set; } = IsDefinedItem;
 
     public static bool IsDefinedItem(ItemId id) => id != ItemId.none && Enum.IsDefined(id);
