@@ -10,6 +10,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
+        // Faults on the main thread are caught below; this catches the rest and still leaves a report.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception fault) CrashReport.Handle(fault, saveBag: false);
+        };
+
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -22,6 +29,9 @@ public static class Program
         {
             case LaunchCommand.Help:
                 Console.WriteLine(CommandLine.Usage);
+                return 0;
+            case LaunchCommand.Version:
+                Console.WriteLine($"bramblewild {BuildInfo.Version}");
                 return 0;
             // One-shot jobs run here, before any scene or window exists.
             case LaunchCommand.DumpSave:
@@ -39,7 +49,14 @@ public static class Program
         try
         {
             GameEntry.Prepare(options);
-            return options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            int code = options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            return ReportUnsaved(code);
+        }
+        catch (DataDirectoryException e)
+        {
+            // Nowhere to keep the log either: the terminal gets the one line.
+            Console.Error.WriteLine(e.Message);
+            return FailureExitCode;
         }
         catch (DataAssetException e)
         {
@@ -48,10 +65,21 @@ public static class Program
         }
         catch (Exception e)
         {
-            // A fault in the game itself: the full report goes to the log, where a player can find and send it.
-            Log.Line($"bramblewild stopped by an error: {e}");
+            // A fault in the game itself: keep the bag, leave a report file, tell the player in one line.
+            CrashReport.Handle(e);
             return FailureExitCode;
         }
+    }
+
+    public const string UnsavedMessage =
+        "The last save of the inventory failed (see above): what changed since the previous save is not on disk.";
+
+    /// <summary>A run whose progress did not reach the disk does not end as a success.</summary>
+    private static int ReportUnsaved(int code)
+    {
+        if (!KorvexCore.LoadSave.LastSaveFailed) return code;
+        Log.Line(UnsavedMessage);
+        return code == 0 ? FailureExitCode : code;
     }
 
     private static int RunWindow(LaunchOptions options)

@@ -14,6 +14,8 @@ public class CommandLineTests
     [InlineData("--frames 5 --frames 9", LaunchCommand.Play, 9, null, null, null, false)]
     [InlineData("--help", LaunchCommand.Help, null, null, null, null, false)]
     [InlineData("--frames 3 -h", LaunchCommand.Help, 3, null, null, null, false)]
+    [InlineData("--version", LaunchCommand.Version, null, null, null, null, false)]
+    [InlineData("--headless --version", LaunchCommand.Version, null, null, null, null, true)]
     public void Accepted(string line, LaunchCommand command, int? frames, string? shot, int? seed, string? dataDir, bool headless)
     {
         var r = CommandLine.Parse(Split(line));
@@ -44,6 +46,7 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", "needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--headless=1", "option --headless takes no value")]
+    [InlineData("--version=2", "option --version takes no value")]
     [InlineData("--scene", "option --scene needs a value")]
     [InlineData("--scene arena", "unknown scene 'arena' (known: roster, showcase)")]
     public void Refused_with_one_line_naming_the_problem(string line, string expected)

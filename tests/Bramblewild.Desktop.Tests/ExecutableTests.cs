@@ -58,6 +58,20 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void Version_prints_the_release_the_build_props_set_and_the_log_opens_with_it()
+    {
+        var v = HostProcess.Run(new[] { "--version" });
+        Assert.Equal(0, v.ExitCode);
+        Assert.Equal($"bramblewild {RepoRoot.PropsVersion()}", v.StdOut.Trim());
+
+        using var tmp = new TempDir();
+        var r = HostProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", tmp.Path });
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var first = File.ReadLines(tmp.File("bramblewild.log")).First();
+        Assert.Contains($"bramblewild {RepoRoot.PropsVersion()} starting", first);
+    }
+
+    [Fact]
     public void Headless_run_steps_the_frames_and_logs_into_the_data_dir()
     {
         using var tmp = new TempDir();

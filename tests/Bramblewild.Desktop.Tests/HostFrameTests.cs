@@ -23,7 +23,7 @@ public sealed class KeyReader : Component
 public sealed class ScriptedKeys : IInputSource
 {
     public readonly Queue<bool> Space = new();
-    public void Poll(InputState state) => state.SetKey(KeyCode.Space, Space.Count > 0 && Space.Dequeue());
+    public void Poll(ref InputState state) => state.SetKey(KeyCode.Space, Space.Count > 0 && Space.Dequeue());
 }
 
 public class HostFrameTests

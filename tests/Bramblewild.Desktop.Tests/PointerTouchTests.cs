@@ -15,8 +15,9 @@ public class PointerTouchTests
     public void Primary_button_is_finger_zero(bool down, bool wasDown, float x, float y, float lx, float ly, TouchPhase phase, float dx, float dy)
     {
         var state = new InputState();
-        PointerTouch.Fill(state, down, wasDown, new Vec2(x, y), new Vec2(lx, ly));
-        var t = Assert.Single(state.Touches);
+        PointerTouch.Fill(ref state, down, wasDown, new Vec2(x, y), new Vec2(lx, ly));
+        Assert.Equal(1, state.TouchCount);
+        var t = state.GetTouch(0);
         Assert.Equal(0, t.fingerId);
         Assert.Equal(phase, t.phase);
         Assert.Equal(new Vec2(x, y), t.position);
@@ -27,8 +28,8 @@ public class PointerTouchTests
     public void No_touch_while_the_button_stays_up()
     {
         var state = new InputState();
-        PointerTouch.Fill(state, false, false, new Vec2(3, 4), new Vec2(1, 1));
-        Assert.Empty(state.Touches);
+        PointerTouch.Fill(ref state, false, false, new Vec2(3, 4), new Vec2(1, 1));
+        Assert.Equal(0, state.TouchCount);
     }
 
     [Fact]

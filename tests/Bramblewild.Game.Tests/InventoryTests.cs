@@ -152,37 +152,6 @@ public class InventoryTests
     }
 
     [Fact]
-    public void An_owner_applying_the_unequip_rule_keeps_one_weapon_and_one_piece_per_slot()
-    {
-        // What a person does on OnEquip: unequip conflicting entries first (a snapshot), then apply.
-        var inv = new Inventory();
-        var worn = new List<ItemId>();
-        inv.OnEquip = (item, equip) =>
-        {
-            if (equip)
-            {
-                var conflicts = inv.items.Where(i => i.Equipped && i != item && i.NeedUnequip(item)).ToList();
-                foreach (var c in conflicts) c.Equipped = false;
-                worn.Add(item.Data.id);
-            }
-            else worn.Remove(item.Data.id);
-        };
-        var items = new[] { Bow, Sword, Helmet, Chest, Helmet2 }.Select(d => Item.CreateItem(d, 1)).ToArray();
-        foreach (var i in items) inv.addItem(i);
-
-        items[0].Equipped = true; // bow
-        items[2].Equipped = true; // helmet
-        items[3].Equipped = true; // chest: helmet stays
-        Assert.Equal(new[] { ItemId.slime_bow, ItemId.slime_helmet, ItemId.slime_chest }, worn);
-        items[1].Equipped = true; // sword replaces the bow
-        Assert.False(items[0].Equipped);
-        items[4].Equipped = true; // second helmet replaces the first
-        Assert.False(items[2].Equipped);
-        Assert.Equal(new[] { ItemId.slime_chest, ItemId.short_sword, ItemId.bass_helmet }, worn);
-        Assert.Equal(new[] { items[1], items[3], items[4] }, inv.getEquippedItems());
-    }
-
-    [Fact]
     public void Clear_and_sort()
     {
         var inv = new Inventory();
@@ -199,6 +168,36 @@ public class InventoryTests
         inv.clearItems();
         Assert.Empty(inv.items);
         Assert.Equal(1, changes);
+    }
+
+    public static TheoryData<int, int, bool, int[], int> Merges => new()
+    {
+        // held, added, bag full?, stacks after, pieces handed back to the ground
+        { 10, 5, false, [15], 0 },
+        { int.MaxValue - 5, 100, false, [int.MaxValue, 95], 0 },
+        { int.MaxValue, int.MaxValue, false, [int.MaxValue, int.MaxValue], 0 },
+        { int.MaxValue - 5, 5, true, [int.MaxValue], 0 },
+        { int.MaxValue - 5, 100, true, [int.MaxValue - 5], 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Merges))]
+    public void Merging_stops_at_the_32_bit_limit_and_keeps_the_rest(int held, int added, bool full, int[] after, int refusedPieces)
+    {
+        var inv = new Inventory();
+        var refused = new List<Item>();
+        inv.OnCantAddItem = refused.Add;
+        inv.addItem(Item.CreateItem(Wood, held));
+        if (full) for (int i = 1; i < Inventory.InventorySize; i++) inv.addItem(Item.CreateItem(Bow, 1));
+        var more = Item.CreateItem(Wood, added);
+
+        Assert.Equal(refusedPieces == 0, inv.CanAddItem(more));
+        inv.addItem(more);
+
+        Assert.Equal(after, inv.items.Where(i => i.Data.id == ItemId.wood).Select(i => i.stack));
+        Assert.Equal(refusedPieces, refused.Sum(i => i.stack));
+        // Every piece is somewhere: in the bag or handed back.
+        Assert.Equal((long)held + added, inv.items.Where(i => i.Data.id == ItemId.wood).Sum(i => (long)i.stack) + refusedPieces);
     }
 
     [Theory]

@@ -28,6 +28,7 @@ ContentCheck.Verify(atlases);
 foreach (var a in atlases) a.Write(artDir);
 Sheet.Write(atlases, Path.Combine(docsDir, "art-sheet.png"));
 foreach (var a in atlases) Console.WriteLine($"{a.Name}.png {a.Width}x{a.Height}");
+IconArt.Write(Path.Combine(root, "src", "Desktop", "Icon"));
 foreach (var (name, samples) in Sfx.All())
 {
     File.WriteAllBytes(Path.Combine(soundDir, name + ".wav"), Sfx.Wav(samples));

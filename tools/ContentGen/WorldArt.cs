@@ -305,6 +305,34 @@ static class WorldArt
             c.Outline(Ol);
             at.AddFeet($"stump_{stage}", c);
         }
+        // Whole stumps of other cuts, so a clearing of stumps does not look stamped.
+        at.AddFeet("stump_low", StumpVariant(4, 12, moss: false));
+        at.AddFeet("stump_moss", StumpVariant(8, 9, moss: true));
+    }
+
+    static Canvas StumpVariant(int h, int w, bool moss)
+    {
+        var c = new Canvas(22, 16);
+        int x0 = 11 - w / 2;
+        c.Rect(x0, 13 - h, w, h + 1, W1);
+        c.Rect(x0 + 1, 13 - h, w / 2, h + 1, W2);
+        c.Rect(x0 - 2, 13, 3, 1, W1); c.Rect(x0 + w - 1, 13, 3, 1, W1);
+        c.Ellipse(11, 13 - h, w / 2f, 2, W3);
+        c.Ellipse(11, 13 - h, w / 2f - 2, 1.2f, W4);
+        c.Set(11, 13 - h, W2);
+        if (moss)
+        {
+            // Moss over the rim and a small mushroom at the foot.
+            c.Ellipse(8, 13 - h, 2.5f, 1.2f, G2); c.Set(9, 12 - h, G3); c.Set(7, 14 - h, G1);
+            c.Rect(x0 + w, 11, 1, 2, C2); c.Ellipse(x0 + w, 10.5f, 1.6f, 0.9f, R1); c.Set(x0 + w, 10, R3);
+        }
+        else
+        {
+            // Growth rings on the wide cut.
+            c.Ellipse(11, 13 - h, 3.5f, 1.1f, W2); c.Ellipse(11, 13 - h, 2.2f, 0.6f, W4);
+        }
+        c.Outline(Ol);
+        return c;
     }
 
     static void Fishing(Atlas at, string kind)
@@ -421,9 +449,10 @@ static class WorldArt
         at.AddCentered("fx_range_ring", ring);
 
         var team = new Canvas(16, 8);
-        team.Ellipse(8, 4, 7.5f, 3.5f, Alpha(0xFFFFFFFF, 0.9f));
-        team.Ellipse(8, 4, 5.5f, 2.2f, Alpha(0xFFFFFFFF, 0.35f));
-        for (int i = 0; i < team.Px.Length; i++) if (Canvas.A(team.Px[i]) > 0 && Canvas.A(team.Px[i]) < 200) team.Px[i] = Alpha(0xFFFFFFFF, 0.35f);
+        // Half see-through in the picture itself: the team colour is laid on at full strength.
+        team.Ellipse(8, 4, 7.5f, 3.5f, Alpha(0xFFFFFFFF, 0.45f));
+        team.Ellipse(8, 4, 5.5f, 2.2f, Alpha(0xFFFFFFFF, 0.18f));
+        for (int i = 0; i < team.Px.Length; i++) if (Canvas.A(team.Px[i]) > 0 && Canvas.A(team.Px[i]) < 100) team.Px[i] = Alpha(0xFFFFFFFF, 0.18f);
         at.AddCentered("fx_team_marker", team);
 
         var sh = new Canvas(14, 6);

@@ -27,7 +27,7 @@ public sealed class Walker : Component
 
     protected override void Update()
     {
-        var dir = new Vec2(Engine.Input.GetAxis("Horizontal"), Engine.Input.GetAxis("Vertical"));
+        var dir = new Vec2(KorvexCore.GameInput.GetAxis(KorvexCore.PlayerInput.Horizontal), KorvexCore.GameInput.GetAxis(KorvexCore.PlayerInput.Vertical));
         if (dir == Vec2.zero) dir = Patrol();
         dir = dir.normalized;
         var v = dir * speed;

@@ -4,8 +4,8 @@ using Microsoft.Xna.Framework.Input;
 namespace Bramblewild.Desktop.InputBackend;
 
 /// <summary>
-/// Keyboard, wheel and the primary mouse button of the window. The button acts as finger 0, so the game's
-/// touch controls (the drag joystick) work with a mouse. Positions are in pixels from the bottom-left.
+/// Keyboard, wheel, mouse buttons and the first gamepad of the window. The primary button acts as finger 0,
+/// so the game's touch controls (the drag joystick) work with a mouse. Positions are in pixels from the bottom-left.
 /// </summary>
 public sealed class WindowInputSource : IInputSource
 {
@@ -17,6 +17,7 @@ public sealed class WindowInputSource : IInputSource
     private bool _sdlWorks = true;
 
     private readonly bool _watchingPresses;
+    private KeySet _tapped;
 
     public WindowInputSource(Func<int> screenHeight)
     {
@@ -24,11 +25,21 @@ public sealed class WindowInputSource : IInputSource
         _watchingPresses = SdlMouse.TryWatchPresses();
     }
 
-    public void Poll(InputState state)
+    /// <summary>
+    /// A key went down, as the window's event queue saw it. A key pressed and let go between two frames is then
+    /// still held for one frame, where polling alone would never see it.
+    /// </summary>
+    public void KeyWentDown(Keys key) => _tapped = _tapped.With(KeyMap.CodeOf(key), true);
+
+    public void Poll(ref InputState state)
     {
         var kb = Keyboard.GetState();
         var pairs = KeyMap.Pairs;
-        for (int i = 0; i < pairs.Length; i++) state.SetKey(pairs[i].Code, kb.IsKeyDown(pairs[i].Key));
+        var keys = KeySet.Empty;
+        for (int i = 0; i < pairs.Length; i++) if (kb.IsKeyDown(pairs[i].Key)) keys = keys.With(pairs[i].Code, true);
+        state.Keys = keys | _tapped;
+        _tapped = KeySet.Empty;
+        state.Pad = PadReader.Read();
 
         var ms = Mouse.GetState();
         int wheel = ms.ScrollWheelValue;
@@ -51,8 +62,11 @@ public sealed class WindowInputSource : IInputSource
 
         var pos = new Vec2(x, _screenHeight() - 1 - y);
         state.MousePosition = pos;
-        state.MouseHeld = down;
-        PointerTouch.Fill(state, down, _wasDown, pos, _lastPos);
+        var buttons = down ? MouseButtons.Left : MouseButtons.None;
+        if (ms.RightButton == ButtonState.Pressed) buttons |= MouseButtons.Right;
+        if (ms.MiddleButton == ButtonState.Pressed) buttons |= MouseButtons.Middle;
+        state.Mouse = buttons;
+        PointerTouch.Fill(ref state, down, _wasDown, pos, _lastPos);
         _wasDown = down;
         _lastPos = pos;
     }

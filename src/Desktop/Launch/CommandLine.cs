@@ -25,6 +25,7 @@ public static class CommandLine
                              (runs 600 frames unless --frames says otherwise)
           --scene NAME       run a built-in scene instead of the game: showcase or roster
           --dump-save FILE   print each record of a save file (item, stack, order, equipped) and exit
+          --version          print the version and exit
           --help             show this text
 
         Without --data-dir the data directory is $BRAMBLEWILD_DATA_DIR, else $XDG_DATA_HOME/bramblewild,
@@ -52,6 +53,10 @@ public static class CommandLine
                 case "-h":
                     if (inline is not null) return Fail($"option {name} takes no value");
                     o = o with { Command = LaunchCommand.Help };
+                    break;
+                case "--version":
+                    if (inline is not null) return Fail($"option {name} takes no value");
+                    o = o with { Command = LaunchCommand.Version };
                     break;
                 case "--headless":
                     if (inline is not null) return Fail($"option {name} takes no value");
@@ -104,7 +109,7 @@ public static class CommandLine
             }
         }
 
-        if (o.Command is LaunchCommand.Help or LaunchCommand.DumpSave) return new ParseResult(o, null);
+        if (o.Command is LaunchCommand.Help or LaunchCommand.Version or LaunchCommand.DumpSave) return new ParseResult(o, null);
         if (o.ScreenshotPath is not null && o.Headless)
             return Fail("option --screenshot needs the window and cannot be combined with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null)

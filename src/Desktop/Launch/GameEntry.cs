@@ -11,13 +11,20 @@ public static class GameEntry
 {
     public const string GameAssemblyName = "Bramblewild.Game";
 
+    /// <summary>The seed of this run, once <see cref="Prepare"/> has chosen it (crash reports name it).</summary>
+    [KeptAcrossReset("set by every Prepare right after its reset")]
+    public static int? Seed { get; private set; }
+
     /// <summary>Applies the options that must hold before anything touches the disk or the generator.</summary>
     public static void Prepare(LaunchOptions options)
     {
         int seed = options.Seed ?? Environment.TickCount;
         GlobalState.Reset(seed);
+        Seed = seed;
         if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
-        Log.Line($"bramblewild starting: seed {seed}, data in {AppPaths.DataDirectory}");
+        var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too
+        Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {dataDir}");
+        AppPaths.CheckDataDirectory();
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
@@ -29,7 +36,9 @@ public static class GameEntry
         var bootstrap = sceneName is null
             ? FindBootstrap(LoadGameAssembly())
             : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
-        return bootstrap.CreateScene();
+        var scene = bootstrap.CreateScene();
+        FaultDrill.ArmFromEnvironment(scene);
+        return scene;
     }
 
     private static Assembly? LoadGameAssembly()

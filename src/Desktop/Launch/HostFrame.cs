@@ -21,7 +21,7 @@ public static class HostFrame
     {
         if (Application.isFocused == focused) return;
         Application.isFocused = focused;
-        if (!focused) Input.State.ReleaseAll();
+        if (!focused) Input.ReleaseAll();
         scene.SendApplicationFocus(focused);
     }
 

@@ -6,6 +6,8 @@ public enum LaunchCommand
     /// <summary>Play: in a window, or stepped without one under --headless.</summary>
     Play,
     Help,
+    /// <summary>Print the version and exit.</summary>
+    Version,
     /// <summary>Print the records of a save file and exit.</summary>
     DumpSave,
 }

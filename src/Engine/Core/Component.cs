@@ -6,6 +6,11 @@ namespace Bramblewild.Engine;
 /// → OnEnable (each time it becomes enabled and active) → Start (once, before its first Update)
 /// → per frame: physics contacts, Update, LateUpdate → OnDisable → OnDestroy (end of the frame of Destroy).
 /// Focus changes reach every enabled component on an active object through OnApplicationFocus.
+/// Within a frame's Update and LateUpdate passes, components run by their type's <see cref="UpdateOrderAttribute"/>
+/// (lower first, 0 without one), then in the order they were enabled. Input goes first: a component that
+/// reads the devices takes <see cref="UpdateOrders.Input"/>, one that turns that reading into what an object
+/// should do takes <see cref="UpdateOrders.Control"/>, so the object it steers acts on this frame's input in
+/// this same frame, and physics moves it at the start of the next.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -23,6 +28,8 @@ public abstract class Component : EngineObject
     internal LifecycleFlags Flags;
     /// <summary>Where the scene lists this component for Update and LateUpdate; -1 when not listed.</summary>
     internal int UpdateSlot = -1, LateSlot = -1;
+    /// <summary>The type's update order, read once when the component is added.</summary>
+    internal int Order;
 
     public bool enabled
     {

@@ -8,6 +8,11 @@ internal static class Lifecycle
 {
     [KeptAcrossReset("which callbacks each component type overrides: decided by the code, the same in every run")]
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> s_flags = new();
+    [KeptAcrossReset("each type's update order, read from its attribute; the same every run")]
+    private static readonly ConcurrentDictionary<Type, int> s_orders = new();
+
+    internal static int OrderOf(Type t) => s_orders.GetOrAdd(t, static type =>
+        type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? UpdateOrders.Default);
 
     internal static LifecycleFlags FlagsOf(Type t) => s_flags.GetOrAdd(t, static type =>
     {
@@ -33,6 +38,7 @@ internal static class Lifecycle
     internal static void Added(Component c)
     {
         c.Flags = FlagsOf(c.GetType());
+        c.Order = OrderOf(c.GetType());
         if ((c.Flags & LifecycleFlags.HasContactStay) != 0)
         {
             c.gameObject.ContactStayListeners++;

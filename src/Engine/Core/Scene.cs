@@ -6,8 +6,9 @@ public sealed class Scene
     private static Scene? s_current;
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component?> _updaters = new();
-    private readonly List<Component?> _lateUpdaters = new();
+    // One queue per update order in use, lowest order first.
+    private readonly List<UpdateQueue> _updateQueues = new();
+    private readonly List<UpdateQueue> _lateQueues = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -16,7 +17,6 @@ public sealed class Scene
     private readonly List<SceneSystem> _systems = new();
     // Lists for the awake-and-enable pass at the end of a build, reused (builds nest through callbacks).
     private readonly Stack<List<Component>> _buildBatches = new();
-    private int _holes;
     private Component?[] _published = new Component?[8];
 
     internal int Building;
@@ -117,14 +117,50 @@ public sealed class Scene
     internal void Register(Component c)
     {
         if (!c.Started) _pendingStart.Add(c);
-        if ((c.Flags & LifecycleFlags.HasUpdate) != 0 && c.UpdateSlot < 0) { c.UpdateSlot = _updaters.Count; _updaters.Add(c); }
-        if ((c.Flags & LifecycleFlags.HasLateUpdate) != 0 && c.LateSlot < 0) { c.LateSlot = _lateUpdaters.Count; _lateUpdaters.Add(c); }
+        if ((c.Flags & LifecycleFlags.HasUpdate) != 0 && c.UpdateSlot < 0) QueueFor(_updateQueues, c.Order, false).Add(c);
+        if ((c.Flags & LifecycleFlags.HasLateUpdate) != 0 && c.LateSlot < 0) QueueFor(_lateQueues, c.Order, true).Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null; c.UpdateSlot = -1; _holes++; }
-        if (c.LateSlot >= 0) { _lateUpdaters[c.LateSlot] = null; c.LateSlot = -1; _holes++; }
+        if (c.UpdateSlot >= 0) { QueueFor(_updateQueues, c.Order, false).Remove(c.UpdateSlot); c.UpdateSlot = -1; }
+        if (c.LateSlot >= 0) { QueueFor(_lateQueues, c.Order, true).Remove(c.LateSlot); c.LateSlot = -1; }
+    }
+
+    private static UpdateQueue QueueFor(List<UpdateQueue> queues, int order, bool late)
+    {
+        int i = 0;
+        for (; i < queues.Count; i++)
+        {
+            if (queues[i].Order == order) return queues[i];
+            if (queues[i].Order > order) break;
+        }
+        var q = new UpdateQueue(order, late);
+        queues.Insert(i, q);
+        return q;
+    }
+
+    private static void RunQueues(List<UpdateQueue> queues, bool late)
+    {
+        for (var q = NextQueue(queues, null); q is not null; q = NextQueue(queues, q))
+        {
+            var items = q.Items;
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c is null || !c.Started) continue;
+                if (late) c.LateUpdate(); else c.Update();
+            }
+        }
+    }
+
+    // Walks the queues by order rather than by index, so a queue created by a callback cannot shift the walk.
+    private static UpdateQueue? NextQueue(List<UpdateQueue> queues, UpdateQueue? after)
+    {
+        for (int i = 0; i < queues.Count; i++)
+            if (after is null || queues[i].Order > after.Order) return queues[i];
+        return null;
     }
 
     // ---- instantiation ----
@@ -315,19 +351,9 @@ public sealed class Scene
         RunStarts();
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         RunStarts();
-        int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _updaters[i];
-            if (c is not null && c.Started) c.Update();
-        }
+        RunQueues(_updateQueues, late: false);
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
-        n = _lateUpdaters.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _lateUpdaters[i];
-            if (c is not null && c.Started) c.LateUpdate();
-        }
+        RunQueues(_lateQueues, late: true);
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
         EndOfFrame();
     }
@@ -384,28 +410,8 @@ public sealed class Scene
                 foreach (var go in gos) DestroyTree(go, true);
             }
         }
-        if (_holes > 64 && _holes > _updaters.Count / 4) Compact();
-    }
-
-    private void Compact()
-    {
-        CompactList(_updaters, false);
-        CompactList(_lateUpdaters, true);
-        _holes = 0;
-
-        static void CompactList(List<Component?> list, bool late)
-        {
-            int w = 0;
-            for (int r = 0; r < list.Count; r++)
-            {
-                var c = list[r];
-                if (c is null) continue;
-                list[w] = c;
-                if (late) c.LateSlot = w; else c.UpdateSlot = w;
-                w++;
-            }
-            list.RemoveRange(w, list.Count - w);
-        }
+        for (int i = 0; i < _updateQueues.Count; i++) _updateQueues[i].CompactIfSparse();
+        for (int i = 0; i < _lateQueues.Count; i++) _lateQueues[i].CompactIfSparse();
     }
 
     /// <summary>Tells every enabled component that the window gained or lost focus.</summary>

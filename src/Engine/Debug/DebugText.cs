@@ -18,8 +18,9 @@ public static class DebugText
 
     /// <summary>Whether anything is drawn; posting goes on while hidden.</summary>
     public static bool Visible { get; set; } = true;
-    /// <summary>Flips <see cref="Visible"/> when it goes down; None for no key.</summary>
-    public static KeyCode ToggleKey { get; set; } = KeyCode.F3;
+    /// <summary>Flips <see cref="Visible"/> when it goes down; <see cref="InputBinding.None"/> for no control.</summary>
+    public static InputBinding Toggle { get; set; } = InputBinding.Key(KeyCode.F3);
+    public static InputBinding DefaultToggle => InputBinding.Key(KeyCode.F3);
     /// <summary>Pixels per line; 0 means 2 % of the screen height.</summary>
     public static float LineHeight { get; set; }
     public static Rgba LineColor { get; set; } = Rgba.white;
@@ -67,7 +68,7 @@ public static class DebugText
     {
         Clear();
         Visible = true;
-        ToggleKey = KeyCode.F3;
+        Toggle = DefaultToggle;
         LineHeight = 0f;
         LineColor = LabelColor = Rgba.white;
         s_registeredIn = null;

@@ -7,7 +7,7 @@ public sealed class DebugTextSystem : SceneSystem
 
     public override void BeforeUpdate()
     {
-        if (DebugText.ToggleKey != KeyCode.None && Input.GetKeyDown(DebugText.ToggleKey)) DebugText.Visible = !DebugText.Visible;
+        if (DebugText.Toggle.Down(Input.State)) DebugText.Visible = !DebugText.Visible;
     }
 
     public override void AfterLateUpdate() => DebugText.Flush(Overlay.Debug);

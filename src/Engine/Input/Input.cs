@@ -1,52 +1,49 @@
 namespace Bramblewild.Engine;
 
-/// <summary>The game's view of the input devices for the current frame.</summary>
+/// <summary>
+/// The frame's input. <see cref="Poll"/> asks the source for this frame's value once, before the frame;
+/// everything in the frame then reads that one value through <see cref="State"/>.
+/// </summary>
 public static class Input
 {
-    public static InputState State { get; } = new();
+    private static InputState s_state;
+
+    public static ref readonly InputState State => ref s_state;
     public static IInputSource? Source { get; set; }
 
     /// <summary>The host calls this once before each frame.</summary>
     public static void Poll()
     {
-        State.BeginFrame();
-        Source?.Poll(State);
+        var next = s_state.NextFrame();
+        Source?.Poll(ref next);
+        s_state = next;
     }
 
-    public static bool GetKey(KeyCode k) => State.Held(k);
-    public static bool GetKeyDown(KeyCode k) => State.Down(k);
-    public static bool GetKeyUp(KeyCode k) => State.Up(k);
+    /// <summary>Lets go of everything held (the window lost focus and will not see the releases).</summary>
+    public static void ReleaseAll() => s_state = s_state.Released();
 
-    /// <summary>"Horizontal" (A/D, left/right) and "Vertical" (S/W, down/up), each -1..1.</summary>
-    public static float GetAxis(string axis) => axis switch
+    public static bool GetKey(KeyCode k) => s_state.Held(k);
+    public static bool GetKeyDown(KeyCode k) => s_state.Down(k);
+    public static bool GetKeyUp(KeyCode k) => s_state.Up(k);
+
+    public static GamepadState Pad => s_state.Pad;
+
+    public static int touchCount => s_state.TouchCount;
+    public static Touch GetTouch(int index) => s_state.GetTouch(index);
+    public static Vec2 mousePosition => s_state.MousePosition;
+    public static bool GetMouseButton(int button) => button switch
     {
-        "Horizontal" => Axis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
-        "Vertical" => Axis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
-        _ => 0f,
+        0 => s_state.Held(MouseButtons.Left),
+        1 => s_state.Held(MouseButtons.Right),
+        2 => s_state.Held(MouseButtons.Middle),
+        _ => false,
     };
-
-    public static float GetAxisRaw(string axis) => GetAxis(axis);
-
-    private static float Axis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)
-    {
-        float v = 0f;
-        if (State.Held(pos1) || State.Held(pos2)) v += 1f;
-        if (State.Held(neg1) || State.Held(neg2)) v -= 1f;
-        return v;
-    }
-
-    public static int touchCount => State.Touches.Count;
-    public static Touch GetTouch(int index) => State.Touches[index];
-    public static Vec2 mousePosition => State.MousePosition;
-    public static bool GetMouseButton(int button) => button == 0 && State.MouseHeld;
     /// <summary>Wheel steps this frame; positive away from the player.</summary>
-    public static float mouseScrollDelta => State.WheelDelta;
+    public static float mouseScrollDelta => s_state.WheelDelta;
 
     public static void Reset()
     {
-        State.ReleaseAll();
-        State.BeginFrame();
-        State.BeginFrame();
+        s_state = default;
         Source = null;
     }
 }

@@ -1,5 +1,6 @@
 namespace Bramblewild.Engine;
 
+/// <summary>The keys the engine knows. At most 128 (a <see cref="KeySet"/> holds them as bits).</summary>
 public enum KeyCode
 {
     None = 0,
@@ -8,4 +9,6 @@ public enum KeyCode
     UpArrow, DownArrow, LeftArrow, RightArrow,
     Minus, Equals, Space, Return, Escape, Tab, Backspace, LeftShift, F1, F2, F3,
     KeypadPlus, KeypadMinus,
+    F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
 }

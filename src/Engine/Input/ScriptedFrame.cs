@@ -5,8 +5,13 @@ public sealed class ScriptedFrame
 {
     public readonly List<Touch> Touches = new(2);
     public readonly List<(KeyCode key, bool down)> Keys = new();
+    public readonly List<(GamepadButton button, bool down)> Buttons = new();
     public Vec2? Mouse;
     public float Wheel;
+    public Vec2? LeftStick, RightStick;
+    public float? LeftTrigger, RightTrigger;
+    /// <summary>The pad is plugged in (true) or pulled out (false) from this frame.</summary>
+    public bool? PadConnected;
 
     internal void AddTouch(int finger, Vec2 pos, Vec2 delta, TouchPhase phase)
     {

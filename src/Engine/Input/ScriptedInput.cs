@@ -3,7 +3,8 @@ namespace Bramblewild.Engine;
 /// <summary>
 /// An input source that plays a script, frame by frame, for headless runs and tests. Each gesture starts
 /// where the previous one ended unless it is given a frame (<c>at</c>, counted from the next frame
-/// polled), so gestures can overlap. Finger 0 also drives the mouse: its position and the button.
+/// polled), so gestures can overlap. Finger 0 also drives the mouse: its position and the button. A gamepad
+/// is plugged in from the frame of its first scripted gesture.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -52,6 +53,59 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput KeyDown(KeyCode key, int? at = null) { int s = Start(at); At(s).Keys.Add((key, true)); Advance(at, s + 1); return this; }
     public ScriptedInput KeyUp(KeyCode key, int? at = null) { int s = Start(at); At(s).Keys.Add((key, false)); Advance(at, s + 1); return this; }
+
+    /// <summary>A gamepad button down for one frame, up the next.</summary>
+    public ScriptedInput PressButton(GamepadButton button, int? at = null) => HoldButton(button, 1, at);
+
+    /// <summary>
+    /// A gamepad button down for <paramref name="frames"/> frames, released on the frame after. A trigger or a
+    /// stick direction is pulled or pushed all the way.
+    /// </summary>
+    public ScriptedInput HoldButton(GamepadButton button, int frames, int? at = null)
+    {
+        int s = Start(at);
+        int end = s + Math.Max(1, frames);
+        switch (button)
+        {
+            case GamepadButton.LeftTrigger: At(s).LeftTrigger = 1f; At(end).LeftTrigger = 0f; break;
+            case GamepadButton.RightTrigger: At(s).RightTrigger = 1f; At(end).RightTrigger = 0f; break;
+            case GamepadButton.LeftStickLeft: At(s).LeftStick = new Vec2(-1f, 0f); At(end).LeftStick = Vec2.zero; break;
+            case GamepadButton.LeftStickRight: At(s).LeftStick = new Vec2(1f, 0f); At(end).LeftStick = Vec2.zero; break;
+            case GamepadButton.LeftStickUp: At(s).LeftStick = new Vec2(0f, 1f); At(end).LeftStick = Vec2.zero; break;
+            case GamepadButton.LeftStickDown: At(s).LeftStick = new Vec2(0f, -1f); At(end).LeftStick = Vec2.zero; break;
+            default:
+                At(s).Buttons.Add((button, true));
+                At(end).Buttons.Add((button, false));
+                break;
+        }
+        At(s).PadConnected ??= true;
+        Advance(at, end);
+        return this;
+    }
+
+    /// <summary>
+    /// Holds the left stick (or the right one) at <paramref name="value"/> for <paramref name="frames"/> frames;
+    /// it springs back to the centre on the frame after.
+    /// </summary>
+    public ScriptedInput Stick(Vec2 value, int frames, bool right = false, int? at = null)
+    {
+        int s = Start(at);
+        int end = s + Math.Max(1, frames);
+        if (right) { At(s).RightStick = value; At(end).RightStick = Vec2.zero; }
+        else { At(s).LeftStick = value; At(end).LeftStick = Vec2.zero; }
+        At(s).PadConnected ??= true;
+        Advance(at, end);
+        return this;
+    }
+
+    /// <summary>Plugs the gamepad in or pulls it out from that frame on.</summary>
+    public ScriptedInput ConnectPad(bool connected = true, int? at = null)
+    {
+        int s = Start(at);
+        At(s).PadConnected = connected;
+        Advance(at, s + 1);
+        return this;
+    }
 
     /// <summary>Moves the mouse (no button) from that frame on.</summary>
     public ScriptedInput MoveMouse(Vec2 position, int? at = null) { int s = Start(at); At(s).Mouse = position; Advance(at, s + 1); return this; }
@@ -110,7 +164,7 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    public void Poll(InputState state)
+    public void Poll(ref InputState state)
     {
         var f = _next < _frames.Count ? _frames[_next] : null;
         _next++;
@@ -118,12 +172,13 @@ public sealed class ScriptedInput : IInputSource
         if (f is not null)
         {
             for (int i = 0; i < f.Keys.Count; i++) state.SetKey(f.Keys[i].key, f.Keys[i].down);
+            PollPad(f, ref state);
             if (f.Mouse is Vec2 m) _mouse = m;
             state.WheelDelta += f.Wheel;
             for (int i = 0; i < f.Touches.Count; i++)
             {
                 var t = f.Touches[i];
-                state.Touches.Add(t);
+                state.AddTouch(t);
                 if (t.fingerId == 0)
                 {
                     _mouse = t.position;
@@ -132,6 +187,19 @@ public sealed class ScriptedInput : IInputSource
             }
         }
         state.MousePosition = _mouse;
+    }
+
+    private static void PollPad(ScriptedFrame f, ref InputState state)
+    {
+        var pad = state.Pad;
+        if (f.PadConnected is bool c) pad = c ? pad with { Connected = true } : GamepadState.Disconnected;
+        for (int i = 0; i < f.Buttons.Count; i++) pad = pad.WithButton(f.Buttons[i].button, f.Buttons[i].down);
+        if (f.LeftStick is Vec2 l) pad = pad with { LeftStick = l };
+        if (f.RightStick is Vec2 r) pad = pad with { RightStick = r };
+        if (f.LeftTrigger is float lt) pad = pad with { LeftTrigger = lt };
+        if (f.RightTrigger is float rt) pad = pad with { RightTrigger = rt };
+        // Pulled out, it reads as nothing, whatever the script still holds.
+        state.Pad = pad.Connected ? pad : GamepadState.Disconnected;
     }
 
     /// <summary>Plays <paramref name="frames"/> frames of the scene with this script as the input.</summary>

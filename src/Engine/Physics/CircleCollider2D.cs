@@ -16,6 +16,14 @@ public class CircleCollider2D : Collider2D
         into.Add(new CircleShape(r, 1f) { Position = V(f.Map(offset)) });
     }
 
+    internal override bool MoveShapes(in ShapeFrame f, List<nkast.Aether.Physics2D.Dynamics.Fixture> fixtures)
+    {
+        float r = _radius * f.MaxAbsScale;
+        if (r < 1e-4f || fixtures.Count != 1 || fixtures[0].Shape is not CircleShape circle || circle.Radius != r) return false;
+        circle.Position = V(f.Map(offset));
+        return true;
+    }
+
     internal override void Extent(in ShapeFrame f, ref Vec2 min, ref Vec2 max) =>
         Grow(ref min, ref max, f.Map(offset), MathF.Max(0f, _radius * f.MaxAbsScale));
 }

@@ -58,6 +58,9 @@ public abstract class Collider2D : Component
     // Fixtures (and the static body) of the last time this was attached, reused when it comes back unchanged.
     internal readonly List<Fixture> SpareFixtures = new();
     internal Body? SpareBody;
+    // The fixtures of the frame before the last rebuild, for a collider flipping between two frames.
+    internal readonly List<Fixture> OtherFixtures = new();
+    internal ShapeFrame OtherFrame;
     internal PhysicsWorld? SpareWorld;
 
     protected void ShapeChanged() => Dirty = true;
@@ -99,6 +102,9 @@ public abstract class Collider2D : Component
 
     /// <summary>Physics shapes in the given frame; degenerate shapes add nothing.</summary>
     internal abstract void BuildShapes(in ShapeFrame f, List<Shape> into);
+
+    /// <summary>Moves the built shapes to a new frame in place when that gives what building anew would; false otherwise.</summary>
+    internal virtual bool MoveShapes(in ShapeFrame f, List<Fixture> fixtures) => false;
 
     /// <summary>Grows min/max by the shape in the given frame.</summary>
     internal abstract void Extent(in ShapeFrame f, ref Vec2 min, ref Vec2 max);

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Collider2D> _pending = new();
     private readonly List<Collider2D> _scratch = new();
     private readonly List<Shape> _shapes = new();
+    private readonly List<Fixture> _fixtureSwap = new();
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<long> _stale = new();
     private List<ContactEvent> _events = new();
@@ -462,6 +463,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (c.Body is null) return;
         c.SpareFixtures.Clear();
+        c.OtherFixtures.Clear();
         if (c.Attached is not null)
         {
             for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
@@ -485,9 +487,48 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Rebuild(Collider2D c)
     {
+        // A trigger riding on a body (a held weapon's reach) moves with the aim every frame: its shape is moved
+        // where it is. A trigger pushes nothing, so keeping its contacts changes no motion; the body's mass
+        // centre and the broad phase are brought up to date as a new fixture would have them.
+        if (!c.Dirty && c.isTrigger && c.Attached is not null && c.Body is not null)
+        {
+            var to = c.BodyFrame();
+            if (c.MoveShapes(to, c.Fixtures))
+            {
+                c.LastFrame = to;
+                var b = c.Body;
+                b.ResetMassData();
+                ApplyMass(c.Attached);
+                var at = b.Position;
+                b.SetTransform(ref at, b.Rotation);
+                return;
+            }
+        }
         for (int i = 0; i < c.Fixtures.Count; i++) c.Body!.Remove(c.Fixtures[i]);
+        // A child collider of a person that turns round goes back and forth between two frames: the fixtures
+        // of the frame it left are kept, and going back puts the same ones on again instead of new shapes.
+        bool sameShape = !c.Dirty;
+        var f = c.BodyFrame();
+        _fixtureSwap.Clear();
+        _fixtureSwap.AddRange(c.Fixtures);
+        var left = c.LastFrame;
         c.Fixtures.Clear();
-        BuildFixtures(c);
+        if (sameShape && c.OtherFixtures.Count > 0 && f.SameAs(c.OtherFrame))
+        {
+            for (int i = 0; i < c.OtherFixtures.Count; i++)
+            {
+                var fx = c.OtherFixtures[i];
+                c.Body!.Add(fx);
+                c.Fixtures.Add(fx);
+            }
+            c.LastFrame = c.OtherFrame;
+            if (c.Attached is not null) ApplyMass(c.Attached);
+        }
+        else BuildFixtures(c);
+        c.OtherFixtures.Clear();
+        if (sameShape) c.OtherFixtures.AddRange(_fixtureSwap);
+        c.OtherFrame = left;
+        _fixtureSwap.Clear();
     }
 
     private void BuildFixtures(Collider2D c)

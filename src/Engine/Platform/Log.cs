@@ -42,6 +42,12 @@ public static class Log
         return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
     }
 
+    /// <summary>A copy of the last lines, safe to take from any thread (a crash report reads it).</summary>
+    public static string[] RecentLines()
+    {
+        lock (s_lock) return Recent.ToArray();
+    }
+
     /// <summary>Closes the file so a new data directory takes effect.</summary>
     public static void Reset()
     {

@@ -22,6 +22,8 @@ public class Owner : Component
     {
         _owner = owner;
         if (_monster is not null) _monster.SetMovement(new PetMovement(_monster, owner));
+        // A hedgehog hunts on its own brain, not a monster's: it is told to follow instead.
+        else GetComponent<Hedgehog>()?.Follow(owner);
         GetComponent<Person>()?.SetTeam((int)owner.statusList.SumType(StatusType.team));
     }
 
@@ -30,6 +32,7 @@ public class Owner : Component
     public void RemoveOwner()
     {
         if (_monster is not null) _monster.SetMovement(new MonsterMovement(_monster));
+        else if (GetComponent<Hedgehog>() is { } hedgehog) hedgehog.owner = null;
         GetComponent<Person>()?.SetTeam(_defaultTeam);
         Destroy(this);
     }

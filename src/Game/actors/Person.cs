@@ -32,9 +32,12 @@ public class Person : Component
     /// <summary>The HP bar shown over this person, none while no bar is shown.</summary>
     public StatSlider? HpSlider;
     public Vec3 startViewPos;
+    // Where the culling grid filed this person, kept by the grid itself.
+    internal PersonCulling? CullingGrid;
+    internal int CullingSlot;
 
     /// <summary>Scatters a dying person's materials as loot at the given place; installed by the loot system.</summary>
-    public static Action<List<Item>, Transform>? LootDropper;
+    public static Action<List<Item>, Transform> LootDropper = GameHooks.NoLootDropper;
 
     // Reused by the death drop and the equip snapshot; never per frame.
     private readonly List<Item> _scratchItems = new();
@@ -116,8 +119,7 @@ public class Person : Component
 
     protected override void Update()
     {
-        statusList.Update(Time.deltaTime);
-        if (!statusList.IsDie)
+        if (statusList.UpdateAlive(Time.deltaTime))
         {
             Flip(false);
             if (_canMove)
@@ -278,6 +280,16 @@ public class Person : Component
 
     public void Kill() => statusList.Hit(statusList.CurrentHp);
 
+    /// <summary>
+    /// A death that defence cannot soften: <see cref="Kill"/> goes through the defence rule, so a pet with
+    /// defence 2 or more would outlive the owner or the staff it belongs to.
+    /// </summary>
+    public void KillThroughDefence()
+    {
+        int def = (int)statusList.SumType(StatusType.def);
+        statusList.Hit(statusList.CurrentHp + Math.Max(0, (def + 1) / 2));
+    }
+
     private void OnDieListener()
     {
         if (canDropLoot) DropMaterials();
@@ -295,7 +307,7 @@ public class Person : Component
         var items = inventory.items;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Data.type.Contains(ItemType.material)) _scratchItems.Add(items[i]);
-        if (_scratchItems.Count > 0) LootDropper?.Invoke(new List<Item>(_scratchItems), transform);
+        if (_scratchItems.Count > 0) LootDropper(new List<Item>(_scratchItems), transform);
         _scratchItems.Clear();
     }
 
@@ -388,12 +400,21 @@ public class Person : Component
 
         AcceptSize();
         Targets.Update();
+        // Putting back what was worn before birth changes nothing anyone chose.
+        if (!_reEquipping) EventManager.TriggerEvent(new Events.ItemEquipped(this, item, equip));
     }
+
+    private bool _reEquipping;
 
     public void ReEquipItems()
     {
-        var items = inventory.items;
-        for (int i = 0; i < items.Count; i++) items[i].ReEquip();
+        _reEquipping = true;
+        try
+        {
+            var items = inventory.items;
+            for (int i = 0; i < items.Count; i++) items[i].ReEquip();
+        }
+        finally { _reEquipping = false; }
     }
 
     public void AddDataItems()

@@ -76,12 +76,15 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(personToSlot, p, out bool exists);
         if (exists) _slots.Unlink(slot);
         else slot = _slots.Take(p);
+        p.CullingGrid = this;
+        p.CullingSlot = slot;
         File(slot, p);
     }
 
     public void Remove(Person p)
     {
         if (!personToSlot.Remove(p, out int slot)) return;
+        if (p.CullingGrid == this) p.CullingGrid = null;
         _slots.Unlink(slot);
         _slots.Free(slot);
     }
@@ -92,8 +95,10 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         // Same cell: stay in place. The cell's on/off state is applied as on insertion.
         var pos = p.transform.position;
         var h = toCellSize(pos.x, pos.y);
-        if (personToSlot.TryGetValue(p, out int slot))
+        // The person carries its slot in this grid: no map lookup per person per frame.
+        if (p.CullingGrid == this)
         {
+            int slot = p.CullingSlot;
             var same = _slots.Cell[slot]!;
             if (same.CellHash == h)
             {

@@ -14,14 +14,11 @@ public class TeamIndicator : Component
 
     private SpriteRenderer? _spriteRenderer;
     private Person? _person;
-    // The picture's own opacity is authored; the team gives the hue.
-    private float _alpha = 1f;
 
     protected override void Awake()
     {
         _spriteRenderer = GetComponent<SpriteRenderer>();
         _person = GetComponentInParent<Person>();
-        if (_spriteRenderer is not null) _alpha = _spriteRenderer.color.a;
     }
 
     protected override void Start()
@@ -32,10 +29,10 @@ public class TeamIndicator : Component
         SetTeam(_person.statusList.Team);
     }
 
-    /// <summary>Tints the marker; a team without a colour keeps the current one.</summary>
+    /// <summary>Tints the marker with the team's colour as it is; its translucency is in the picture. A team without a colour keeps the current one.</summary>
     public void SetTeam(int team)
     {
         if (_spriteRenderer is null || !teamColors.TryGetValue(team, out var c)) return;
-        _spriteRenderer.color = new Rgba(c.r, c.g, c.b, c.a * _alpha);
+        _spriteRenderer.color = c;
     }
 }

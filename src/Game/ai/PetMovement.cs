@@ -10,7 +10,7 @@ public class PetMovement : Movement
     public PetMovement(Monster monster, Person owner) : base(monster)
     {
         _owner = owner;
-        owner.statusList.OnDie += _person.Kill;
+        owner.statusList.OnDie += _person.KillThroughDefence;
     }
 
     public override void SetMovePoint()

@@ -6,7 +6,7 @@ namespace KorvexCore;
 public class Stump : Dig
 {
     /// <summary>The whole-stump pictures a stump may show; the dug-out stages belong to its death clip.</summary>
-    public List<Sprite> sprites = new() { Sprites.Get("stump_0") };
+    public List<Sprite> sprites = new() { Sprites.Get("stump_0"), Sprites.Get("stump_low"), Sprites.Get("stump_moss") };
     private SpriteRenderer? _viewRenderer;
 
     protected override void OnCreate()

@@ -3,8 +3,8 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>
-/// Lets the player change how much of the world the follow camera shows: a two-finger pinch, the minus and
-/// equals keys (or the keypad's), and the mouse wheel on the desktop. Lives on the virtual camera's object.
+/// Lets the player change how much of the world the follow camera shows: a two-finger pinch, the zoom actions
+/// (the minus and equals keys, the keypad's, the pad's triggers), and the mouse wheel on the desktop. Lives on the virtual camera's object.
 /// Nothing here depends on frame time, so zooming still works while the game is paused.
 /// </summary>
 public class CameraZoom : Component
@@ -43,8 +43,8 @@ public class CameraZoom : Component
                 Zoom((current - previous) * PinchPerPixel);
             }
         }
-        if (Input.GetKeyUp(KeyCode.Minus) || Input.GetKeyUp(KeyCode.KeypadMinus)) Zoom(-1f);
-        if (Input.GetKeyUp(KeyCode.Equals) || Input.GetKeyUp(KeyCode.KeypadPlus)) Zoom(1f);
+        if (GameInput.Up(GameAction.ZoomOut)) Zoom(-1f);
+        if (GameInput.Up(GameAction.ZoomIn)) Zoom(1f);
 
         float wheel = Input.mouseScrollDelta;
         // A wheel over a screen scrolls that screen, not the world.

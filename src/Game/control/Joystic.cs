@@ -5,7 +5,9 @@ namespace KorvexCore;
 /// <summary>
 /// The on-screen stick: a single-finger drag outside the interface steers the hero. The base appears where the
 /// drag began, the knob follows the finger up to <see cref="radius"/> pixels away. Positions are screen pixels.
+/// Reads the fingers before anything that steers by it.
 /// </summary>
+[UpdateOrder(UpdateOrders.Input)]
 public class Joystic : Component
 {
     public GameObject? knob;

@@ -4,14 +4,18 @@ namespace KorvexCore;
 
 /// <summary>
 /// The player's hands on the hero: number keys pick quick slots, the stick (or the keys when the stick is idle)
-/// walks, and standing still aims at the first enemy and uses the weapon. Saves the bag on focus loss and death.
+/// walks, and standing still aims at the first enemy and uses the weapon. The bag is saved by the hero's
+/// <see cref="InventorySaver"/>, beside it. Runs before the hero's own update, so what it reads this frame moves
+/// the hero this frame.
 /// </summary>
+[UpdateOrder(UpdateOrders.Control)]
 public class PlayerInput : Component
 {
     public static string Horizontal = "Horizontal";
     public static string Vertical = "Vertical";
 
-    private static readonly KeyCode[] NumberKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
+    private static readonly IReadOnlyList<GameAction> SlotActions = new[]
+        { GameAction.QuickSlot1, GameAction.QuickSlot2, GameAction.QuickSlot3, GameAction.QuickSlot4, GameAction.QuickSlot5 };
 
     private Person _person = null!;
     private Timer findTargetTimer = null!;
@@ -19,9 +23,13 @@ public class PlayerInput : Component
     /// <summary>A number key 1..5 went down; the argument is the slot index 0..4.</summary>
     public static event Action<int>? OnNumPressed;
 
+    /// <summary>Step to the previous (-1) or next (+1) weapon of the quick slots.</summary>
+    public static event Action<int>? OnSlotStep;
+
     public static void ResetStatics()
     {
         OnNumPressed = null;
+        OnSlotStep = null;
         ShowDebug = Config.IsDebug;
     }
 
@@ -29,18 +37,12 @@ public class PlayerInput : Component
     {
         _person = GetComponent<Person>()!;
         findTargetTimer = new Timer(0.3f, UpdateTargets, false, true);
-        _person.statusList.OnDie += TrySave;
         _person.canDropLoot = false;
     }
 
     protected override void OnEnable() => Joystic.OnClick += OnClick;
 
     protected override void OnDisable() => Joystic.OnClick -= OnClick;
-
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (!hasFocus) TrySave();
-    }
 
     protected override void Update()
     {
@@ -51,14 +53,16 @@ public class PlayerInput : Component
 
     public void HandleInput()
     {
-        for (int i = 0; i < NumberKeys.Length; i++)
-            if (Input.GetKeyDown(NumberKeys[i])) OnNumPressed?.Invoke(i);
+        for (int i = 0; i < SlotActions.Count; i++)
+            if (GameInput.Down(SlotActions[i])) OnNumPressed?.Invoke(i);
+        if (GameInput.Down(GameAction.QuickPrevious)) OnSlotStep?.Invoke(-1);
+        if (GameInput.Down(GameAction.QuickNext)) OnSlotStep?.Invoke(1);
     }
 
     private void MoveInput()
     {
         var d = Joystic.GetDirection();
-        if (d == Vec2.zero) d = new Vec2(Input.GetAxis(Horizontal), Input.GetAxis(Vertical));
+        if (d == Vec2.zero) d = new Vec2(GameInput.GetAxis(Horizontal), GameInput.GetAxis(Vertical));
         _person.MoveDir = d;
         _person.ViewDir = d;
         // Diagnostic text is for debug builds, like the culling grid's lines.
@@ -102,6 +106,4 @@ public class PlayerInput : Component
     {
         if (_person._weapon.Exists()) _person._weapon!.OnClick();
     }
-
-    private void TrySave() => LoadSave.Save(_person.inventory);
 }

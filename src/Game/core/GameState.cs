@@ -22,11 +22,11 @@ public static class GameState
         PlayerInput.ResetStatics();
         PlayerInput.Horizontal = "Horizontal";
         PlayerInput.Vertical = "Vertical";
+        GameInput.ResetStatics();
         PersonCulling.ShowDebug = Config.IsDebug;
-        Person.LootDropper = null;
-        GoFabric.LootItemSetter = null;
-        WeaponTemplates.AddWeaponComponent = WeaponTemplates.AddPlainWeapon;
+        GameHooks.RestoreDefaults();
         LoadSave.IsKnownItem = LoadSave.IsDefinedItem;
+        LoadSave.ResetStatus();
         ItemJsonConverter.Catalogue = null;
         GameDataTypes.Forget();
         PlaceholderArt.Clear();

@@ -45,6 +45,8 @@ public class GoFabric : Component
         _personById.Clear();
         foreach (var d in fabricData!.items) _itemById.TryAdd(d.id, d);
         foreach (var d in fabricData.persons) _personById.TryAdd(d.id, d);
+        // A save may name an item this catalogue no longer has: loading skips it, and says so.
+        LoadSave.UseCatalogue(_itemById.Keys);
     }
 
     public ItemData? GetItemDataById(ItemId itemId) => _itemById.TryGetValue(itemId, out var d) ? d : null;
@@ -84,14 +86,32 @@ public class GoFabric : Component
         return person;
     }
 
-    /// <summary>Points the camera at the new hero, then hands it to the panels that subscribed.</summary>
+    /// <summary>The panels the hero is handed to, in the order they take it.</summary>
+    public InventoryUI? inventoryUi;
+    public SwitchListUI? switchListUi;
+    public CraftUI? craftUi;
+    public AllStatsUI? allStatsUi;
+
+    /// <summary>
+    /// Points the camera at the new hero and hands it to the panels in a fixed order: the inventory screen
+    /// first, since it gives new items their slot positions, which the quick-switch bar then shows. Then the
+    /// bar, the crafting list and the stats panel; other listeners last.
+    /// </summary>
     public void setPersonTarget(Person person)
     {
         if (_camera.Exists()) _camera.Follow = person.transform;
+        if (inventoryUi.Exists()) inventoryUi!.TargetPerson = person;
+        if (switchListUi.Exists()) switchListUi!.TargetPerson = person;
+        if (craftUi.Exists()) craftUi!.TargetPerson = person;
+        if (allStatsUi.Exists())
+        {
+            allStatsUi!.TargetPerson = person;
+            allStatsUi.ShowSum();
+        }
         OnHeroCreated?.Invoke(person);
     }
 
-    /// <summary>Raised for the hero right after its data is set, before its range ring and saved inventory.</summary>
+    /// <summary>Raised for the hero right after its data is set and the panels have it, before its range ring and saved inventory.</summary>
     public event Action<Person>? OnHeroCreated;
 
     public void LoadPersonInventory(Person person)
@@ -99,6 +119,7 @@ public class GoFabric : Component
         var saved = LoadSave.Load();
         if (saved.Count == 0) return;
         person.inventory.clearItems();
+        List<string>? dropped = null;
         foreach (var rec in saved)
         {
             var data = GetItemDataById(rec.itemId);
@@ -108,8 +129,24 @@ public class GoFabric : Component
                 Log.Line($"saved item '{rec.itemId}' is not in the catalogue; skipped");
                 continue;
             }
-            person.inventory.addItem(Item.CreateItem(data, rec.stack, rec.order, rec.equipped));
+            var item = Item.CreateItem(data, rec.stack, rec.order, rec.equipped);
+            bool fits = person.inventory.CanAddItem(item);
+            person.inventory.addItem(item);
+            if (!fits) (dropped ??= new()).Add($"{rec.itemId} x{item.stack}");
         }
+        if (dropped is not null) ReportDropped(saved.Count, dropped);
+    }
+
+    /// <summary>
+    /// A save with more than the bag holds (or stacks past the 32-bit limit) puts the rest on the ground;
+    /// the file as it was is copied aside first, because the next save keeps only what is in the bag.
+    /// </summary>
+    private static void ReportDropped(int entries, List<string> dropped)
+    {
+        var copy = LoadSave.CopyAside(out var why);
+        var kept = copy is not null ? $"the save as it was is kept as {copy}" : $"the save could not be copied aside ({why})";
+        Log.Line($"The saved inventory ({entries} entries) does not fit the bag of {Inventory.InventorySize}: "
+            + $"{string.Join(", ", dropped)} {(dropped.Count == 1 ? "lies" : "lie")} on the ground beside the hero; {kept}.");
     }
 
     public Weapon? createWeaponFromItem(Item item, GameObject parent)
@@ -161,12 +198,12 @@ public class GoFabric : Component
         if (t is null || t.IsMissing) return null;
         var go = Instantiate(t);
         go.transform.position = parent.position;
-        LootItemSetter?.Invoke(go, item);
+        LootItemSetter(go, item);
         return go;
     }
 
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
-    public static Action<GameObject, Item>? LootItemSetter;
+    public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
     /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
     public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)
@@ -189,6 +226,11 @@ public class GoFabric : Component
     public Item? createItem(ItemId itemId, int stack)
     {
         var data = GetItemDataById(itemId);
-        return data is null ? null : Item.CreateItem(data, stack);
+        if (data is null)
+        {
+            Log.Line($"no item '{itemId}' in the catalogue (Content/Data/Items); nothing made");
+            return null;
+        }
+        return Item.CreateItem(data, stack);
     }
 }

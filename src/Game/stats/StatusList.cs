@@ -20,10 +20,13 @@ public class StatusList
     private readonly Predicate<Status> predicateRemoveInUpdate;
     // Reused snapshot for RemoveStatus; a re-entrant call gets its own list.
     private List<Status>? _snapshot = new();
+    private int _removalHp;
 
     public StatusList()
     {
-        predicateRemoveInUpdate = s => s.stack <= 0 || (CurrentHp <= 0 && s.IsDotOrBuff());
+        // The rule reads the health summed just before the removal pass: nothing changes a record while
+        // the pass picks, so it is the value a fresh sum per record would give.
+        predicateRemoveInUpdate = s => s.stack <= 0 || (_removalHp <= 0 && s.IsDotOrBuff());
     }
 
     // ---- list operations ----
@@ -168,19 +171,49 @@ public class StatusList
     public void ChangeSummon(int delta) => ChangeStatusValue(StatusType.curSumn, delta);
 
     /// <summary>Steps every record, lands health changes, removes spent records, then checks for death.</summary>
-    public void Update(float dt)
+    public void Update(float dt) => UpdateAlive(dt);
+
+    /// <summary>
+    /// <see cref="Update"/>, returning whether the owner is alive after it (what <see cref="IsDie"/> would say).
+    /// A person runs this every frame, so the common frame (no health change, nothing spent) costs one pass:
+    /// the current health is summed alongside the stepping and reused by the removal rule and the death check,
+    /// which is the value they would compute, since nothing can change a record between them in that frame.
+    /// </summary>
+    public bool UpdateAlive(float dt)
     {
+        bool changed = false, spent = false, timed = false;
+        float s = 0f, m = 0f;
         for (int i = 0; i < values.Count; i++)
         {
             var r = values[i];
-            if (r.Update(dt) && r.isDot)
+            // A plain modifier never steps (its Update changes nothing), so only timed and health-change records step.
+            if (r.isDot || r.timeoutMax > 0)
             {
-                ChangeStatusValue(r.type, r.value);
-                OnDotStep?.Invoke(r);
+                timed = true;
+                if (r.Update(dt) && r.isDot)
+                {
+                    ChangeStatusValue(r.type, r.value);
+                    OnDotStep?.Invoke(r);
+                    changed = true;
+                }
             }
+            if (r.stack <= 0) spent = true;
+            if (r.type != StatusType.curhp || r.isDot) continue;
+            if (r.operation == Operation.sum) s += r.UpgradedValue();
+            else if (r.operation == Operation.mult) m += r.UpgradedValue();
         }
-        RemoveStatus(predicateRemoveInUpdate);
-        CheckDie();
+        // A health change or a callback may have touched records already summed: sum again.
+        int hp = changed ? CurrentHp : (int)(s + m * s);
+        if (changed || spent || (timed && hp <= 0))
+        {
+            _removalHp = hp;
+            RemoveStatus(predicateRemoveInUpdate);
+            hp = CurrentHp;
+        }
+        if (hp > 0) return true;
+        if (OnDie is null) return false;
+        StartDie();
+        return !IsDie;
     }
 
     // ---- aggregation ----

@@ -27,7 +27,7 @@ public static class InventoryScreen
         toggle.info = info;
         bagButton.onClick.AddListener(toggle.Toggle);
 
-        if (fabric is not null) fabric.OnHeroCreated += p => ui.TargetPerson = p;
+        if (fabric is not null) fabric.inventoryUi = ui;
         return ui;
     }
 

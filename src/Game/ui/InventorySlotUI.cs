@@ -60,6 +60,9 @@ public class InventorySlotUI : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void Remove() => _item?.remove();
 
+    /// <summary>Locks and hides the remove control, for a slot that only shows its item.</summary>
+    public void LockRemove() => SetRemovable(false);
+
     // A locked remove control is not drawn either: thirty dimmed crosses would only clutter the grid.
     private void SetRemovable(bool v)
     {

@@ -2,7 +2,7 @@ using Bramblewild.Engine;
 
 namespace KorvexCore;
 
-/// <summary>Opens and closes the inventory with the bag button and the I / Tab keys; closing also closes the item window.</summary>
+/// <summary>Opens and closes the inventory with the bag button and its action (I, Tab, pad X); closing also closes the item window.</summary>
 public class InventoryToggle : Component
 {
     public InventoryUI? screen;
@@ -10,7 +10,7 @@ public class InventoryToggle : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.I) || Input.GetKeyDown(KeyCode.Tab)) Toggle();
+        if (GameInput.Down(GameAction.ToggleInventory)) Toggle();
     }
 
     public void Toggle()

@@ -34,7 +34,7 @@ public class ItemInfoUI : Component
         if (slot is not null)
         {
             slot.Item = item;
-            if (slot.removeButton is not null) slot.removeButton.interactable = false;
+            slot.LockRemove();
         }
         if (statusText is not null) statusText.text = item.statusList.GetAllLabelString();
         if (titleText is not null) titleText.text = item.Data.id.ToString();

@@ -18,7 +18,7 @@ public static class SwitchListBar
 
         var ui = root.AddComponent<SwitchListUI>();
         ui.assignNewOrders = false;
-        if (fabric is not null) fabric.OnHeroCreated += p => ui.TargetPerson = p;
+        if (fabric is not null) fabric.switchListUi = ui;
         return ui;
     }
 

@@ -3,7 +3,8 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>
-/// The HUD strip mirroring the hero's first inventory positions; number keys 1 to 5 toggle their equipment.
+/// The HUD strip mirroring the hero's first inventory positions; number keys 1 to 5 toggle their equipment,
+/// the step actions (Q / E, the pad's shoulders and d-pad) take up the previous or next weapon among them.
 /// </summary>
 public class SwitchListUI : Component
 {
@@ -18,12 +19,14 @@ public class SwitchListUI : Component
     public bool assignNewOrders;
 
     private readonly Action<int> _onNum;
+    private readonly Action<int> _onStep;
     private readonly Action _updateUI;
     private readonly Action _assignOrders;
 
     public SwitchListUI()
     {
         _onNum = OnNumPressedListener;
+        _onStep = StepWeapon;
         _updateUI = UpdateUI;
         _assignOrders = AssignOrders;
     }
@@ -49,8 +52,17 @@ public class SwitchListUI : Component
         slots = found.ToArray();
     }
 
-    protected override void OnEnable() => PlayerInput.OnNumPressed += _onNum;
-    protected override void OnDisable() => PlayerInput.OnNumPressed -= _onNum;
+    protected override void OnEnable()
+    {
+        PlayerInput.OnNumPressed += _onNum;
+        PlayerInput.OnSlotStep += _onStep;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerInput.OnNumPressed -= _onNum;
+        PlayerInput.OnSlotStep -= _onStep;
+    }
 
     public void UpdateUI()
     {
@@ -70,6 +82,28 @@ public class SwitchListUI : Component
         // A key without a slot is ignored.
         if (num >= 0 && num < slots.Length) slots[num].Equip();
     }
+
+    /// <summary>
+    /// Takes up the weapon in the nearest slot before (-1) or after (+1) the one in hand, wrapping around;
+    /// with no weapon in hand the search starts at the bar's near end.
+    /// </summary>
+    public void StepWeapon(int direction)
+    {
+        if (slots.Length == 0 || direction == 0) return;
+        int step = direction > 0 ? 1 : -1;
+        int held = -1;
+        for (int i = 0; i < slots.Length; i++)
+            if (IsWeapon(slots[i].Item) && slots[i].Item!.Equipped) { held = i; break; }
+        int from = held >= 0 ? held : (step > 0 ? -1 : slots.Length);
+        for (int k = 1; k <= slots.Length; k++)
+        {
+            int i = ((from + step * k) % slots.Length + slots.Length) % slots.Length;
+            if (i == held) return;
+            if (IsWeapon(slots[i].Item)) { slots[i].Equip(); return; }
+        }
+    }
+
+    private static bool IsWeapon(Item? item) => item is not null && item.Data.type.Contains(ItemType.weapon);
 
     private void AssignOrders()
     {

@@ -14,7 +14,7 @@ public class SummonStaff : Weapon
     {
         base.OnDisable();
         for (int i = summons.Count - 1; i >= 0; i--)
-            if (i < summons.Count) summons[i].Kill();
+            if (i < summons.Count) summons[i].KillThroughDefence();
     }
 
     private void SummonAll()

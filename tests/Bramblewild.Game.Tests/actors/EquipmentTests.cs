@@ -39,6 +39,22 @@ public class EquipmentTests : IDisposable
     }
 
     [Fact]
+    public void Equipping_and_unequipping_are_told_on_the_bus_but_dressing_at_birth_is_not()
+    {
+        var heard = Heard<Events.ItemEquipped>.In();
+        var hero = Hero();
+        Assert.Empty(heard.Records);
+
+        var sword = Give(hero, ItemId.short_sword);
+        sword.Equipped = true;
+        Give(hero, ItemId.gel).Equipped = true;
+        sword.Equipped = false;
+        Assert.All(heard.Records, r => Assert.Same(hero, r.Person));
+        Assert.Equal(new[] { (ItemId.start_bow, false), (ItemId.short_sword, true), (ItemId.short_sword, false) },
+            heard.Records.Select(r => (r.Item.Data.id, r.Equipped)));
+    }
+
+    [Fact]
     public void Armour_replaces_only_the_piece_of_its_kind()
     {
         var hero = Hero();
@@ -52,6 +68,27 @@ public class EquipmentTests : IDisposable
         Assert.True(chest.Equipped);
         Assert.False(helmet.Equipped);
         Assert.True(helmet2.Equipped);
+    }
+
+    [Fact]
+    public void Equipping_from_the_bag_keeps_one_weapon_and_one_piece_per_body_part()
+    {
+        var hero = Hero();
+        foreach (var i in hero.inventory.items.ToList()) i.Equipped = false;
+        var ids = new[] { ItemId.slime_bow, ItemId.short_sword, ItemId.slime_helmet, ItemId.slime_chest, ItemId.bass_helmet };
+        var items = ids.Select(id => Give(hero, id)).ToArray();
+        items[0].Equipped = true; // bow
+        items[2].Equipped = true; // helmet
+        items[3].Equipped = true; // chest: the helmet stays
+        items[1].Equipped = true; // sword: the bow goes
+        items[4].Equipped = true; // second helmet: the first goes
+        w.Step();
+        Assert.Equal(new[] { ItemId.short_sword, ItemId.slime_chest, ItemId.bass_helmet }.Order(),
+            hero.inventory.getEquippedItems().Select(i => i.Data.id).Order());
+        Assert.Same(items[1], hero._weapon!.item);
+        // Only what is worn adds to the hero's stats.
+        foreach (var i in items)
+            Assert.Equal(i.Equipped, i.statusList.values.All(r => hero.statusList.values.Contains(r)));
     }
 
     [Fact]

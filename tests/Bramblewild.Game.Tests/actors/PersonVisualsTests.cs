@@ -138,8 +138,8 @@ public class PersonVisualsTests : IDisposable
         Assert.Equal(1.5f, s.y, 4);
         Assert.Equal(0f, s.z);
         var c = marker.GetComponent<SpriteRenderer>()!.color;
-        Assert.Equal((0f, 1f, 0f), (c.r, c.g, c.b));
-        Assert.Equal(0.5f, c.a, 4);
+        // Exactly the team's colour: how see-through the marker looks is up to its picture.
+        Assert.Equal(new Rgba(0f, 1f, 0f, 1f), c);
         Assert.Same(marker, hero.teamIndicator);
     }
 

@@ -79,13 +79,15 @@ public class CameraZoomTests
     }
 
     [Theory]
-    [InlineData(KeyCode.Minus, 6f)]
-    [InlineData(KeyCode.KeypadMinus, 6f)]
-    [InlineData(KeyCode.Equals, 4f)]
-    [InlineData(KeyCode.KeypadPlus, 4f)]
-    public void A_zoom_key_acts_when_it_is_released_not_while_held(KeyCode key, float expected)
+    [InlineData("Minus", 6f)]
+    [InlineData("KeypadMinus", 6f)]
+    [InlineData("pad LeftTrigger", 6f)]
+    [InlineData("Equals", 4f)]
+    [InlineData("KeypadPlus", 4f)]
+    [InlineData("pad RightTrigger", 4f)]
+    public void A_zoom_key_or_trigger_acts_when_it_is_released_not_while_held(string control, float expected)
     {
-        var s = new ScriptedInput().Hold(key, 30);
+        var s = new ScriptedInput().HoldControl(control, 30);
         s.Step(_scene, 20);
         AssertSize(5f);
         Play(s);

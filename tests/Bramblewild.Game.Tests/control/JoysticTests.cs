@@ -12,7 +12,7 @@ public class JoysticTests
     private sealed class Fingers : IInputSource
     {
         public readonly List<Touch> Next = new();
-        public void Poll(InputState s) { s.Touches.AddRange(Next); Next.Clear(); }
+        public void Poll(ref InputState s) { foreach (var t in Next) s.AddTouch(t); Next.Clear(); }
     }
 
     private readonly Fingers _fingers = new();

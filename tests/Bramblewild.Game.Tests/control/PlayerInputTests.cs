@@ -71,21 +71,78 @@ public class PlayerInputTests : IDisposable
     }
 
     [Fact]
-    public void The_bag_is_saved_at_every_focus_loss_and_once_more_at_death()
+    public void The_hero_under_the_players_hands_never_drops_loot() => Assert.False(_hero.canDropLoot);
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("stick")]
+    [InlineData("drag")]
+    public void What_the_hands_do_this_frame_moves_the_hero_on_the_next(string hands)
     {
+        var stick = JoystickView.Create();
         _a.Step();
-        _a.scene.SendApplicationFocus(false);
-        Assert.Equal(_hero.inventory.items.Count, LoadSave.Load().Count);
-        _hero.inventory.addItem(_a.fabric.createItem(ItemId.gel, 3)!);
-        _a.scene.SendApplicationFocus(true);
-        Assert.DoesNotContain(LoadSave.Load(), s => s.itemId == ItemId.gel);
-        _a.scene.SendApplicationFocus(false);
-        Assert.Contains(LoadSave.Load(), s => s.itemId == ItemId.gel && s.stack == 3);
-        _hero.inventory.addItem(_a.fabric.createItem(ItemId.wood, 2)!);
-        _hero.Kill();
+        switch (hands)
+        {
+            case "key": _hands.Hold(KeyCode.D, 30); break;
+            case "stick": _hands.Stick(new Vec2(1f, 0f), 30); break;
+            default: _hands.Drag(new Vec2(300, 300), new Vec2(400, 300), 30, release: false); break;
+        }
+        var start = _hero.transform.position;
+        int frame = 0;
+        while (_hero.MoveDir == Vec2.zero && frame < 5) { _a.Step(); frame++; }
+        Assert.Equal(new Vec2(1f, 0f), _hero.MoveDir);
+        // The stick is read before the hero's hands in the same frame.
+        if (hands == "drag") Assert.True(stick.InUse);
+        Assert.Equal(start, _hero.transform.position);
         _a.Step();
-        Assert.Contains(LoadSave.Load(), s => s.itemId == ItemId.wood && s.stack == 2);
-        Assert.False(_hero.canDropLoot);
+        Assert.True(_hero.transform.position.x > start.x, $"the hero was still at {_hero.transform.position} a frame after {hands} steered it");
+    }
+
+    [Fact]
+    public void The_pad_stick_walks_the_hero_and_a_light_touch_inside_its_dead_zone_lets_it_fight()
+    {
+        var slime = _a.Spawn(PersonId.SLIME, 3f, 0f);
+        slime.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _hands.Stick(new Vec2(0.1f, 0.12f), 200);
+        Assert.True(_a.StepUntil(() => slime.statusList.CurrentHp < slime.statusList.MaxHp, 3f), "a resting thumb kept the hero from fighting");
+        Assert.Equal(Vec2.zero, _hero.MoveDir);
+
+        var from = _hero.transform.position;
+        _hands.Stick(new Vec2(0f, -1f), 30);
+        _a.StepUntil(() => _hands.IsDone, 3f);
+        Assert.True(_hero.transform.position.y < from.y - 0.5f, $"the hero only reached {_hero.transform.position}");
+    }
+
+    [Fact]
+    public void A_run_recorded_from_the_frame_values_replays_to_the_same_place()
+    {
+        var recorder = new Recorder(_hands);
+        Input.Source = recorder;
+        var start = _hero.transform.position;
+        _hands.Hold(KeyCode.D, 20).Stick(new Vec2(0f, 0.9f), 25).Drag(new Vec2(500, 300), new Vec2(420, 380), 15);
+        _a.Step(75);
+        var end = _hero.transform.position;
+        Assert.True(Vec3.Distance(start, end) > 1f);
+
+        _hero.transform.position = start;
+        _a.Step(30);
+        _hero.transform.position = start;
+        _a.Step(1);
+        Input.Source = new RecordedInput(recorder.Frames.Take(75));
+        _hero.transform.position = start;
+        _a.Step(75);
+        Assert.True(Vec3.Distance(end, _hero.transform.position) < 0.05f, $"replayed to {_hero.transform.position}, played to {end}");
+    }
+
+    /// <summary>Passes another source's frames through, keeping a copy of each.</summary>
+    private sealed class Recorder(IInputSource inner) : IInputSource
+    {
+        public readonly List<InputState> Frames = new();
+        public void Poll(ref InputState state)
+        {
+            inner.Poll(ref state);
+            Frames.Add(state);
+        }
     }
 
     [Fact]

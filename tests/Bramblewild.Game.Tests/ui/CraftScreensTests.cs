@@ -1,3 +1,4 @@
+using Bramblewild.Game.Tests.Control;
 using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
@@ -212,6 +213,11 @@ public class CraftScreensTests : IDisposable,
         Assert.True(Open(Window));
         Assert.False(List.craftWindow!.activeSelf);
         Assert.Equal("slime_pusher", Window.titleLabel!.text);
+        // One shade behind the open window, not the list's as well.
+        var shades = new List<Image>();
+        Window.transform.parent!.gameObject.GetComponentsInChildren(shades);
+        Assert.Single(shades, i => i.gameObject.activeInHierarchy && i.sprite is null && i.color.a > 0f
+            && RectTransform.Of(i.gameObject).anchorMin == Vec2.zero && RectTransform.Of(i.gameObject).anchorMax == Vec2.one);
     }
 
     [Fact]
@@ -237,8 +243,11 @@ public class CraftScreensTests : IDisposable,
         var gel = Add(ItemId.gel, 4);
         int before = Inv.items.Count;
         var display = OpenCraftWindow(ItemId.slime_helmet); // wood 2, gel 4
+        var crafted = Heard<Events.ItemCrafted>.In();
         Assert.True(Window.craftBtn!.interactable);
         Window.craftBtn.onClick.Invoke();
+        var fact = Assert.Single(crafted.Records);
+        Assert.Equal((_hero, ItemId.slime_helmet), (fact.Person, fact.Item.Data.id));
 
         Assert.DoesNotContain(wood, Inv.items);
         Assert.DoesNotContain(gel, Inv.items);
@@ -284,9 +293,11 @@ public class CraftScreensTests : IDisposable,
         var gel = Add(ItemId.gel, 8);
         OpenCraftWindow(ItemId.slime_pusher);
         gel.stack = 7; // spent while the window was open
+        var crafted = Heard<Events.ItemCrafted>.In();
         var before = Inv.items.Select(i => (i.Data.id, i.stack)).ToList();
         Window.craftBtn!.onClick.Invoke();
         Assert.Equal(before, Inv.items.Select(i => (i.Data.id, i.stack)));
+        Assert.Empty(crafted.Records);
         Assert.Equal(new[] { Sound.no_ammo }, _sounds);
         Assert.Empty(_messages);
         Assert.True(Open(Window));
@@ -323,24 +334,26 @@ public class CraftScreensTests : IDisposable,
         Assert.Single(Inv.items, i => i.Data.id == ItemId.slime_pusher);
     }
 
-    [Fact]
-    public void The_C_key_opens_and_closes_the_crafting_screens_but_not_over_a_question()
+    [Theory]
+    [InlineData("C")]
+    [InlineData("pad Y")]
+    public void The_C_key_or_the_pad_Y_button_opens_and_closes_the_crafting_screens_but_not_over_a_question(string control)
     {
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.True(Open(List));
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(List));
 
         OpenCraftWindow(ItemId.slime_pusher);
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(Window));
         Assert.False(Open(List));
 
         EventManager.TriggerEvent(new Events.DialogWindow(null, "?"));
-        _input.Press(KeyCode.C);
+        _input.PressControl(control);
         _a.Step(2);
         Assert.False(Open(List));
     }

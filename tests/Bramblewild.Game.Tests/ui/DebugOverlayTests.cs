@@ -67,15 +67,39 @@ public class DebugOverlayTests : IDisposable
         Assert.Contains(drawn, t => t.StartsWith("fps: ", StringComparison.Ordinal));
     }
 
+    private int ShownActiveObjects()
+    {
+        var line = DebugInfoLabel._ins!.debugLabels.Single(l => l.id == 5);
+        Assert.StartsWith("Active GO: ", line.message);
+        return int.Parse(line.message["Active GO: ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     [Fact]
-    public void Active_objects_are_counted_twice_a_second()
+    public void Active_objects_are_counted_twice_a_second_while_shown()
     {
         DebugOverlay.Create();
-        new GameObject("a");
-        new GameObject("b").SetActive(false);
         Frame(31);
-        var line = DebugInfoLabel._ins!.debugLabels.Single(l => l.id == 5);
-        Assert.Equal("Active GO: " + _scene.CountActiveObjects(), line.message);
+        Assert.DoesNotContain(DebugInfoLabel._ins!.debugLabels, l => l.id == 5);
+        DebugInfoLabel._ins.enabled = true;
+        Frame(30);
+        int before = ShownActiveObjects();
+
+        // Two active objects, one of them with an active child; an inactive one whose active child does not count.
+        var a = new GameObject("a");
+        var child = new GameObject("a child");
+        child.transform.SetParent(a.transform, false);
+        new GameObject("b");
+        var off = new GameObject("off");
+        off.SetActive(false);
+        new GameObject("under off").transform.SetParent(off.transform, false);
+        Frame(10);
+        Assert.Equal(before, ShownActiveObjects()); // not recounted yet
+        Frame(21);
+        Assert.Equal(before + 3, ShownActiveObjects());
+
+        a.SetActive(false);
+        Frame(30);
+        Assert.Equal(before + 1, ShownActiveObjects());
     }
 
     [Theory]

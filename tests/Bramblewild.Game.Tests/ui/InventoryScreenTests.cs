@@ -1,3 +1,4 @@
+using Bramblewild.Game.Tests.Control;
 using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
@@ -252,6 +253,9 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
         Assert.True(info.IsShown);
         Assert.False(_ui.IsShown);
         Assert.Same(item, info.slot!.Item);
+        // The window's slot only shows the item: no remove cross that would do nothing.
+        Assert.False(info.slot.removeButton!.interactable);
+        Assert.False(info.slot.removeButton.targetGraphic!.enabled);
         Assert.Equal(id.ToString(), info.titleText!.text);
         var button = info.equipButton!.transform.parent!.gameObject;
         Assert.Equal(caption is not null, button.activeSelf);
@@ -265,6 +269,20 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
         Assert.False(info.IsShown);
         Assert.True(_ui.IsShown);
         Assert.Equal(item.Equipped ? Rgba.green : Rgba.white, _ui.slots[item.order].backImage!.color);
+    }
+
+    [Theory]
+    [InlineData("I")]
+    [InlineData("Tab")]
+    [InlineData("pad X")]
+    public void The_bag_opens_and_closes_from_the_keyboard_and_the_pad_alike(string control)
+    {
+        _hands.PressControl(control);
+        _a.Step(2);
+        Assert.True(_ui.IsShown);
+        _hands.PressControl(control);
+        _a.Step(2);
+        Assert.False(_ui.IsShown);
     }
 
     [Fact]

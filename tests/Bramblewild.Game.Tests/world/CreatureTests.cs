@@ -48,18 +48,24 @@ public class CreatureTests : IDisposable
         return seen;
     }
 
-    [Fact]
-    public void Each_kind_gets_its_own_brain()
+    [Theory]
+    [InlineData(PersonId.SLIME, 1)]        // leaps at the hero
+    [InlineData(PersonId.SLIME_RED, 1)]
+    [InlineData(PersonId.HEDGEHOG, 1)]     // walks up to strike
+    [InlineData(PersonId.HEDGEHOG_DARK, 1)]
+    [InlineData(PersonId.BEE, -1)]         // flies off
+    [InlineData(PersonId.GRASSHOPPER, -1)] // jumps away
+    [InlineData(PersonId.TREE, 0)]         // never moves
+    [InlineData(PersonId.STONE, 0)]
+    public void Each_kind_meets_a_hero_in_its_own_way(PersonId kind, int approach)
     {
-        Assert.IsType<Slime>(_a.Spawn(PersonId.SLIME, 0, 0).GetComponent<Monster>());
-        Assert.IsType<Slime>(_a.Spawn(PersonId.SLIME_RED, 1, 0).GetComponent<Monster>());
-        Assert.NotNull(_a.Spawn(PersonId.GRASSHOPPER, 2, 0).GetComponent<Hopper>());
-        Assert.NotNull(_a.Spawn(PersonId.HEDGEHOG, 3, 0).GetComponent<Hedgehog>());
-        Assert.NotNull(_a.Spawn(PersonId.HEDGEHOG_DARK, 4, 0).GetComponent<Hedgehog>());
-        var boss = _a.Spawn(PersonId.HEDGEHOG_BOSS, 5, 0);
-        Assert.NotNull(boss.GetComponent<HedgehogBoss>());
-        Assert.Null(boss.GetComponent<Monster>());
-        Assert.IsType<Monster>(_a.Spawn(PersonId.HEALER, 6, 0).GetComponent<Monster>());
+        var hero = StillHero(3f, 0f);
+        var creature = _a.Spawn(kind, 0f, 0f);
+        _a.StepSeconds(4f);
+        float gap = Vec2.Distance((Vec2)hero.transform.position, (Vec2)creature.transform.position);
+        if (approach > 0) Assert.True(gap < 2.5f, $"{kind} stayed {gap:0.00} away");
+        else if (approach < 0) Assert.True(gap > 3.5f, $"{kind} came within {gap:0.00}");
+        else Assert.Equal(Vec3.zero, creature.transform.position);
     }
 
     // ---- hopper ----
@@ -195,6 +201,16 @@ public class CreatureTests : IDisposable
     }
 
     // ---- hedgehog ----
+
+    [Fact]
+    public void A_hedgehog_shows_the_sword_it_strikes_with()
+    {
+        var hedgehog = _a.Spawn(PersonId.HEDGEHOG, 0f, 0f);
+        _a.Step(2);
+        var sword = Assert.IsType<Sword>(hedgehog._weapon);
+        Assert.True(sword.ViewEnabled);
+        Assert.Contains(sword.gameObject.GetComponentsInChildren<SpriteRenderer>(true), r => r.enabled && r.sprite is not null);
+    }
 
     [Theory]
     [InlineData(3f, true, false)]

@@ -25,6 +25,19 @@ public class ResourceNodeTests : IDisposable
         return hero;
     }
 
+    [Fact]
+    public void Stumps_show_different_whole_pictures_and_keep_them_while_they_stand()
+    {
+        var stumps = Enumerable.Range(0, 24).Select(i => _a.Spawn(PersonId.STUMP, i * 3f, 20f)).ToList();
+        _a.StepSeconds(2f);
+        var views = stumps.Select(s => s.transform.Find(Const.Strings.view)!.gameObject.GetComponent<SpriteRenderer>()!).ToList();
+        var whole = new[] { "stump_0", "stump_low", "stump_moss" };
+        Assert.All(views, v => Assert.Contains(v.sprite!.Name, whole));
+        Assert.Equal(whole.Length, views.Select(v => v.sprite!.Name).Distinct().Count());
+        Assert.Contains(views, v => v.flipX);
+        Assert.Contains(views, v => !v.flipX);
+    }
+
     [Theory]
     [InlineData(ItemId.start_tool, true)]   // dig 1 against a stone's dig 2: told what it takes
     [InlineData(null, false)]               // no digging tool: nothing to say

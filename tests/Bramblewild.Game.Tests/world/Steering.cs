@@ -12,7 +12,7 @@ public sealed class Steering : IInputSource
     public Func<Vec2> From = () => Vec2.zero;
     public float Near = 0.15f;
 
-    public void Poll(InputState s)
+    public void Poll(ref InputState s)
     {
         s.SetKey(KeyCode.W, false); s.SetKey(KeyCode.S, false); s.SetKey(KeyCode.A, false); s.SetKey(KeyCode.D, false);
         var goal = Goal();

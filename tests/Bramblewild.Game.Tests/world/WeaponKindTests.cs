@@ -27,18 +27,40 @@ public class WeaponKindTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ItemId.start_bow, typeof(Pistol))]
-    [InlineData(ItemId.hedgehog_bow, typeof(Pistol))]
-    [InlineData(ItemId.hamster_gun, typeof(HamsterWeapon))]
-    [InlineData(ItemId.stone_tool, typeof(Sword))]
-    [InlineData(ItemId.short_sword, typeof(Sword))]
-    [InlineData(ItemId.slime_pusher, typeof(SlimePusher))]
-    [InlineData(ItemId.hedgehog_suicide, typeof(HedgehogLauncher))]
-    [InlineData(ItemId.hamster_staff, typeof(SummonStaff))]
-    public void Each_weapon_item_holds_its_kind(ItemId id, Type kind)
+    [InlineData(ItemId.start_bow, "shot")]
+    [InlineData(ItemId.hedgehog_bow, "shot")]
+    [InlineData(ItemId.hamster_gun, "shot")]
+    [InlineData(ItemId.stone_tool, "strike")]
+    [InlineData(ItemId.short_sword, "strike")]
+    [InlineData(ItemId.slime_pusher, "strike,leap")] // leaps into the target
+    [InlineData(ItemId.hedgehog_suicide, "throw")]
+    [InlineData(ItemId.hamster_staff, "pets")]
+    public void Each_weapon_does_its_own_thing_when_used(ItemId id, string seen)
     {
+        var target = _a.Spawn(PersonId.SLIME, 1.2f, 0f);
+        target.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        target.statusList.AddStatus(new Status { type = StatusType.hp, value = 1000 });
+        _a.Step(6);
+        target.statusList.restoreHp();
+        foreach (var i in target.inventory.items.Where(i => i.Equipped).ToList()) i.Equipped = false;
+        int persons = _a.scene.FindObjectsOfType<Person>().Count;
         Equip(id);
-        Assert.IsType(kind, _hero._weapon);
+        _a.Step(3);
+        int hp = target.statusList.CurrentHp;
+        _hero.Targets.Update();
+        _hero.AimTo(target);
+        // The weapon's own logic, past its recharge: what using it does.
+        _hero._weapon!.useLogic(_hero);
+        bool shot = _a.scene.FindObjectsOfType<Bullet>().Any(b => b.gameObject.activeInHierarchy);
+        _a.StepSeconds(0.5f);
+        var observed = new List<string>();
+        if (shot) observed.Add("shot");
+        else if (target.statusList.CurrentHp < hp) observed.Add("strike");
+        if (_hero.transform.position.x > 0.3f) observed.Add("leap");
+        var newcomers = _a.scene.FindObjectsOfType<Person>().Count - persons;
+        if (_a.scene.FindObjectsOfType<Person>().Any(p => p.Data!.id == PersonId.HEDGEHOG)) observed.Add("throw");
+        else if (newcomers > 0) observed.Add("pets");
+        Assert.Equal(seen.Split(','), observed);
     }
 
     [Fact]
@@ -69,6 +91,33 @@ public class WeaponKindTests : IDisposable
         _a.Step(3);
         Assert.True(second.statusList.IsDie);
         Assert.Equal(0, (int)_hero.statusList.SumType(StatusType.curSumn));
+    }
+
+    [Theory]
+    [InlineData(ItemId.slime_staff)]
+    [InlineData(ItemId.hedgehog_staff)]
+    public void Raised_pets_walk_after_their_owner_and_die_with_it(ItemId staffId)
+    {
+        _hero.statusList.SetValueOrCreateStatus(StatusType.spd, 1.5f);
+        Equip(staffId);
+        _a.Step(2);
+        var pets = Assert.IsType<SummonStaff>(_hero._weapon).summons.ToList();
+        Assert.NotEmpty(pets);
+        // The hero walks away from where they were raised.
+        _hero.MoveDir = new Vec2(1f, 0f);
+        _a.StepSeconds(3f);
+        _hero.MoveDir = Vec2.zero;
+        Assert.True(_hero.transform.position.x > 4f);
+        // Slimes only leap, one leap per attack period: give them time.
+        _a.StepSeconds(8f);
+        foreach (var pet in pets)
+            Assert.True(Vec2.Distance((Vec2)pet.transform.position, (Vec2)_hero.transform.position) < 2f,
+                $"{pet.Data!.id} stayed at {pet.transform.position}");
+
+        _hero.Kill();
+        _a.Step(3);
+        Assert.True(_hero.statusList.IsDie);
+        Assert.All(pets, p => Assert.True(p.statusList.IsDie));
     }
 
     [Fact]

@@ -68,11 +68,11 @@ public sealed class EventSystem : SceneSystem
     {
         foreach (var p in _pointers.Values) p.SeenThisFrame = false;
 
-        var touches = Input.State.Touches;
+        ref readonly var input = ref Input.State;
         bool primaryTouched = false;
-        for (int i = 0; i < touches.Count; i++)
+        for (int i = 0; i < input.TouchCount; i++)
         {
-            var t = touches[i];
+            var t = input.GetTouch(i);
             if (t.fingerId == 0) primaryTouched = true;
             var p = Pointer(t.fingerId);
             if (p.SeenThisFrame) continue;

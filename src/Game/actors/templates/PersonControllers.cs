@@ -76,8 +76,9 @@ public static class PersonControllers
         AnimationClip idle, death;
         if (look.Id == PersonId.STUMP)
         {
-            // The stump has stills only: whole, then dug out step by step.
-            idle = new AnimationClip("stump_idle", new[] { Still("stump_0", look) }, 1f, true);
+            // The stump has stills only: whole, then dug out step by step. Its idle shows no frame of its own,
+            // so the picture the stump picked for itself stays.
+            idle = new AnimationClip("stump_idle", Array.Empty<Sprite>(), 1f, true);
             death = new AnimationClip("stump_death", new[] { Still("stump_1", look), Still("stump_2", look), Still("stump_3", look) }, 0.375f, false);
         }
         else

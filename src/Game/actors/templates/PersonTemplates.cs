@@ -52,7 +52,6 @@ public static class PersonTemplates
             var marker = Child(go, "team_indicator");
             var mr = marker.AddComponent<SpriteRenderer>();
             mr.sprite = MarkerSprite();
-            mr.color = new Rgba(1f, 1f, 1f, 0.5f);
             mr.sortingOrder = -1;
             mr.sortByY = false;
             marker.AddComponent<TeamIndicator>();

@@ -5,20 +5,33 @@ namespace KorvexCore;
 /// <summary>
 /// Picks the closest enemy in the scene and keeps to it until it is gone: chases it within view distance and
 /// strikes within attack distance; stands otherwise, and stands over a dead target until its body is removed.
+/// A hedgehog that has an owner (raised by a staff) fights only enemies in its view and otherwise keeps to
+/// its owner, and it dies with the owner.
 /// </summary>
 public class Hedgehog : Component
 {
+    /// <summary>How near its owner a pet hedgehog stops walking.</summary>
+    public const float FollowDistance = 0.75f;
+
     public Person person = null!;
     public Person? target;
+    public Person? owner;
 
     private Predicate<Person>? _canHurt;
 
     protected override void Awake()
     {
         person = GetComponent<Person>()!;
-        person.canShowWeapon = false;
         // Trees and stones it cannot dig would hold it for ever.
         _canHurt = person.HasConditionsForAttack;
+    }
+
+    /// <summary>Makes this hedgehog a pet of <paramref name="newOwner"/>: it follows and dies with it.</summary>
+    public void Follow(Person newOwner)
+    {
+        owner = newOwner;
+        target = null;
+        newOwner.statusList.OnDie += person.KillThroughDefence;
     }
 
     protected override void Update()
@@ -26,6 +39,12 @@ public class Hedgehog : Component
         if (person.statusList.IsDie)
         {
             person.MoveDir = Vec2.zero;
+            return;
+        }
+        if (owner is not null && !TargetInView())
+        {
+            target = null;
+            FollowOwner();
             return;
         }
         if (!target.Exists())
@@ -51,6 +70,29 @@ public class Hedgehog : Component
             return;
         }
         person.MoveDir = Vec2.zero;
+    }
+
+    private bool TargetInView()
+    {
+        if (!target.Exists() || target!.statusList.IsDie) target = KorvexUtils.FindClosestPerson(person, _canHurt);
+        return target.Exists() && PosDiff().magnitude < person.statusList.ViewDst;
+    }
+
+    private void FollowOwner()
+    {
+        if (!owner.Exists())
+        {
+            person.MoveDir = Vec2.zero;
+            return;
+        }
+        var d = owner!.transform.position.ToVec2() - transform.position.ToVec2();
+        if (d.magnitude <= FollowDistance)
+        {
+            person.MoveDir = Vec2.zero;
+            return;
+        }
+        person.MoveDir = d.normalized;
+        person.ViewDir = d.normalized;
     }
 
     private Vec2 PosDiff() => target!.transform.position.ToVec2() - transform.position.ToVec2();

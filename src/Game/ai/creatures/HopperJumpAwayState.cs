@@ -14,6 +14,8 @@ public class HopperJumpAwayState : State
     private AnimationEventHandler? _events;
     private readonly Action<string> _onEvent;
     private readonly Action _landed;
+    private AnimationEventHandler? _subscribed;
+    private bool _listening;
 
     public HopperJumpAwayState(float jumpTime = 1f)
     {
@@ -37,18 +39,27 @@ public class HopperJumpAwayState : State
             _moveTween.OnComplete(_landed);
             return;
         }
-        _events.OnEvent += _onEvent;
+        // Subscribed once and kept: joining a handler that has other listeners builds a new delegate list,
+        // which every jump would otherwise pay for. Events outside a leap are ignored instead.
+        if (_subscribed != _events)
+        {
+            if (_subscribed is not null) _subscribed.OnEvent -= _onEvent;
+            _events.OnEvent += _onEvent;
+            _subscribed = _events;
+        }
+        _listening = true;
         animator.Attack(person.statusList.Spd);
     }
 
     public override void OnFinish()
     {
-        if (_events is not null) _events.OnEvent -= _onEvent;
+        _listening = false;
         _events = null;
     }
 
     private void OnPersonEvent(string eventName)
     {
+        if (!_listening) return;
         if (eventName.Contains(AnimationEvent.Jump, StringComparison.Ordinal)) Jump();
         else if (eventName.Contains(AnimationEvent.Landing, StringComparison.Ordinal)) Land();
     }

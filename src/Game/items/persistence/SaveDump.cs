@@ -1,3 +1,5 @@
+using Bramblewild.Engine;
+
 namespace KorvexCore;
 
 /// <summary>Prints a save file for players and maintainers, one line per entry. Never changes the file.</summary>
@@ -9,14 +11,22 @@ public static class SaveDump
 
     public static int Run(string file, TextWriter output, TextWriter error)
     {
-        if (!File.Exists(file))
+        KnowShippedCatalogue();
+        var kind = FileKinds.Of(file);
+        if (kind == FileKind.Missing)
         {
             error.WriteLine($"{file}: no such save file");
             return NoFile;
         }
+        if (kind != FileKind.Regular)
+        {
+            // Opening a pipe or a device would wait for ever.
+            error.WriteLine($"{file}: is {FileKinds.Describe(kind)}, not a save file");
+            return Unreadable;
+        }
         if (!LoadSave.TryRead(file, out var records, out var failure))
         {
-            error.WriteLine($"{file}: not a readable inventory save: {OneLine(failure.Message)}");
+            error.WriteLine($"{file}: not a readable inventory save: {LoadSave.Reason(failure)}");
             return Unreadable;
         }
         for (int i = 0; i < records.Count; i++)
@@ -24,6 +34,23 @@ public static class SaveDump
             output.WriteLine(records[i] is { } r ? Describe(r) : "(empty entry, skipped on load)");
         }
         return Ok;
+    }
+
+    /// <summary>
+    /// Without a running game nobody has told the save which items exist: read the ids of the shipped item
+    /// records, so an entry the catalogue lacks is flagged. Unreadable data leaves the plain id check.
+    /// </summary>
+    private static void KnowShippedCatalogue()
+    {
+        if (LoadSave.KnowsCatalogue) return;
+        try
+        {
+            GameDataTypes.Register();
+            var errors = new List<Bramblewild.Engine.DataError>();
+            var records = Bramblewild.Engine.DataAssets.LoadAllWithFiles<ItemData>(GoFabricData.ItemsFolder, errors);
+            if (errors.Count == 0 && records.Count > 0) LoadSave.UseCatalogue(records.Select(r => r.asset.id));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Bramblewild.Engine.DataAssetException) { }
     }
 
     private static string Describe(LoadSave.SaveItem r)
@@ -35,6 +62,4 @@ public static class SaveDump
     }
 
     private static string Name(ItemId id) => Enum.IsDefined(id) ? id.ToString() : $"#{(int)id}";
-
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

@@ -2,17 +2,17 @@ using Bramblewild.Engine;
 
 namespace KorvexCore;
 
-/// <summary>The C key opens the recipe list, or closes whichever crafting screen is open.</summary>
+/// <summary>The crafting action (C, pad Y) opens the recipe list, or closes whichever crafting screen is open.</summary>
 public class CraftHotkey : Component
 {
-    public KeyCode key = KeyCode.C;
+    public GameAction action = GameAction.ToggleCrafting;
     public CraftUI? list;
     public CraftItemWindow? window;
     public DialogWindow? dialog;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(key)) return;
+        if (!GameInput.Down(action)) return;
         // A question on screen has to be answered first.
         if (dialog.Exists() && dialog.gameObject.activeSelf) return;
         bool open = false;

@@ -37,7 +37,7 @@ public static class CraftScreens
         keys.list = list;
         keys.window = window;
         keys.dialog = dialog;
-        if (fabric is not null) fabric.OnHeroCreated += p => list.TargetPerson = p;
+        if (fabric is not null) fabric.craftUi = list;
         return listener;
     }
 
@@ -68,7 +68,8 @@ public static class CraftScreens
         var ui = go.AddComponent<CraftUI>();
         UiKit.CloseCross(panel.transform, ui.Hide);
         ui.itemsParent = items.transform;
-        ui.craftWindow = panel;
+        // The whole screen, shade included: hiding only the panel would leave its shade under the item window.
+        ui.craftWindow = go;
         ui.columns = Columns;
         ui.slotSize = SlotSize;
         ui.gap = Gap;

@@ -2,7 +2,7 @@ using Bramblewild.Engine;
 
 namespace KorvexCore;
 
-/// <summary>Counts the active scene objects twice a second for debug line 5.</summary>
+/// <summary>Counts the active scene objects twice a second for debug line 5, while the overlay is shown.</summary>
 public class ActiveSceneObjects : Component
 {
     private Timer? _timer;
@@ -11,5 +11,9 @@ public class ActiveSceneObjects : Component
 
     protected override void Update() => _timer?.Update(Time.deltaTime);
 
-    private void DisplayObjects() => DebugInfoLabel.Add(5, "Active GO: " + gameObject.scene!.CountActiveObjects());
+    // Walking the scene and building the text is only worth it for a line someone can read.
+    private void DisplayObjects()
+    {
+        if (DebugInfoLabel._ins.Live() is { enabled: true }) DebugInfoLabel.Add(5, "Active GO: " + gameObject.scene!.CountActiveObjects());
+    }
 }

@@ -27,7 +27,7 @@ public class DebugInfoLabel : Component
     {
         SceneWide.Publish(this);
         // The switch is ours, not the engine overlay's own key.
-        DebugText.ToggleKey = KeyCode.None;
+        DebugText.Toggle = InputBinding.None;
         DebugText.Visible = false;
         Measure();
     }

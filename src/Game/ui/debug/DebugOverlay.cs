@@ -2,10 +2,10 @@ using Bramblewild.Engine;
 
 namespace KorvexCore;
 
-/// <summary>Puts the debug overlay and its feeders in the scene; F3 shows or hides it.</summary>
+/// <summary>Puts the debug overlay and its feeders in the scene; its action (F3) shows or hides it.</summary>
 public class DebugOverlay : Component
 {
-    public KeyCode toggleKey = KeyCode.F3;
+    public GameAction toggle = GameAction.ToggleDebug;
 
     public static DebugOverlay Create()
     {
@@ -18,7 +18,7 @@ public class DebugOverlay : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(toggleKey)) return;
+        if (!GameInput.Down(toggle)) return;
         var label = DebugInfoLabel._ins.Live();
         if (label is not null) label.enabled = !label.enabled;
     }

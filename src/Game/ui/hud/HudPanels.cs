@@ -32,7 +32,7 @@ public static class HudPanels
         var clock = Clock(root.transform);
         var stats = StatsPanel(root.transform);
         var carousel = Carousel(root.transform);
-        if (fabric is not null) fabric.OnHeroCreated += p => stats.TargetPerson = p;
+        if (fabric is not null) fabric.allStatsUi = stats;
         return new Hud { hp = hp, stats = stats, clock = clock, carousel = carousel };
     }
 

@@ -8,16 +8,18 @@ public sealed class TimeInGame : Component
     private const long SecondsPerDay = 24 * 60 * 60;
 
     public string key = "GameTime";
-    public float time;
+    // Counted in double: a single-precision total loses whole frames after some hours of play and stops
+    // growing altogether near 146 hours. The stored value keeps its key and stays a plain number.
+    public double time;
     public Text? timeLabel;
     // The label changes once a second; rebuilding the string every frame would only make garbage.
     private long _shownSecond = -1;
 
     protected override void Start()
     {
-        float stored = Prefs.GetFloat(key, 0f);
+        double stored = Prefs.GetDouble(key, 0d);
         // A damaged preference must not stop the clock or throw while formatting.
-        time = float.IsFinite(stored) && stored > 0f ? stored : 0f;
+        time = double.IsFinite(stored) && stored > 0d ? stored : 0d;
         DrawTime();
     }
 
@@ -58,12 +60,12 @@ public sealed class TimeInGame : Component
         buf[at + 1] = (char)('0' + v % 10);
     }
 
-    private static long WholeSeconds(float t) => float.IsFinite(t) && t > 0f ? (long)t : 0L;
+    private static long WholeSeconds(double t) => double.IsFinite(t) && t > 0d && t < long.MaxValue ? (long)t : 0L;
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus) return;
-        Prefs.SetFloat(key, time);
+        Prefs.SetDouble(key, time);
         // Nothing else writes the preferences file, and losing focus is also how the game closes.
         Prefs.Save();
     }

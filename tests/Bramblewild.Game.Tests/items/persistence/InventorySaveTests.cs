@@ -22,4 +22,36 @@ public class InventorySaveTests : SaveTestBase
             back.Select(s => (s.itemId, s.stack, s.order, s.equipped)));
         Assert.Equal(-1, back[0].order);
     }
+
+    [Fact]
+    public void Saving_notes_the_release_beside_the_file_and_keeps_the_file_in_the_layout_old_builds_read()
+    {
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(TestKit.Material(ItemId.wood), 3));
+
+        Assert.True(LoadSave.Save(inv));
+
+        using (var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, "prefs.json"))))
+        {
+            var recorded = prefs.RootElement.GetProperty(SaveVersion.PrefsKey).GetString();
+            Assert.Matches(@"^\d+\.\d+\.\d+", recorded);
+            Assert.Equal(recorded, SaveVersion.Read());
+        }
+        // Older builds look the list type up by this exact library name, so a new release keeps it.
+        var bytes = File.ReadAllBytes(SavePath);
+        var library = System.Text.Encoding.UTF8.GetBytes("Bramblewild.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null");
+        Assert.True(bytes.AsSpan().IndexOf(library) >= 0, "the save no longer names the game library as older builds wrote it");
+    }
+
+    [Fact]
+    public void A_save_that_fails_records_no_version()
+    {
+        // A folder where the new save is first written: the write fails and the old save stays.
+        Directory.CreateDirectory(Path.Combine(Dir, $".{LoadSave.FILE_NAME}.{Environment.ProcessId}.tmp"));
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(TestKit.Material(ItemId.wood), 3));
+
+        Assert.False(LoadSave.Save(inv));
+        Assert.Equal("", SaveVersion.Read());
+    }
 }

@@ -32,6 +32,24 @@ public class SaveDumpTests : SaveTestBase
     }
 
     [Fact]
+    public void An_item_the_installed_catalogue_lacks_is_flagged()
+    {
+        LoadSave.Save([new(ItemId.wood, 3, 0, false), new(ItemId.slime_bow, 1, 1, true)]);
+        using var content = new TempContent().File("Items/wood.json",
+            "{ '$type': 'ItemData', 'id': 'wood', 'type': ['material'], 'statusList': [], 'icon': 'item_wood', 'canStack': true, 'useSound': 'none' }");
+        var output = new StringWriter();
+
+        Assert.Equal(0, SaveDump.Run(SavePath, output, new StringWriter()));
+
+        Assert.Equal(
+            [
+                "wood stack=3 order=0 equipped=no",
+                "slime_bow stack=1 order=1 equipped=yes (not in the catalogue, skipped on load)",
+            ],
+            output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void An_empty_save_prints_nothing_and_succeeds()
     {
         LoadSave.Save([]);

@@ -44,11 +44,25 @@ public class TimeInGameTests : IDisposable
         Assert.Equal(Const.Strings.time_in_game + "01:02:05", clock.timeLabel!.text);
 
         // A confirmation dialog stops game time; the clock stops with it.
-        float before = clock.time;
+        double before = clock.time;
         Time.timeScale = 0f;
         _a.StepSeconds(2f);
         Assert.Equal(before, clock.time);
         Time.timeScale = 1f;
+    }
+
+    [Theory]
+    [InlineData(39600f, "11:01:00")]  // 11 hours played
+    [InlineData(525600f, "02:01:00")] // 146 hours: the clock must still move
+    public void A_minute_of_play_adds_a_minute_however_long_the_game_was_played(float stored, string after)
+    {
+        Prefs.SetFloat("GameTime", stored);
+        var clock = Clock();
+        _a.Step(60 * 60 - 1);
+        Assert.Equal(after, clock.TimeWithFormat());
+        _a.scene.SendApplicationFocus(false);
+        Prefs.Reload();
+        Assert.Equal(stored + 60.0, Prefs.GetDouble("GameTime", -1d), 3);
     }
 
     [Theory]
@@ -73,13 +87,13 @@ public class TimeInGameTests : IDisposable
         Assert.False(Prefs.HasKey("GameTime"));
 
         _a.scene.SendApplicationFocus(false);
-        float written = clock.time;
-        Assert.Equal(written, Prefs.GetFloat("GameTime", -1f));
+        double written = clock.time;
+        Assert.Equal(written, Prefs.GetDouble("GameTime", -1d));
         Assert.True(File.Exists(Path.Combine(_a.dataDir, "prefs.json")));
 
         // A restart reads the file again.
         Prefs.Reload();
-        Assert.Equal(written, Prefs.GetFloat("GameTime", -1f));
+        Assert.Equal(written, Prefs.GetDouble("GameTime", -1d));
         var again = HudPanels.Create(null).clock;
         _a.Step();
         Assert.Equal(written + 1f / 60f, again.time, 3);

@@ -1,0 +1,10 @@
+namespace Bramblewild.Engine;
+
+[Flags]
+public enum MouseButtons
+{
+    None = 0,
+    Left = 1,
+    Right = 2,
+    Middle = 4,
+}

@@ -1,0 +1,22 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// Which release last wrote the bag. The save file itself keeps the exact layout older builds read, so the
+/// version lives beside it, in the preferences under "SaveVersion".
+/// </summary>
+public static class SaveVersion
+{
+    public const string PrefsKey = "SaveVersion";
+
+    /// <summary>Called after every save that reached the disk.</summary>
+    public static void Record()
+    {
+        Prefs.SetString(PrefsKey, BuildInfo.Version);
+        Prefs.Save();
+    }
+
+    /// <summary>The version that wrote the current save; empty for saves older than this record.</summary>
+    public static string Read() => Prefs.GetString(PrefsKey);
+}
