@@ -32,5 +32,6 @@ public static class GameState
         PlaceholderArt.Clear();
         PersonControllers.Clear();
         PersonTemplates.ForgetMarker();
+        RewardsState.Reset();
     }
 }

@@ -94,26 +94,32 @@ public class GlobalResetTests
         }
         Assert.True(mutable.Count > 20, $"only {mutable.Count} mutable statics found: the search itself is broken");
 
-        var fresh = mutable.ToDictionary(f => f, f => Snapshot(f.GetValue(null), f.FieldType));
-        var before = mutable.ToDictionary(f => f, f => Copy(f.GetValue(null), f.IsInitOnly));
+        // One field at a time, so a failure names its field and a reset that trips over one cannot hide the rest.
         foreach (var f in mutable)
         {
+            var fresh = Snapshot(f.GetValue(null), f.FieldType);
+            var before = Copy(f.GetValue(null), f.IsInitOnly);
             string? why;
             try { why = Dirty(f); }
             catch (Exception e) { why = $"cannot be changed automatically ({e.GetType().Name}: {e.Message}); mark it"; }
-            if (why is not null) problems.Add($"{Name(f)}: {why}");
-        }
-        GlobalState.Reset();
-        foreach (var f in mutable)
-        {
-            var after = Snapshot(f.GetValue(null), f.FieldType);
-            if (after == fresh[f]) continue;
+            if (why is null)
+            {
+                try
+                {
+                    GlobalState.Reset();
+                    var after = Snapshot(f.GetValue(null), f.FieldType);
+                    if (after != fresh)
+                        why = $"not put back by GlobalState.Reset (fresh {fresh}, after reset {after}); " +
+                              "reset it there (engine) or in GameState (game), or mark it [KeptAcrossReset(\"why\")]";
+                }
+                catch (Exception e) { why = $"GlobalState.Reset failed once it had changed ({e.GetType().Name}: {e.Message})"; }
+            }
+            if (why is null) continue;
+            problems.Add($"{Name(f)}: {why}");
             // Put back what this test changed, so a failure here does not spread to other tests.
-            Restore(f, before[f]);
-            problems.Add($"{Name(f)}: not put back by GlobalState.Reset (fresh {fresh[f]}, after reset {after}); " +
-                             "reset it there (engine) or in GameState (game), or mark it [KeptAcrossReset(\"why\")]");
+            Restore(f, before);
+            GlobalState.Reset();
         }
-        GlobalState.Reset();
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -146,6 +152,12 @@ public class GlobalResetTests
         Assert.False(EventManager.HasEntry(typeof(Events.PersonDie)));
         Assert.Equal(0, Time.frameCount);
         Assert.False(KorvexCore.Game.Pause);
+    }
+
+    public class DoNothing : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? method, object?[]? args) =>
+            method?.ReturnType is { IsValueType: true } r && r != typeof(void) ? Activator.CreateInstance(r) : null;
     }
 
     // ---- putting things back after a failure ----
@@ -229,7 +241,13 @@ public class GlobalResetTests
             field.SetValue(boxed, Other(field.GetValue(boxed), field.FieldType).value);
             return (boxed, null);
         }
-        if (value is not null) return (null, null);
+        if (value is not null)
+        {
+            // Another object of the same kind, holding something: a reset must make a fresh one or empty it.
+            var twin = value is Delegate ? null : Make(value.GetType());
+            if (twin is not null && twin.GetType() == value.GetType() && DirtyContents(twin) is null) return (twin, null);
+            return (null, null);
+        }
         var made = Make(t);
         return made is null ? (null, $"cannot make a {t.Name} to put in it; mark it or make it readonly") : (made, null);
     }
@@ -315,7 +333,9 @@ public class GlobalResetTests
         // A type with a shared do-nothing instance (TextWriter.Null, Stream.Null) is best served by that.
         var shared = t.GetField("Null", BindingFlags.Public | BindingFlags.Static);
         if (shared is not null && t.IsAssignableFrom(shared.FieldType)) return shared.GetValue(null);
-        var concrete = t.IsInterface || t.IsAbstract
+        // An interface gets a stand-in that does nothing, so a reset that calls into it cannot trip.
+        if (t.IsInterface) return DispatchProxy.Create(t, typeof(DoNothing));
+        var concrete = t.IsAbstract
             ? Checked.Append(typeof(GlobalResetTests).Assembly).SelectMany(a => a.GetTypes())
                 .FirstOrDefault(c => t.IsAssignableFrom(c) && !c.IsAbstract && !c.IsInterface && !c.ContainsGenericParameters)
             : t;
