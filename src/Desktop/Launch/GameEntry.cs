@@ -28,7 +28,7 @@ public static class GameEntry
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
-    public static Scene CreateScene(string? sceneName = null)
+    public static Scene CreateScene(string? sceneName = null, bool autoplay = false)
     {
         int sprites = Sprites.LoadFolder();
         int sounds = AudioClips.LoadFolder();
@@ -40,6 +40,7 @@ public static class GameEntry
         // Services that outlive scenes (the main-thread dispatcher) exist before the first scene is built.
         if (game is not null) RunBeforeFirstSceneAttribute.RunAll(game);
         var scene = bootstrap.CreateScene();
+        if (autoplay && !bootstrap.StartAutoplay(scene)) Log.Line("--autoplay plays the game's own scene only; this scene runs without the bot");
         FaultDrill.ArmFromEnvironment(scene);
         return scene;
     }

@@ -9,7 +9,7 @@ public static class HeadlessRunner
     {
         using var quit = new QuitSignals();
         Input.Source = new NoInput();
-        var scene = GameEntry.CreateScene(options.SceneName);
+        var scene = GameEntry.CreateScene(options.SceneName, options.Autoplay);
         int frames = options.HeadlessFrames, stepped = 0;
         for (; stepped < frames && !quit.Requested; stepped++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
         HostFrame.Shutdown(scene);

@@ -92,7 +92,7 @@ public sealed class BramblewildGame : XnaGame
         if (audio is not null) Engine.Audio.Output = audio;
         Application.isFocused = true;
 
-        _scene = GameEntry.CreateScene(_options.SceneName);
+        _scene = GameEntry.CreateScene(_options.SceneName, _options.Autoplay);
     }
 
     protected override void Update(GameTime gameTime)

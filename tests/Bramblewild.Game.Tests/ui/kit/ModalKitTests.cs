@@ -24,11 +24,7 @@ public class ModalKitTests : IDisposable
         _a.Step(2);
     }
 
-    public void Dispose()
-    {
-        KorvexCore.Game.ResetPause();
-        _a.Dispose();
-    }
+    public void Dispose() => _a.Dispose();
 
     private GameObject Frame => _parts.Buttons.transform.Find("Focus")!.gameObject;
 
@@ -42,6 +38,14 @@ public class ModalKitTests : IDisposable
         Assert.Equal("Paused", _parts.Title.text);
         _window.Hide();
         Assert.False(KorvexCore.Game.Pause);
+    }
+
+    [Fact]
+    public void A_window_that_never_opened_lets_go_of_nobody_elses_pause()
+    {
+        KorvexCore.Game.Hold(PauseOwner.PauseMenu);
+        _window.Hide();
+        Assert.True(KorvexCore.Game.IsHeldBy(PauseOwner.PauseMenu));
     }
 
     [Fact]
