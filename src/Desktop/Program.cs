@@ -49,7 +49,14 @@ public static class Program
         try
         {
             GameEntry.Prepare(options);
-            return options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            int code = options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            return ReportUnsaved(code);
+        }
+        catch (DataDirectoryException e)
+        {
+            // Nowhere to keep the log either: the terminal gets the one line.
+            Console.Error.WriteLine(e.Message);
+            return FailureExitCode;
         }
         catch (DataAssetException e)
         {
@@ -59,9 +66,22 @@ public static class Program
         catch (Exception e)
         {
             // A fault in the game itself: keep the bag, leave a report file, tell the player in one line.
-            CrashReport.Handle(e);
+            var told = CrashReport.Handle(e);
+            // A scripted run (--frames) must never wait on a dialog nobody will close.
+            if (told is not null && !options.Headless && options.Frames is null) Window.CrashDialog.Show(told.DialogText);
             return FailureExitCode;
         }
+    }
+
+    public const string UnsavedMessage =
+        "The last save of the inventory failed (see above): what changed since the previous save is not on disk.";
+
+    /// <summary>A run whose progress did not reach the disk does not end as a success.</summary>
+    private static int ReportUnsaved(int code)
+    {
+        if (!KorvexCore.LoadSave.LastSaveFailed) return code;
+        Log.Line(UnsavedMessage);
+        return code == 0 ? FailureExitCode : code;
     }
 
     private static int RunWindow(LaunchOptions options)

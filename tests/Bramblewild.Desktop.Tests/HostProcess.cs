@@ -43,7 +43,14 @@ public static class HostProcess
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         env?.Invoke(psi.Environment);
+        return Start(psi, timeoutMs);
+    }
 
+    /// <summary>Runs any prepared process to its end with closed input, collecting both outputs; kills it past the timeout.</summary>
+    public static Result Start(ProcessStartInfo psi, int timeoutMs)
+    {
+        psi.RedirectStandardOutput = psi.RedirectStandardError = psi.RedirectStandardInput = true;
+        psi.UseShellExecute = false;
         using var p = Process.Start(psi)!;
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -51,7 +58,7 @@ public static class HostProcess
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"bramblewild {string.Join(' ', psi.ArgumentList)} did not finish in {timeoutMs} ms");
+            throw new TimeoutException($"{Path.GetFileName(psi.FileName)} {string.Join(' ', psi.ArgumentList)} did not finish in {timeoutMs} ms");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);

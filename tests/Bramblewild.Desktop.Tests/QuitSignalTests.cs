@@ -33,7 +33,13 @@ public class QuitSignalTests
         var stderr = await err;
         Assert.True(p.ExitCode == 0, stderr);
         Assert.True(File.Exists(tmp.File(LoadSave.FILE_NAME)), "no save after SIGTERM:\n" + File.ReadAllText(log));
-        Assert.Contains("stopped by a signal", File.ReadAllText(log));
+        // The log counts the frames that ran, not the ones asked for.
+        var lines = File.ReadAllLines(log);
+        var stopped = Assert.Single(lines, l => l.Contains("stopped by a signal after "));
+        var finished = Assert.Single(lines, l => l.Contains("headless run finished after "));
+        int ran = int.Parse(System.Text.RegularExpressions.Regex.Match(finished, @"after (\d+) frames").Groups[1].Value);
+        Assert.InRange(ran, 1, 99_999_999);
+        Assert.Contains($"after {ran} of 100000000 frames", stopped);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

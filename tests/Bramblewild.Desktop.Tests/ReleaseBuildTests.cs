@@ -18,29 +18,15 @@ public sealed class LinuxReleaseBuild : IDisposable
             return;
         }
         Folder = Path.Combine(_tmp.Path, "bramblewild");
-        var psi = new ProcessStartInfo(HostProcess.DotNet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = RepoRoot.Path,
-        };
+        var psi = new ProcessStartInfo(HostProcess.DotNet) { WorkingDirectory = RepoRoot.Path };
         foreach (var a in new[] { "publish", Path.Combine(RepoRoot.Path, "src", "Desktop", "Bramblewild.Desktop.csproj"),
                      "-c", "Release", "-r", Rid, "-o", Folder, "-nologo" })
             psi.ArgumentList.Add(a);
         // The test host's own MSBuild settings must not steer a separate build.
         foreach (var key in psi.Environment.Keys.Where(k => k.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
             psi.Environment.Remove(key);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15 * 60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("dotnet publish of the Linux build did not finish in 15 minutes");
-        }
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"dotnet publish failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+        var r = HostProcess.Start(psi, 15 * 60_000);
+        if (r.ExitCode != 0) throw new InvalidOperationException($"dotnet publish failed ({r.ExitCode}):\n{r.StdOut}\n{r.StdErr}");
     }
 
     public string? SkipReason { get; }
@@ -53,30 +39,13 @@ public sealed class LinuxReleaseBuild : IDisposable
     {
         var emptyBin = Directory.CreateDirectory(Path.Combine(_tmp.Path, "empty-bin")).FullName;
         var home = Directory.CreateDirectory(Path.Combine(_tmp.Path, "home")).FullName;
-        var psi = new ProcessStartInfo(File("bramblewild"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = _tmp.Path,
-        };
+        var psi = new ProcessStartInfo(File("bramblewild")) { WorkingDirectory = _tmp.Path };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Clear();
         psi.Environment["PATH"] = emptyBin;
         psi.Environment["HOME"] = home;
         psi.Environment["DOTNET_ROOT"] = Path.Combine(_tmp.Path, "no-dotnet-here");
-        using var p = Process.Start(psi)!;
-        p.StandardInput.Close();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the published bramblewild {string.Join(' ', args)} did not finish in 2 minutes");
-        }
-        p.WaitForExit();
-        return new HostProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+        return HostProcess.Start(psi, 120_000);
     }
 
     public void Dispose() => _tmp.Dispose();

@@ -170,6 +170,36 @@ public class InventoryTests
         Assert.Equal(1, changes);
     }
 
+    public static TheoryData<int, int, bool, int[], int> Merges => new()
+    {
+        // held, added, bag full?, stacks after, pieces handed back to the ground
+        { 10, 5, false, [15], 0 },
+        { int.MaxValue - 5, 100, false, [int.MaxValue, 95], 0 },
+        { int.MaxValue, int.MaxValue, false, [int.MaxValue, int.MaxValue], 0 },
+        { int.MaxValue - 5, 5, true, [int.MaxValue], 0 },
+        { int.MaxValue - 5, 100, true, [int.MaxValue - 5], 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Merges))]
+    public void Merging_stops_at_the_32_bit_limit_and_keeps_the_rest(int held, int added, bool full, int[] after, int refusedPieces)
+    {
+        var inv = new Inventory();
+        var refused = new List<Item>();
+        inv.OnCantAddItem = refused.Add;
+        inv.addItem(Item.CreateItem(Wood, held));
+        if (full) for (int i = 1; i < Inventory.InventorySize; i++) inv.addItem(Item.CreateItem(Bow, 1));
+        var more = Item.CreateItem(Wood, added);
+
+        Assert.Equal(refusedPieces == 0, inv.CanAddItem(more));
+        inv.addItem(more);
+
+        Assert.Equal(after, inv.items.Where(i => i.Data.id == ItemId.wood).Select(i => i.stack));
+        Assert.Equal(refusedPieces, refused.Sum(i => i.stack));
+        // Every piece is somewhere: in the bag or handed back.
+        Assert.Equal((long)held + added, inv.items.Where(i => i.Data.id == ItemId.wood).Sum(i => (long)i.stack) + refusedPieces);
+    }
+
     [Theory]
     [InlineData(new[] { -1, -1 }, new[] { 0, 1 })]
     [InlineData(new[] { 0, -1, 2, -1 }, new[] { 0, 1, 2, 3 })]

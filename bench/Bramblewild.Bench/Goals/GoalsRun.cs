@@ -15,6 +15,7 @@ public static class GoalsRun
         var table = new GoalTable();
         if (Want("sim")) SimulationGoals.Run(table, quick);
         if (Want("alloc")) AllocationGoals.Run(table, quick);
+        if (Want("window")) WindowGoals.Run(table, quick);
         table.Print(Console.Out);
         return 0;
     }

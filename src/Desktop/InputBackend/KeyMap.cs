@@ -8,6 +8,11 @@ public static class KeyMap
 {
     public static readonly (Keys Key, KeyCode Code)[] Pairs = Build();
 
+    private static readonly Dictionary<Keys, KeyCode> s_byKey = Pairs.ToDictionary(p => p.Key, p => p.Code);
+
+    /// <summary>The engine's code for a physical key, or None for a key the game does not use.</summary>
+    public static KeyCode CodeOf(Keys key) => s_byKey.TryGetValue(key, out var c) ? c : KeyCode.None;
+
     private static (Keys, KeyCode)[] Build()
     {
         var list = new List<(Keys, KeyCode)>();

@@ -17,6 +17,8 @@ public sealed class WindowInputSource : IInputSource
     private bool _sdlWorks = true;
 
     private readonly bool _watchingPresses;
+    private readonly KeyTaps _taps = new();
+    private bool _padConnected;
 
     public WindowInputSource(Func<int> screenHeight)
     {
@@ -24,14 +26,22 @@ public sealed class WindowInputSource : IInputSource
         _watchingPresses = SdlMouse.TryWatchPresses();
     }
 
+    /// <summary>A key went down, as the window's event queue saw it (see <see cref="KeyTaps"/>).</summary>
+    public void KeyWentDown(Keys key) => _taps.WentDown(key);
+
     public void Poll(ref InputState state)
     {
         var kb = Keyboard.GetState();
         var pairs = KeyMap.Pairs;
         var keys = KeySet.Empty;
         for (int i = 0; i < pairs.Length; i++) if (kb.IsKeyDown(pairs[i].Key)) keys = keys.With(pairs[i].Code, true);
-        state.Keys = keys;
+        state.Keys = _taps.Add(keys);
         state.Pad = PadReader.Read();
+        if (state.Pad.Connected != _padConnected)
+        {
+            _padConnected = state.Pad.Connected;
+            Log.Line(_padConnected ? $"gamepad connected: {PadReader.Name()}" : "gamepad disconnected");
+        }
 
         var ms = Mouse.GetState();
         int wheel = ms.ScrollWheelValue;

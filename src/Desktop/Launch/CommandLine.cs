@@ -24,6 +24,8 @@ public static class CommandLine
           --headless         no window: step the game at the fixed rate without a GPU
                              (runs 600 frames unless --frames says otherwise)
           --scene NAME       run a built-in scene instead of the game: showcase or roster
+          --autoplay         the bot plays, from whatever bag the data directory holds, through the
+                             player's own controls (headless: for one hour of game time unless --frames)
           --dump-save FILE   print each record of a save file (item, stack, order, equipped) and exit
           --version          print the version and exit
           --help             show this text
@@ -53,6 +55,10 @@ public static class CommandLine
                 case "-h":
                     if (inline is not null) return Fail($"option {name} takes no value");
                     o = o with { Command = LaunchCommand.Help };
+                    break;
+                case "--autoplay":
+                    if (inline is not null) return Fail($"option {name} takes no value");
+                    o = o with { Autoplay = true };
                     break;
                 case "--version":
                     if (inline is not null) return Fail($"option {name} takes no value");

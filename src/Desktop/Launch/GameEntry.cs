@@ -22,19 +22,25 @@ public static class GameEntry
         GlobalState.Reset(seed);
         Seed = seed;
         if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
-        Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {AppPaths.DataDirectory}");
+        var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too
+        Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {dataDir}");
+        AppPaths.CheckDataDirectory();
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
-    public static Scene CreateScene(string? sceneName = null)
+    public static Scene CreateScene(string? sceneName = null, bool autoplay = false)
     {
         int sprites = Sprites.LoadFolder();
         int sounds = AudioClips.LoadFolder();
         if (sprites + sounds > 0) Log.Line($"content: {sprites} sprites, {sounds} sounds from {AppPaths.ContentRoot}");
+        var game = LoadGameAssembly();
         var bootstrap = sceneName is null
-            ? FindBootstrap(LoadGameAssembly())
+            ? FindBootstrap(game)
             : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
+        // Services that outlive scenes (the main-thread dispatcher) exist before the first scene is built.
+        if (game is not null) RunBeforeFirstSceneAttribute.RunAll(game);
         var scene = bootstrap.CreateScene();
+        if (autoplay && !bootstrap.StartAutoplay(scene)) Log.Line("--autoplay plays the game's own scene only; this scene runs without the bot");
         FaultDrill.ArmFromEnvironment(scene);
         return scene;
     }

@@ -9,12 +9,12 @@ public static class HeadlessRunner
     {
         using var quit = new QuitSignals();
         Input.Source = new NoInput();
-        var scene = GameEntry.CreateScene(options.SceneName);
-        int frames = options.HeadlessFrames;
-        for (int i = 0; i < frames && !quit.Requested; i++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
+        var scene = GameEntry.CreateScene(options.SceneName, options.Autoplay);
+        int frames = options.HeadlessFrames, stepped = 0;
+        for (; stepped < frames && !quit.Requested; stepped++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
         HostFrame.Shutdown(scene);
-        if (quit.Requested) Log.Line($"stopped by a signal after {Time.frameCount} frames");
-        Log.Line($"headless run finished after {frames} frames ({Time.time:0.##} s of game time)");
+        if (quit.Requested) Log.Line($"stopped by a signal after {stepped} of {frames} frames");
+        Log.Line($"headless run finished after {stepped} frames ({Time.time:0.##} s of game time)");
         return 0;
     }
 }

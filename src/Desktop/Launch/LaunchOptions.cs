@@ -30,5 +30,12 @@ public sealed record LaunchOptions
     /// <summary>The save file --dump-save reads.</summary>
     public string? DumpSavePath { get; init; }
 
-    public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
+    /// <summary>The bot plays (--autoplay).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>A bot's headless run gets the hour of play it is allowed; any other run ten seconds.</summary>
+    public int HeadlessFrames => Frames ?? (Autoplay ? AutoplayFrames : DefaultHeadlessFrames);
+
+    /// <summary>One hour at 60 frames a second.</summary>
+    public const int AutoplayFrames = 216_000;
 }

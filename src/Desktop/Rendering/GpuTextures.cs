@@ -14,15 +14,87 @@ public sealed class GpuTextures
     {
         if (t.NativeHandle is Texture2D tex && !tex.IsDisposed && tex.GraphicsDevice == _device) return tex;
         tex = new Texture2D(_device, t.Width, t.Height, false, SurfaceFormat.Color) { Name = t.Name };
-        tex.SetData(Premultiply(t.Pixels, t.Width * t.Height));
+        int bytes = t.Width * t.Height * 4;
+        // Textures upload on first sight (a ground chunk when the hero walks up to it): through one buffer
+        // kept for the purpose, so an upload in play makes no garbage.
+        if (_scratch.Length < bytes) _scratch = new byte[bytes];
+        Premultiply(t.Pixels, _scratch, t.Width * t.Height);
+        tex.SetData(_scratch, 0, bytes);
         t.NativeHandle = tex;
         return tex;
     }
 
-    /// <summary>The sprite batch blends premultiplied colour; PNGs come straight.</summary>
-    private static byte[] Premultiply(byte[] rgba, int pixels)
+    private byte[] _scratch = Array.Empty<byte>();
+
+    /// <summary>Edge of a shared page; textures up to <see cref="MaxPacked"/> on a side go into one.</summary>
+    public const int PageSize = 4096, MaxPacked = 2048;
+    // Transparent gap between packed pictures, so no sampling rounding ever reaches a neighbour.
+    private const int Gap = 2;
+
+    /// <summary>Place of a texture inside a shared page.</summary>
+    public sealed class Packed
     {
-        var o = new byte[pixels * 4];
+        public required Texture2D Page;
+        public required int X, Y;
+    }
+
+    private readonly List<Texture2D> _pages = new();
+    private int _shelfX, _shelfY, _shelfH;
+
+    /// <summary>Pages made so far.</summary>
+    public int PageCount => _pages.Count;
+
+    /// <summary>
+    /// The texture inside a shared page, with the offset of its pixels there: every picture the world draws
+    /// comes from one page, so a world frame is one batch instead of one per texture. A texture too big for a
+    /// page stands alone at offset zero.
+    /// </summary>
+    public Texture2D GetPacked(EngineTexture t, out int offsetX, out int offsetY)
+    {
+        if (t.NativePackedHandle is Packed p && !p.Page.IsDisposed && p.Page.GraphicsDevice == _device)
+        {
+            offsetX = p.X;
+            offsetY = p.Y;
+            return p.Page;
+        }
+        offsetX = offsetY = 0;
+        if (t.Width > MaxPacked || t.Height > MaxPacked) return Get(t);
+        if (_pages.Count == 0 || !Fits(t.Width, t.Height)) NewPage();
+        if (_shelfX + t.Width > PageSize) { _shelfY += _shelfH + Gap; _shelfX = 0; _shelfH = 0; }
+        var page = _pages[^1];
+        int bytes = t.Width * t.Height * 4;
+        if (_scratch.Length < bytes) _scratch = new byte[bytes];
+        Premultiply(t.Pixels, _scratch, t.Width * t.Height);
+        page.SetData(0, new Microsoft.Xna.Framework.Rectangle(_shelfX, _shelfY, t.Width, t.Height), _scratch, 0, bytes);
+        t.NativePackedHandle = new Packed { Page = page, X = _shelfX, Y = _shelfY };
+        offsetX = _shelfX;
+        offsetY = _shelfY;
+        _shelfX += t.Width + Gap;
+        _shelfH = Math.Max(_shelfH, t.Height);
+        return page;
+    }
+
+    private bool Fits(int w, int h)
+    {
+        if (_shelfX + w <= PageSize && _shelfY + h <= PageSize) return true;
+        return _shelfY + _shelfH + Gap + h <= PageSize && w <= PageSize;
+    }
+
+    private void NewPage()
+    {
+        // Cleared to transparent once, so the gaps between pictures stay empty.
+        var page = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"page {_pages.Count}" };
+        var clear = new byte[PageSize * 4 * 256];
+        for (int y = 0; y < PageSize; y += 256)
+            page.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, PageSize, 256), clear, 0, clear.Length);
+        _pages.Add(page);
+        _shelfX = _shelfY = _shelfH = 0;
+    }
+
+    /// <summary>The sprite batch blends premultiplied colour; PNGs come straight.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static void Premultiply(byte[] rgba, byte[] o, int pixels)
+    {
         for (int i = 0; i < pixels * 4; i += 4)
         {
             int a = rgba[i + 3];
@@ -31,6 +103,5 @@ public sealed class GpuTextures
             o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
             o[i + 3] = (byte)a;
         }
-        return o;
     }
 }

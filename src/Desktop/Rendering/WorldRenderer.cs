@@ -31,7 +31,6 @@ public sealed class WorldRenderer
         LastDrawn = 0;
         var registry = RenderRegistry.Of(scene);
         if (registry is null) return;
-        registry.Sorted(_sorted);
 
         float ortho = MathF.Max(camera.orthographicSize, 0.01f);
         float pxPerUnit = screenH / (2f * ortho);
@@ -41,19 +40,32 @@ public sealed class WorldRenderer
         float camPxX = MathF.Round(cam.x * pxPerUnit), camPxY = MathF.Round(cam.y * pxPerUnit);
         float viewHalfW = halfW / pxPerUnit, viewHalfH = halfH / pxPerUnit;
 
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        for (int i = 0; i < _sorted.Count; i++)
+        // Cull first, then sort only what is seen: a world holds far more renderers than a view shows.
+        _sorted.Clear();
+        var all = registry.Renderers;
+        for (int i = 0; i < all.Count; i++)
         {
-            var r = _sorted[i];
+            var r = all[i];
             var sprite = r.sprite;
             if (sprite is null || r.color.a <= 0f) continue;
             var t = r.transform;
             var pos = t.position;
             var scale = t.lossyScale;
-
             // Cheap cull: a circle around the pivot that holds the sprite however it turns.
             float reach = sprite.IsMissing ? MissingSize : MathF.Max(sprite.Size.x, sprite.Size.y) * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
             if (MathF.Abs(pos.x - cam.x) > viewHalfW + reach || MathF.Abs(pos.y - cam.y) > viewHalfH + reach) continue;
+            _sorted.Add(r);
+        }
+        registry.SortInDrawOrder(_sorted);
+
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var r = _sorted[i];
+            var sprite = r.sprite!;
+            var t = r.transform;
+            var pos = t.position;
+            var scale = t.lossyScale;
 
             float sx = MathF.Round(pos.x * pxPerUnit) - camPxX + halfW;
             float sy = halfH - (MathF.Round(pos.y * pxPerUnit) - camPxY);
@@ -83,9 +95,9 @@ public sealed class WorldRenderer
             float k = pxPerUnit / sprite.PixelsPerUnit;
             var s = new Vector2(MathF.Abs(scale.x) * k, MathF.Abs(scale.y) * k);
 
-            batch.Draw(_textures.Get(sprite.Texture), new Vector2(sx, sy),
-                new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
-                ColorConv.Premultiplied(r.color), rotation, origin, s, effects, 0f);
+            var tex = _textures.GetPacked(sprite.Texture, out int ox, out int oy);
+            var src = new Rectangle(sprite.X + ox, sprite.Y + oy, sprite.Width, sprite.Height);
+            batch.Draw(tex, new Vector2(sx, sy), src, ColorConv.Premultiplied(r.color), rotation, origin, s, effects, 0f);
             LastDrawn++;
 
             // A hit blink: the same picture again with zero alpha, which premultiplied blending adds on top.
@@ -95,8 +107,7 @@ public sealed class WorldRenderer
                 var bc = r.GetColor(KorvexCore.BlinkFX.ColorKey, Rgba.white);
                 float k2 = Math.Clamp(blink, 0f, 1f) * Math.Clamp(r.color.a, 0f, 1f);
                 var add = new Color(Math.Clamp(bc.r, 0f, 1f) * k2, Math.Clamp(bc.g, 0f, 1f) * k2, Math.Clamp(bc.b, 0f, 1f) * k2, 0f);
-                batch.Draw(_textures.Get(sprite.Texture), new Vector2(sx, sy),
-                    new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), add, rotation, origin, s, effects, 0f);
+                batch.Draw(tex, new Vector2(sx, sy), src, add, rotation, origin, s, effects, 0f);
             }
         }
         batch.End();

@@ -85,12 +85,14 @@ public sealed class BramblewildGame : XnaGame
         _world = new WorldRenderer(textures, _white);
         _overlay = new OverlayRenderer(textures, _white, _fonts);
 
-        EngineInput.Source = new WindowInputSource(() => Engine.Screen.height);
+        var input = new WindowInputSource(() => Engine.Screen.height);
+        Window.KeyDown += (_, e) => input.KeyWentDown(e.Key);
+        EngineInput.Source = input;
         var audio = MonoGameAudioOutput.TryCreate();
         if (audio is not null) Engine.Audio.Output = audio;
         Application.isFocused = true;
 
-        _scene = GameEntry.CreateScene(_options.SceneName);
+        _scene = GameEntry.CreateScene(_options.SceneName, _options.Autoplay);
     }
 
     protected override void Update(GameTime gameTime)

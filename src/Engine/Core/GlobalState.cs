@@ -36,6 +36,8 @@ public static class GlobalState
     {
         EngineThread.Claim();
         Scene.Current = null;
+        Scene.ForgetKeptObjects();
+        RunBeforeFirstSceneAttribute.Forget();
         EngineObject.ResetIds();
         Time.Reset();
         Application.Reset();

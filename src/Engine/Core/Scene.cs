@@ -29,8 +29,10 @@ public sealed class Scene
         // Starting a scene makes this thread the engine's.
         EngineThread.Claim();
         Name = name;
+        var previous = s_current;
         s_current = this;
         OwnerThreadId = Environment.CurrentManagedThreadId;
+        AdoptKeptObjects(previous);
     }
 
     /// <summary>The thread that started the scene: the only one allowed to build, step or destroy in it.</summary>
@@ -67,6 +69,62 @@ public sealed class Scene
         if (go.InRoots) _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
         go.InRoots = true;
+    }
+
+    // ---- objects kept across scenes ----
+
+    private static readonly List<GameObject> s_kept = new();
+
+    /// <summary>
+    /// Keeps a root object (and its children) alive when a new scene starts: the new scene takes it over with
+    /// its components still enabled and started. Meant for services without physics or pictures; an object made
+    /// before any scene exists joins the first one.
+    /// </summary>
+    public static void DontDestroyOnLoad(GameObject go)
+    {
+        if (go.IsDestroyed || s_kept.Contains(go)) return;
+        if (go.transform.parent is not null) go.transform.SetParent(null, true);
+        s_kept.Add(go);
+    }
+
+    /// <summary>True for an object that new scenes take over.</summary>
+    public static bool IsKept(GameObject go) => s_kept.Contains(go);
+
+    /// <summary>New scenes take over nothing kept so far (a new run or test).</summary>
+    public static void ForgetKeptObjects() => s_kept.Clear();
+
+    private void AdoptKeptObjects(Scene? from)
+    {
+        for (int i = s_kept.Count - 1; i >= 0; i--)
+            if (s_kept[i].IsDestroyed) s_kept.RemoveAt(i);
+        foreach (var go in s_kept)
+        {
+            if (go.scene == this) continue;
+            var old = go.scene ?? from;
+            if (old is not null)
+            {
+                old.RemoveRoot(go);
+                ForEachComponent(go, c => old.Unregister(c));
+            }
+            SetScene(go, this);
+            AddRoot(go);
+            ForEachComponent(go, c => { if (c.EnabledNow) Register(c); });
+        }
+
+        static void SetScene(GameObject g, Scene s)
+        {
+            g.scene = s;
+            var kids = g.transform.Children;
+            for (int i = 0; i < kids.Count; i++) SetScene(kids[i].gameObject, s);
+        }
+
+        static void ForEachComponent(GameObject g, Action<Component> act)
+        {
+            var comps = g.Components;
+            for (int i = 0; i < comps.Count; i++) act(comps[i]);
+            var kids = g.transform.Children;
+            for (int i = 0; i < kids.Count; i++) ForEachComponent(kids[i].gameObject, act);
+        }
     }
 
     private void CheckThread(string what)
@@ -138,6 +196,21 @@ public sealed class Scene
         var q = new UpdateQueue(order, late);
         queues.Insert(i, q);
         return q;
+    }
+
+    private static void RunQueues(List<UpdateQueue> queues, bool late)
+    {
+        for (var q = NextQueue(queues, null); q is not null; q = NextQueue(queues, q))
+        {
+            var items = q.Items;
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c is null || !c.Started) continue;
+                if (late) c.LateUpdate(); else c.Update();
+            }
+        }
     }
 
     // Walks the queues by order rather than by index, so a queue created by a callback cannot shift the walk.
@@ -336,27 +409,9 @@ public sealed class Scene
         RunStarts();
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         RunStarts();
-        for (var q = NextQueue(_updateQueues, null); q is not null; q = NextQueue(_updateQueues, q))
-        {
-            var items = q.Items;
-            int n = items.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = items[i];
-                if (c is not null && c.Started) c.Update();
-            }
-        }
+        RunQueues(_updateQueues, late: false);
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
-        for (var q = NextQueue(_lateQueues, null); q is not null; q = NextQueue(_lateQueues, q))
-        {
-            var items = q.Items;
-            int n = items.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = items[i];
-                if (c is not null && c.Started) c.LateUpdate();
-            }
-        }
+        RunQueues(_lateQueues, late: true);
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
         EndOfFrame();
     }

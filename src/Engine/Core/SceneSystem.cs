@@ -2,7 +2,7 @@ namespace Bramblewild.Engine;
 
 /// <summary>
 /// An engine service stepped by the scene each frame (physics, animation, tweens, cameras, widgets).
-/// Frame order: BeforeUpdate (physics and its contacts) → components' Update → AfterUpdate
+/// Frame order: BeforeUpdate (physics and its contacts) → components' Update (by update order) → AfterUpdate
 /// (animation, tweens) → components' LateUpdate → AfterLateUpdate (cameras, widgets) → end of frame.
 /// </summary>
 public abstract class SceneSystem

@@ -20,6 +20,8 @@ public readonly struct KeySet : IEquatable<KeySet>
         return new KeySet(down ? _bits | bit : _bits & ~bit);
     }
 
+    public static KeySet operator |(KeySet a, KeySet b) => new(a._bits | b._bits);
+
     public static KeySet Of(params KeyCode[] keys)
     {
         var s = Empty;

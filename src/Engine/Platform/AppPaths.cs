@@ -20,16 +20,41 @@ public static class AppPaths
     }
 
     /// <summary>The persistent data directory, created on first use.</summary>
+    /// <exception cref="DataDirectoryException">there is none, or it cannot be made; the message says what to do.</exception>
     public static string DataDirectory
     {
         get
         {
             if (s_resolved is not null) return s_resolved;
             var dir = Resolve(s_override, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-            Directory.CreateDirectory(dir);
+            var kind = FileKinds.Of(dir);
+            if (kind is not (FileKind.Missing or FileKind.Directory))
+                throw new DataDirectoryException($"The data directory {dir} is {FileKinds.Describe(kind)}, not a folder. {DataDirectoryException.Advice}");
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataDirectoryException($"The data directory {dir} cannot be created ({e.Message}). {DataDirectoryException.Advice}", e);
+            }
             s_resolved = dir;
             return dir;
         }
+    }
+
+    /// <summary>
+    /// Start-of-run housekeeping: removes what interrupted saves left behind and warns, in one line, when
+    /// nothing can be saved here. Throws <see cref="DataDirectoryException"/> when there is no usable folder.
+    /// </summary>
+    public static void CheckDataDirectory()
+    {
+        var dir = DataDirectory;
+        var stale = AtomicFile.RemoveStale(dir);
+        if (stale.Count > 0)
+            Log.Line($"Removed {stale.Count} unfinished save file{(stale.Count == 1 ? "" : "s")} left by interrupted runs in {dir} ({string.Join(", ", stale.Take(5))}{(stale.Count > 5 ? ", ..." : "")}).");
+        if (!AtomicFile.CanWriteIn(dir, out var why))
+            Log.Line($"The data directory {dir} cannot be written ({why}): the game runs, but what it saves is not kept. {DataDirectoryException.Advice}");
     }
 
     /// <summary>Pure resolution rule, testable without touching the environment.</summary>
@@ -40,6 +65,9 @@ public static class AppPaths
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
         var xdg = env("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppName);
+        // Without a home the fallback would land in whatever folder the game was started from.
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
+            throw new DataDirectoryException($"No place for saves: there is no home directory (HOME is not set). {DataDirectoryException.Advice}");
         return Path.Combine(home, ".local", "share", AppName);
     }
 

@@ -9,4 +9,7 @@ public interface IGameBootstrap
 {
     /// <summary>Builds the scene the host steps from the first frame on.</summary>
     Scene CreateScene();
+
+    /// <summary>Gives the scene's hero to the game's own bot (--autoplay); false when this scene has none.</summary>
+    bool StartAutoplay(Scene scene) => false;
 }

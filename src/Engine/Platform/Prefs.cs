@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Bramblewild.Engine;
@@ -7,6 +8,7 @@ public static class Prefs
 {
     private static Dictionary<string, JsonElement>? s_values;
     private static string? s_path;
+    private static bool s_keptOff;
 
     private static string FilePath => Path.Combine(AppPaths.DataDirectory, "prefs.json");
 
@@ -17,19 +19,37 @@ public static class Prefs
             if (s_values is not null && s_path == FilePath) return s_values;
             s_path = FilePath;
             s_values = new Dictionary<string, JsonElement>();
-            if (File.Exists(s_path))
+            s_keptOff = false;
+            if (Problem(s_path, s_values) is { } problem)
             {
-                try
-                {
-                    var doc = JsonDocument.Parse(File.ReadAllText(s_path));
-                    foreach (var p in doc.RootElement.EnumerateObject()) s_values[p.Name] = p.Value.Clone();
-                }
-                catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
-                {
-                    Log.Line($"preferences in {s_path} unreadable ({e.Message}); starting with defaults");
-                }
+                // Defaults from here on, but the old file (and the play time in it) is never written over.
+                s_values.Clear();
+                var backup = FileAside.Move(s_path, FileAside.Bad, out var why);
+                s_keptOff = backup is null;
+                Log.Line(backup is not null
+                    ? $"The preferences {s_path} {problem}; kept them as {backup} and started with defaults."
+                    : $"The preferences {s_path} {problem} and could not be moved aside ({why}); starting with defaults and leaving the file as it is.");
             }
             return s_values;
+        }
+    }
+
+    /// <summary>Why the file cannot be used, or null once its values are in <paramref name="into"/> (or there is none).</summary>
+    private static string? Problem(string path, Dictionary<string, JsonElement> into)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) return $"are {FileKinds.Describe(kind)}, not a file";
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return $"hold a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
+            foreach (var p in doc.RootElement.EnumerateObject()) into[p.Name] = p.Value.Clone();
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            return $"cannot be read ({FileText.OneLine(e.Message)})";
         }
     }
 
@@ -64,6 +84,11 @@ public static class Prefs
     /// <summary>Writes the file; failures are logged, never thrown at the game.</summary>
     public static void Save()
     {
+        if (s_keptOff)
+        {
+            Log.Line($"Preferences not saved: {FilePath} could not be kept aside, and saving would replace it.");
+            return;
+        }
         try
         {
             AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true }));

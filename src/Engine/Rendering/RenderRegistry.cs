@@ -39,6 +39,15 @@ public sealed class RenderRegistry : SceneSystem
     {
         into.Clear();
         into.AddRange(_renderers);
+        SortInDrawOrder(into);
+    }
+
+    /// <summary>
+    /// Puts renderers of this scene (for instance those left after culling) in the order <see cref="Sorted"/>
+    /// gives them, so a host sorts only what it will draw.
+    /// </summary>
+    public void SortInDrawOrder(List<SpriteRenderer> into)
+    {
         for (int i = 0; i < into.Count; i++)
         {
             var r = into[i];

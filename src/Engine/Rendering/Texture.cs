@@ -14,6 +14,8 @@ public sealed class Texture
     public byte[] Pixels { get; }
     /// <summary>The host's GPU copy; the engine never looks inside.</summary>
     public object? NativeHandle { get; set; }
+    /// <summary>Where a host packed this texture into a shared page of its own, if it did.</summary>
+    public object? NativePackedHandle { get; set; }
 
     public static Texture LoadPng(string path)
     {

@@ -37,7 +37,7 @@ public class Person : Component
     internal int CullingSlot;
 
     /// <summary>Scatters a dying person's materials as loot at the given place; installed by the loot system.</summary>
-    public static Action<List<Item>, Transform>? LootDropper;
+    public static Action<List<Item>, Transform> LootDropper = GameHooks.NoLootDropper;
 
     // Reused by the death drop and the equip snapshot; never per frame.
     private readonly List<Item> _scratchItems = new();
@@ -350,7 +350,7 @@ public class Person : Component
         var items = inventory.items;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Data.type.Contains(ItemType.material)) _scratchItems.Add(items[i]);
-        if (_scratchItems.Count > 0) LootDropper?.Invoke(new List<Item>(_scratchItems), transform);
+        if (_scratchItems.Count > 0) LootDropper(new List<Item>(_scratchItems), transform);
         _scratchItems.Clear();
     }
 
@@ -443,12 +443,21 @@ public class Person : Component
 
         AcceptSize();
         Targets.Update();
+        // Putting back what was worn before birth changes nothing anyone chose.
+        if (!_reEquipping) EventManager.TriggerEvent(new Events.ItemEquipped(this, item, equip));
     }
+
+    private bool _reEquipping;
 
     public void ReEquipItems()
     {
-        var items = inventory.items;
-        for (int i = 0; i < items.Count; i++) items[i].ReEquip();
+        _reEquipping = true;
+        try
+        {
+            var items = inventory.items;
+            for (int i = 0; i < items.Count; i++) items[i].ReEquip();
+        }
+        finally { _reEquipping = false; }
     }
 
     public void AddDataItems()

@@ -66,9 +66,7 @@ public static class CreatureBrains
                 go.AddComponent<HedgehogBoss>();
                 break;
             case PersonId.HEALER:
-                // Its own brain comes later; a monster meanwhile, but it never picks up loot.
-                go.AddComponent<Monster>();
-                go.GetComponent<Person>()!.canPickupLoot = false;
+                go.AddComponent<Healer>();
                 break;
             default:
                 go.AddComponent<Monster>();

@@ -4,8 +4,9 @@ namespace KorvexCore;
 
 /// <summary>
 /// The player's hands on the hero: number keys pick quick slots, the stick (or the keys when the stick is idle)
-/// walks, and standing still aims at the first enemy and uses the weapon. Saves the bag on focus loss and death.
-/// Runs before the hero's own update, so what it reads this frame moves the hero this frame.
+/// walks, and standing still aims at the first enemy and uses the weapon. The bag is saved by the hero's
+/// <see cref="InventorySaver"/>, beside it. Runs before the hero's own update, so what it reads this frame moves
+/// the hero this frame.
 /// </summary>
 [UpdateOrder(UpdateOrders.Control)]
 public class PlayerInput : Component
@@ -36,18 +37,12 @@ public class PlayerInput : Component
     {
         _person = GetComponent<Person>()!;
         findTargetTimer = new Timer(0.3f, UpdateTargets, false, true);
-        _person.statusList.OnDie += TrySave;
         _person.canDropLoot = false;
     }
 
     protected override void OnEnable() => Joystic.OnClick += OnClick;
 
     protected override void OnDisable() => Joystic.OnClick -= OnClick;
-
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (!hasFocus) TrySave();
-    }
 
     protected override void Update()
     {
@@ -111,6 +106,4 @@ public class PlayerInput : Component
     {
         if (_person._weapon.Exists()) _person._weapon!.OnClick();
     }
-
-    private void TrySave() => LoadSave.Save(_person.inventory);
 }

@@ -25,6 +25,9 @@ public static class GameDataTypes
         DataAssets.RegisterType<WorldData>();
         DataAssets.RegisterType<SoundClipTable>();
         DataAssets.RegisterType<DotData>();
+        DataAssets.RegisterType<VideoSettings>();
+        DataAssets.RegisterType<AdUnitSettings>();
+        DataAssets.RegisterType<AnalyticsSettings>();
         DataAssets.AddConverter(new StatusListJsonConverter());
         DataAssets.AddConverter(new ItemJsonConverter());
     }

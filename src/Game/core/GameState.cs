@@ -22,14 +22,13 @@ public static class GameState
         PlayerInput.ResetStatics();
         GameInput.ResetStatics();
         PersonCulling.ShowDebug = Config.IsDebug;
-        Person.LootDropper = null;
-        GoFabric.LootItemSetter = null;
-        WeaponTemplates.AddWeaponComponent = WeaponTemplates.AddPlainWeapon;
+        GameHooks.RestoreDefaults();
         LoadSave.IsKnownItem = LoadSave.IsDefinedItem;
         ItemJsonConverter.Catalogue = null;
         GameDataTypes.Forget();
         PlaceholderArt.Clear();
         PersonControllers.Clear();
         PersonTemplates.ForgetMarker();
+        RewardsState.Reset();
     }
 }

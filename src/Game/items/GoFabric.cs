@@ -119,6 +119,7 @@ public class GoFabric : Component
         var saved = LoadSave.Load();
         if (saved.Count == 0) return;
         person.inventory.clearItems();
+        List<string>? dropped = null;
         foreach (var rec in saved)
         {
             var data = GetItemDataById(rec.itemId);
@@ -128,8 +129,24 @@ public class GoFabric : Component
                 Log.Line($"saved item '{rec.itemId}' is not in the catalogue; skipped");
                 continue;
             }
-            person.inventory.addItem(Item.CreateItem(data, rec.stack, rec.order, rec.equipped));
+            var item = Item.CreateItem(data, rec.stack, rec.order, rec.equipped);
+            bool fits = person.inventory.CanAddItem(item);
+            person.inventory.addItem(item);
+            if (!fits) (dropped ??= new()).Add($"{rec.itemId} x{item.stack}");
         }
+        if (dropped is not null) ReportDropped(saved.Count, dropped);
+    }
+
+    /// <summary>
+    /// A save with more than the bag holds (or stacks past the 32-bit limit) puts the rest on the ground;
+    /// the file as it was is copied aside first, because the next save keeps only what is in the bag.
+    /// </summary>
+    private static void ReportDropped(int entries, List<string> dropped)
+    {
+        var copy = LoadSave.CopyAside(out var why);
+        var kept = copy is not null ? $"the save as it was is kept as {copy}" : $"the save could not be copied aside ({why})";
+        Log.Line($"The saved inventory ({entries} entries) does not fit the bag of {Inventory.InventorySize}: "
+            + $"{string.Join(", ", dropped)} {(dropped.Count == 1 ? "lies" : "lie")} on the ground beside the hero; {kept}.");
     }
 
     public Weapon? createWeaponFromItem(Item item, GameObject parent)
@@ -181,12 +198,12 @@ public class GoFabric : Component
         if (t is null || t.IsMissing) return null;
         var go = Instantiate(t);
         go.transform.position = parent.position;
-        LootItemSetter?.Invoke(go, item);
+        LootItemSetter(go, item);
         return go;
     }
 
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
-    public static Action<GameObject, Item>? LootItemSetter;
+    public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
     /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
     public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)

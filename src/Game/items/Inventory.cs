@@ -31,11 +31,11 @@ public class Inventory
 
     public bool IsFull() => items.Count >= InventorySize;
 
-    /// <summary>A merge into an existing stack never needs room.</summary>
+    /// <summary>A merge into existing stacks needs no room, unless it would carry them past the 32-bit limit.</summary>
     public bool CanAddItem(Item item)
     {
-        if (item.Data.canStack && FirstOf(item.Data.id) is not null) return true;
-        return !IsFull();
+        if (!IsFull()) return true;
+        return item.Data.canStack && RoomInStacks(item.Data.id) >= item.stack;
     }
 
     public void addItem(Item item)
@@ -48,17 +48,51 @@ public class Inventory
         var existing = FirstOf(item.Data.id);
         if (existing is not null && existing.Data.canStack)
         {
-            existing.stack += item.stack;
+            int left = MergeIntoStacks(item.Data.id, item.stack);
+            if (left > 0)
+            {
+                // Stacks stop at the 32-bit limit; what is past it becomes an entry of its own (CanAddItem
+                // made sure there is room for it).
+                item.stack = left;
+                Attach(item);
+            }
         }
         else
         {
-            item.onChange = _callOnChange;
-            item.onRemove = _removeItem;
-            item.onEquip = _callOnEquip;
-            items.Add(item);
+            Attach(item);
         }
         callOnAdd(item);
         callOnChange();
+    }
+
+    private void Attach(Item item)
+    {
+        item.onChange = _callOnChange;
+        item.onRemove = _removeItem;
+        item.onEquip = _callOnEquip;
+        items.Add(item);
+    }
+
+    /// <summary>Fills the entries of that id up to the 32-bit limit, in list order; returns what did not fit.</summary>
+    private int MergeIntoStacks(ItemId id, int count)
+    {
+        for (int i = 0; i < items.Count && count > 0; i++)
+        {
+            var e = items[i];
+            if (e.Data.id != id || e.stack >= int.MaxValue) continue;
+            int take = (int)Math.Min(count, (long)int.MaxValue - Math.Max(e.stack, 0));
+            e.stack += take;
+            count -= take;
+        }
+        return count;
+    }
+
+    private long RoomInStacks(ItemId id)
+    {
+        long room = 0;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Data.id == id) room += (long)int.MaxValue - Math.Max(items[i].stack, 0);
+        return room;
     }
 
     public void removeItem(Item item)

@@ -110,7 +110,8 @@ public class Loot : Component
         var owning = looter.Owner?.GetOwner();
         if (owning.Exists() && !owning!.statusList.IsDie) receiver = owning;
         Sound sound;
-        if (receiver.inventory.CanAddItem(_item))
+        bool fits = receiver.inventory.CanAddItem(_item);
+        if (fits)
         {
             var p = receiver.transform.position;
             GoFabric.ins.Live()?.PopUp(new Vec2(p.x, p.y), "+" + _item.stack, Rgba.white, 0.5f);
@@ -118,7 +119,10 @@ public class Loot : Component
         }
         else sound = Sound.no_ammo;
         SoundManager.Play(sound);
-        receiver.inventory.addItem(_item);
+        var item = _item;
+        int count = item.stack;
+        receiver.inventory.addItem(item);
+        if (fits) EventManager.TriggerEvent(new Events.ItemPickedUp(receiver, item, count));
         Release();
     }
 

@@ -6,4 +6,11 @@ namespace KorvexCore;
 public sealed class GameBootstrap : IGameBootstrap
 {
     public Scene CreateScene() => GameScene.Create();
+
+    public bool StartAutoplay(Scene scene)
+    {
+        if (scene.FindObjectsOfType<HeroSpawner>().Count == 0) return false;
+        Autoplay.Attach(scene);
+        return true;
+    }
 }

@@ -13,6 +13,8 @@ public static class GameScene
     public static Scene Create()
     {
         var world = WorldLoader.Load();
+        // The host made it already; a scene built directly (tests, tools) gets it here.
+        Dispatcher.Initialize();
         var scene = new Scene("Bramblewild");
         PlayTemplates.RegisterAll();
         var start = world.Data.heroStart;
@@ -43,6 +45,8 @@ public static class GameScene
             f.loadChecks = CatalogueChecks.All;
         }));
 
+        // Before the spawn areas: a healer asks the ads controller for a video when it starts.
+        RewardScreens.Create(GoFabric.ins);
         var root = WorldBuilder.Build(world);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 

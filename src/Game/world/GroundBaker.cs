@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bramblewild.Engine;
 
 namespace KorvexCore;
@@ -16,6 +17,8 @@ public static class GroundBaker
     /// The chunk's picture at animation frame <paramref name="frame"/>: tiles of animated kinds step through their
     /// pictures, each from its own starting variant, so water ripples without any per-tile object.
     /// </summary>
+    // Runs once per chunk at start-up, over every pixel: compiled optimised at once rather than in the first, slow tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite BakeChunk(WorldMap map, int x0, int y0, int size, int frame = 0)
     {
         int cols = Math.Min(size, map.Width - x0), rows = Math.Min(size, map.Height - y0);
@@ -111,6 +114,7 @@ public static class GroundBaker
         return new Rgba(c.r * f, c.g * f, c.b * f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Fill(byte[] px, int pw, int dx, int dy, Rgba c)
     {
         byte r = (byte)(c.r * 255), g = (byte)(c.g * 255), b = (byte)(c.b * 255);
@@ -121,6 +125,7 @@ public static class GroundBaker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlitScaled(Sprite s, byte[] px, int pw, int dx, int dy)
     {
         var src = s.Texture.Pixels;
@@ -139,6 +144,7 @@ public static class GroundBaker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlitOver(Sprite s, byte[] px, int pw, int ph, int dx, int dy)
     {
         var src = s.Texture.Pixels;

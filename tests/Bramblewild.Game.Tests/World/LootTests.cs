@@ -64,8 +64,24 @@ public class LootTests : IDisposable
     }
 
     [Fact]
+    public void A_pickup_is_told_on_the_bus_with_who_what_and_how_many()
+    {
+        var heard = Heard<Events.ItemPickedUp>.In();
+        var loot = Drop(ItemId.gel, 3, 0.2f, 0f);
+        _hero.inventory.addItem(_a.fabric.createItem(ItemId.gel, 2)!);
+        _a.StepSeconds(1.1f);
+        Touch(_hero, loot);
+        Assert.True(_a.StepUntil(() => !loot.Exists(), 3f));
+        var fact = Assert.Single(heard.Records);
+        Assert.Same(_hero, fact.Person);
+        Assert.Equal((ItemId.gel, 3), (fact.Item.Data.id, fact.Count));
+        Assert.Equal(5, Count(_hero, ItemId.gel));
+    }
+
+    [Fact]
     public void A_full_bag_refuses_the_loot_which_stays_on_the_ground()
     {
+        var heard = Heard<Events.ItemPickedUp>.In();
         while (!_hero.inventory.IsFull()) _hero.inventory.addItem(_a.fabric.createItem(ItemId.short_sword, 1)!);
         var loot = Drop(ItemId.wood, 2, 0.3f, 0f);
         _a.StepSeconds(1.2f);
@@ -74,6 +90,7 @@ public class LootTests : IDisposable
         Assert.True(loot.Exists());
         Assert.Equal(0, Count(_hero, ItemId.wood));
         Assert.NotNull(PopUpProcessor.ins!.GetPopUp(loot.gameObject.name));
+        Assert.Empty(heard.Records);
     }
 
     [Fact]

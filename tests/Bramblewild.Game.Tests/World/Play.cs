@@ -12,11 +12,20 @@ public sealed class Play : IDisposable
     public readonly Steering Hands = new();
     public Scene Scene { get; private set; } = null!;
     public Person Hero { get; private set; } = null!;
+    /// <summary>
+    /// What the scripted player answers when a yes / no question opens (the healer offers its heal when it falls):
+    /// false says no, true says yes, null leaves the question open.
+    /// </summary>
+    public bool? DialogAnswer = false;
 
-    public Play(int seed = 1, string? dataDir = null)
+    /// <summary>The rewarded-video service of each new session; the game's own from the shipped settings when none.</summary>
+    public readonly Func<IRewardedVideoService>? VideoService;
+
+    public Play(int seed = 1, string? dataDir = null, Func<IRewardedVideoService>? videoService = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "bramblewild-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        VideoService = videoService;
         Start(seed);
     }
 
@@ -27,6 +36,7 @@ public sealed class Play : IDisposable
         AppPaths.OverrideDataDirectory(DataDir);
         Sprites.LoadFolder();
         if (AudioClips.Find("hit1") is null) AudioClips.LoadFolder();
+        if (VideoService is not null) RewardedVideoService.Instance = VideoService();
         Scene = GameScene.Create();
         Hero = Scene.FindObjectsOfType<Person>().Single(p => p.IsHero());
         Hands.From = () => (Vec2)Hero.transform.position;
@@ -40,7 +50,17 @@ public sealed class Play : IDisposable
         {
             Input.Poll();
             Scene.Step(Dt);
+            if (DialogAnswer is bool yes) Answer(yes);
         }
+    }
+
+    /// <summary>Presses yes or no on the open question, as a click would; false when none is open.</summary>
+    public bool Answer(bool yes)
+    {
+        var dialog = Scene.FindObjectOfType<DialogWindow>();
+        if (dialog is null || !dialog.gameObject.activeInHierarchy) return false;
+        (yes ? dialog.yesBtn : dialog.noBtn)!.onClick.Invoke();
+        return true;
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));

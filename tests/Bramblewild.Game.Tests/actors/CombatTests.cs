@@ -172,6 +172,6 @@ public class CombatTests : IDisposable
             Assert.All(items, i => Assert.Contains(ItemType.material, i.Data!.type));
             Assert.Equal(slime.inventory.items.Count(i => i.Data!.type.Contains(ItemType.material)), items.Count);
         }
-        finally { Person.LootDropper = null; }
+        finally { GameHooks.RestoreDefaults(); }
     }
 }

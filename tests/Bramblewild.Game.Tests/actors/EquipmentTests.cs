@@ -39,6 +39,22 @@ public class EquipmentTests : IDisposable
     }
 
     [Fact]
+    public void Equipping_and_unequipping_are_told_on_the_bus_but_dressing_at_birth_is_not()
+    {
+        var heard = Heard<Events.ItemEquipped>.In();
+        var hero = Hero();
+        Assert.Empty(heard.Records);
+
+        var sword = Give(hero, ItemId.short_sword);
+        sword.Equipped = true;
+        Give(hero, ItemId.gel).Equipped = true;
+        sword.Equipped = false;
+        Assert.All(heard.Records, r => Assert.Same(hero, r.Person));
+        Assert.Equal(new[] { (ItemId.start_bow, false), (ItemId.short_sword, true), (ItemId.short_sword, false) },
+            heard.Records.Select(r => (r.Item.Data.id, r.Equipped)));
+    }
+
+    [Fact]
     public void Armour_replaces_only_the_piece_of_its_kind()
     {
         var hero = Hero();

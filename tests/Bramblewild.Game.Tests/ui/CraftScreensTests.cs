@@ -243,8 +243,11 @@ public class CraftScreensTests : IDisposable,
         var gel = Add(ItemId.gel, 4);
         int before = Inv.items.Count;
         var display = OpenCraftWindow(ItemId.slime_helmet); // wood 2, gel 4
+        var crafted = Heard<Events.ItemCrafted>.In();
         Assert.True(Window.craftBtn!.interactable);
         Window.craftBtn.onClick.Invoke();
+        var fact = Assert.Single(crafted.Records);
+        Assert.Equal((_hero, ItemId.slime_helmet), (fact.Person, fact.Item.Data.id));
 
         Assert.DoesNotContain(wood, Inv.items);
         Assert.DoesNotContain(gel, Inv.items);
@@ -290,9 +293,11 @@ public class CraftScreensTests : IDisposable,
         var gel = Add(ItemId.gel, 8);
         OpenCraftWindow(ItemId.slime_pusher);
         gel.stack = 7; // spent while the window was open
+        var crafted = Heard<Events.ItemCrafted>.In();
         var before = Inv.items.Select(i => (i.Data.id, i.stack)).ToList();
         Window.craftBtn!.onClick.Invoke();
         Assert.Equal(before, Inv.items.Select(i => (i.Data.id, i.stack)));
+        Assert.Empty(crafted.Records);
         Assert.Equal(new[] { Sound.no_ammo }, _sounds);
         Assert.Empty(_messages);
         Assert.True(Open(Window));

@@ -36,6 +36,15 @@ public static partial class LoadSave
 
     public static string FilePath => AppPaths.DataDirectory + Path.DirectorySeparatorChar + FILE_NAME;
 
+    /// <summary>
+    /// True when the latest save of this run did not reach the disk; the host reports it at exit, so
+    /// a player whose progress is not kept hears of it.
+    /// </summary>
+    public static bool LastSaveFailed { get; private set; }
+
+    /// <summary>Forgets the outcome of earlier saves (a new run in the same process).</summary>
+    public static void ResetStatus() => LastSaveFailed = false;
+
     /// <summary>Writes the entries in order. Failures are logged, never thrown: the old save stays.</summary>
     /// <returns>true when the new save is on disk.</returns>
     public static bool Save(IReadOnlyList<SaveItem> items) => Save(items, static s => s);
@@ -43,25 +52,33 @@ public static partial class LoadSave
     /// <param name="wrap">lets tests put a failing stream between the writer and the file.</param>
     internal static bool Save(IReadOnlyList<SaveItem> items, Func<Stream, Stream> wrap)
     {
+        bool saved = TrySave(items, wrap);
+        LastSaveFailed = !saved;
+        return saved;
+    }
+
+    private static bool TrySave(IReadOnlyList<SaveItem> items, Func<Stream, Stream> wrap)
+    {
         string path = FILE_NAME;
         try
         {
             path = FilePath;
-            if (File.Exists(path) && !TryRead(path, out _, out var error))
+            if (Problem(path) is { } problem)
             {
-                Log.Line($"The save {path} cannot be read ({error.Message}); keeping it aside before saving.");
-                if (KeepAside(path) is null)
+                var backup = FileAside.Move(path, FileAside.Bad, out var why);
+                if (backup is null)
                 {
-                    Log.Line($"Inventory not saved: {path} could not be moved aside. Move it away by hand to save again.");
+                    Log.Line($"Inventory not saved: {path} {problem} and could not be moved aside ({why}). Move it away by hand to save again.");
                     return false;
                 }
+                Log.Line($"The save {path} {problem}; kept it as {backup} before saving.");
             }
             AtomicFile.Write(path, s => SaveFileWriter.Write(wrap(s), items));
             return true;
         }
         catch (Exception e)
         {
-            Log.Line($"Could not save the inventory to {path}: {e.GetType().Name}: {e.Message} "
+            Log.Line($"Could not save the inventory to {path}: {e.GetType().Name}: {FileText.OneLine(e.Message)} "
                 + $"The previous save is unchanged; check that {Path.GetDirectoryName(path)} is writable and the disk has free space.");
             return false;
         }
@@ -75,24 +92,44 @@ public static partial class LoadSave
     {
         var result = new List<SaveItem>();
         string path = FILE_NAME;
+        string? problem;
         try
         {
             path = FilePath;
-            if (!File.Exists(path)) return result;
+            problem = Problem(path, out var records);
+            if (problem is null)
+            {
+                if (records is null) return result;
+                Keep(records, path, result);
+                return result;
+            }
         }
         catch (Exception e)
         {
-            Log.Line($"Could not look for the saved inventory {path}: {e}");
+            Log.Line($"Could not look for the saved inventory {path}: {e.GetType().Name}: {FileText.OneLine(e.Message)}");
             return result;
         }
 
-        if (!TryRead(path, out var records, out var error))
+        var backup = FileAside.Move(path, FileAside.Bad, out var why);
+        Log.Line(backup is not null
+            ? $"The save {path} {problem}; kept it as {backup}, and the hero starts with its own items."
+            : $"The save {path} {problem} and could not be moved aside ({why}); the hero starts with its own items and the inventory is not saved until it is moved away.");
+        return result;
+    }
+
+    /// <summary>Copies the save as it is now to "inventory.dat.kept" (or ".kept.2", ...); null when it could not.</summary>
+    public static string? CopyAside(out string? why)
+    {
+        try { return FileAside.Copy(FilePath, ".kept", out why); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Line($"Could not read the saved inventory {path}: {error}");
-            KeepAside(path);
-            return result;
+            why = e.Message;
+            return null;
         }
+    }
 
+    private static void Keep(List<SaveItem?> records, string path, List<SaveItem> result)
+    {
         for (int i = 0; i < records.Count; i++)
         {
             var r = records[i];
@@ -101,14 +138,37 @@ public static partial class LoadSave
             else if (r.stack < 1) Log.Line($"Skipped entry {i} of {path}: {r.itemId} has stack {r.stack}, below 1.");
             else result.Add(r);
         }
-        return result;
     }
+
+    private static string? Problem(string path) => Problem(path, out _);
+
+    /// <summary>
+    /// Why the entry at <paramref name="path"/> is not a save the game can read ("is a named pipe, not a
+    /// save file", "cannot be read (...)"), or null with its records (null records when there is no file).
+    /// Only regular files are opened: a pipe or a device would block the game for good.
+    /// </summary>
+    private static string? Problem(string path, out List<SaveItem?>? records)
+    {
+        records = null;
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) return $"is {FileKinds.Describe(kind)}, not a save file";
+        if (!TryRead(path, out var read, out var error)) return $"cannot be read ({Reason(error)})";
+        records = read;
+        return null;
+    }
+
+    /// <summary>The reader's reason in one line, cut and quoted where it repeats what the file holds.</summary>
+    internal static string Reason(Exception error) => FileText.OneLine(error.Message);
 
     /// <summary>Reads a save file without changing anything on disk (the dump uses this too).</summary>
     internal static bool TryRead(string path, out List<SaveItem?> records, out Exception error)
     {
         try
         {
+            var kind = FileKinds.Of(path);
+            if (kind != FileKind.Regular)
+                throw new InvalidDataException(kind == FileKind.Missing ? "no such file" : $"it is {FileKinds.Describe(kind)}, not a save file");
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             records = SaveFileReader.Read(file);
             error = null!;
@@ -120,12 +180,5 @@ public static partial class LoadSave
             error = e;
             return false;
         }
-    }
-
-    private static string? KeepAside(string path)
-    {
-        var backup = SaveBackup.MoveAside(path);
-        if (backup is not null) Log.Line($"The unreadable save was kept as {backup}; the inventory starts from the hero's own items.");
-        return backup;
     }
 }

@@ -1,3 +1,5 @@
+using Bramblewild.Engine;
+
 namespace KorvexCore;
 
 /// <summary>Prints a save file for players and maintainers, one line per entry. Never changes the file.</summary>
@@ -10,14 +12,21 @@ public static class SaveDump
     public static int Run(string file, TextWriter output, TextWriter error)
     {
         KnowShippedCatalogue();
-        if (!File.Exists(file))
+        var kind = FileKinds.Of(file);
+        if (kind == FileKind.Missing)
         {
             error.WriteLine($"{file}: no such save file");
             return NoFile;
         }
+        if (kind != FileKind.Regular)
+        {
+            // Opening a pipe or a device would wait for ever.
+            error.WriteLine($"{file}: is {FileKinds.Describe(kind)}, not a save file");
+            return Unreadable;
+        }
         if (!LoadSave.TryRead(file, out var records, out var failure))
         {
-            error.WriteLine($"{file}: not a readable inventory save: {OneLine(failure.Message)}");
+            error.WriteLine($"{file}: not a readable inventory save: {LoadSave.Reason(failure)}");
             return Unreadable;
         }
         for (int i = 0; i < records.Count; i++)
@@ -53,6 +62,4 @@ public static class SaveDump
     }
 
     private static string Name(ItemId id) => Enum.IsDefined(id) ? id.ToString() : $"#{(int)id}";
-
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

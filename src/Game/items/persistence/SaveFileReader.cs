@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using Bramblewild.Engine;
 
 namespace KorvexCore;
 
@@ -100,7 +101,7 @@ internal static class SaveFileReader
     private static string Describe(object? value) => value switch
     {
         null => "nothing",
-        SerializationRecord r => $"a {r.TypeName.FullName}",
+        SerializationRecord r => $"a {FileText.Quote(r.TypeName.FullName, 80)}",
         _ => $"a {value.GetType().Name} value",
     };
 }

@@ -79,9 +79,9 @@ public sealed class ButtonList : Component
     // First child, so it is drawn under the buttons.
     private GameObject BuildFrame()
     {
-        var go = UiKit.Node(transform, "Focus", new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), buttonSize + new Vec2(12f, 12f));
-        var img = UiKit.Sliced(go, "ui_button");
-        img.color = Palette.Focus;
+        var go = UiKit.Node(transform, "Focus", new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), buttonSize + new Vec2(16f, 16f));
+        // The gold ring of a selected slot, showing round the button.
+        var img = UiKit.Sliced(go, "ui_slot_selected");
         img.raycastTarget = false;
         go.SetActive(false);
         return go;

@@ -19,6 +19,4 @@ public static class Palette
     public static readonly Rgba Clear = new(1f, 1f, 1f, 0f);
     /// <summary>The joystick's base and knob, a little see-through over the world.</summary>
     public static readonly Rgba Stick = new(1f, 1f, 1f, 0.85f);
-    /// <summary>The frame around the keyboard-focused button of a menu.</summary>
-    public static readonly Rgba Focus = new(1f, 0.86f, 0.3f, 1f);
 }

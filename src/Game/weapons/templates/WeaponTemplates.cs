@@ -12,9 +12,7 @@ public static class WeaponTemplates
     public static readonly Vec3 HandOffset = new(0.3f, 0.45f, 0f);
 
     /// <summary>Adds the weapon component of an item's template; the default is the plain weapon.</summary>
-    public static Func<ItemId, GameObject, Weapon> AddWeaponComponent { get; set; } = AddPlainWeapon;
-
-    public static Weapon AddPlainWeapon(ItemId _, GameObject go) => go.AddComponent<Weapon>();
+    public static Func<ItemId, GameObject, Weapon> AddWeaponComponent { get; set; } = GameHooks.PlainWeapon;
 
     public static void Register()
     {

@@ -46,7 +46,8 @@ public class InventorySaveTests : SaveTestBase
     [Fact]
     public void A_save_that_fails_records_no_version()
     {
-        Directory.CreateDirectory(SavePath); // a folder where the file should go: the save cannot replace it
+        // A folder where the new save is first written: the write fails and the old save stays.
+        Directory.CreateDirectory(Path.Combine(Dir, $".{LoadSave.FILE_NAME}.{Environment.ProcessId}.tmp"));
         var inv = new Inventory();
         inv.addItem(Item.CreateItem(TestKit.Material(ItemId.wood), 3));
 

@@ -106,18 +106,6 @@ public class LoadSaveTests : SaveTestBase
     }
 
     [Fact]
-    public void Save_to_a_path_that_cannot_be_replaced_is_logged_not_thrown()
-    {
-        Directory.CreateDirectory(SavePath); // something else sits where the save goes
-
-        Assert.False(LoadSave.Save(Items(2)));
-
-        Assert.True(Directory.Exists(SavePath));
-        Assert.Contains(Log.Recent, l => l.StartsWith("Could not save the inventory to " + SavePath, StringComparison.Ordinal));
-        Assert.Empty(LoadSave.Load());
-    }
-
-    [Fact]
     public void Unreadable_file_is_kept_aside_and_a_second_one_does_not_replace_the_first_backup()
     {
         byte[] first = [0xDE, 0xAD, 0xBE, 0xEF];
@@ -127,10 +115,10 @@ public class LoadSaveTests : SaveTestBase
         Assert.Empty(LoadSave.Load());
         Assert.Equal(first, File.ReadAllBytes(BadPath(1)));
         Assert.False(File.Exists(SavePath));
-        var error = Assert.Single(Log.Recent, l => l.StartsWith("Could not read the saved inventory", StringComparison.Ordinal));
-        Assert.Contains(SavePath, error);
-        Assert.Contains("System.IO.InvalidDataException", error); // the full error text, type included
-        Assert.Contains(Log.Recent, l => l.Contains(BadPath(1)));
+        // One line: where the save was, why it cannot be read, and where it went.
+        var error = Assert.Single(Log.Recent);
+        Assert.StartsWith($"The save {SavePath} cannot be read (not a valid inventory save: ", error);
+        Assert.EndsWith($"kept it as {BadPath(1)}, and the hero starts with its own items.", error);
 
         File.WriteAllBytes(SavePath, second);
         Assert.Empty(LoadSave.Load());

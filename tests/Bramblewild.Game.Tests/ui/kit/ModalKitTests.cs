@@ -45,6 +45,14 @@ public class ModalKitTests : IDisposable
     }
 
     [Fact]
+    public void A_window_that_never_opened_lets_go_of_nobody_elses_pause()
+    {
+        KorvexCore.Game.Hold(PauseOwner.PauseMenu);
+        _window.Hide();
+        Assert.True(KorvexCore.Game.IsHeldBy(PauseOwner.PauseMenu));
+    }
+
+    [Fact]
     public void Buttons_stand_in_a_column_top_down_in_the_order_they_were_added()
     {
         var ys = _parts.Buttons.Buttons.Select(b => RectTransform.Of(b.gameObject).anchoredPosition.y).ToList();

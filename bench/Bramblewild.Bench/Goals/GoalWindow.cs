@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using Bramblewild.Desktop.Launch;
+using Bramblewild.Desktop.Rendering;
+using Bramblewild.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaGame = Microsoft.Xna.Framework.Game;
+
+namespace Bramblewild.Bench.Goals;
+
+/// <summary>
+/// The window goals in one real window: the shipped game scene stepped and drawn as the game does it, with a
+/// fight, deaths and respawns (bytes per frame), then the world renderer's CPU time and draw calls against a
+/// bare sprite batch drawing the same sprites from one atlas in one batch, alternated frame by frame.
+/// Prints "RESULT name value" lines for the goals runner.
+/// </summary>
+public sealed class GoalWindow : XnaGame
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly bool _quick;
+    private SpriteBatch _batch = null!;
+    private Texture2D _white = null!, _atlas = null!;
+    private WorldRenderer _world = null!;
+    private OverlayRenderer _overlay = null!;
+    private FontLibrary _fonts = null!;
+    private Scene _scene = null!;
+    private AllocationGoals.DeathCount _deaths = null!;
+    private int _frame;
+    private long _frameStart;
+    private readonly List<long> _frameBytes = new();
+    private readonly List<double> _ours = new(), _bare = new();
+    private int _ourCalls, _bareCalls, _sprites;
+    private readonly List<BareSprite> _same = new();
+    private int _deathsAtStart;
+
+    private int Warm => 600;
+    private int AllocFrames => _quick ? 900 : 2400;
+    private int RenderFrames => _quick ? 200 : 600;
+
+    public GoalWindow(bool quick)
+    {
+        _quick = quick;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 1280,
+            PreferredBackBufferHeight = 720,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+    }
+
+    protected override void LoadContent()
+    {
+        Engine.Screen.width = 1280;
+        Engine.Screen.height = 720;
+        _batch = new SpriteBatch(GraphicsDevice);
+        _white = new Texture2D(GraphicsDevice, 1, 1);
+        _white.SetData(new[] { Color.White });
+        var textures = new GpuTextures(GraphicsDevice);
+        _fonts = FontLibrary.LoadShipped();
+        TextMetrics.Measurer = _fonts;
+        _world = new WorldRenderer(textures, _white);
+        _overlay = new OverlayRenderer(textures, _white, _fonts);
+        _scene = AllocationGoals.Build(fighting: true, awake: false, out _deaths);
+        _atlas = new Texture2D(GraphicsDevice, 2048, 2048);
+        var px = new Color[2048 * 2048];
+        for (int i = 0; i < px.Length; i++) px[i] = new Color(i % 251, i % 241, i % 239, 255);
+        _atlas.SetData(px);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _frameStart = GC.GetAllocatedBytesForCurrentThread();
+        _scene = HostFrame.Step(_scene, 1f / 60f);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var camera = Camera.main;
+        GraphicsDevice.Clear(Color.Black);
+        int renderStart = Warm + AllocFrames;
+        if (_frame < renderStart || camera is null)
+        {
+            if (camera is not null) _world.Draw(_batch, _scene, camera, 1280, 720);
+            _overlay.Draw(_batch, 1280, 720);
+        }
+        else if ((_frame - renderStart) % 2 == 0)
+        {
+            long d0 = GraphicsDevice.Metrics.DrawCount;
+            var sw = Stopwatch.StartNew();
+            _world.Draw(_batch, _scene, camera, 1280, 720);
+            _ours.Add(sw.Elapsed.TotalMilliseconds);
+            _ourCalls = (int)(GraphicsDevice.Metrics.DrawCount - d0);
+            _sprites = _world.LastDrawn;
+            BareSprite.Collect(_scene, camera, 1280, 720, _same);
+        }
+        else
+        {
+            long d0 = GraphicsDevice.Metrics.DrawCount;
+            var sw = Stopwatch.StartNew();
+            BareSprite.Draw(_batch, _atlas, _same);
+            _bare.Add(sw.Elapsed.TotalMilliseconds);
+            _bareCalls = (int)(GraphicsDevice.Metrics.DrawCount - d0);
+        }
+        base.Draw(gameTime);
+        if (_frame == Warm) _deathsAtStart = _deaths.Count;
+        if (_frame >= Warm && _frame < renderStart) _frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - _frameStart);
+        _frame++;
+        if (_frame >= renderStart + 2 * RenderFrames) Finish();
+    }
+
+    private void Finish()
+    {
+        double mean = _frameBytes.Count == 0 ? 0 : _frameBytes.Average();
+        Console.WriteLine($"RESULT window.bytes {mean:F1}");
+        Console.WriteLine($"RESULT window.allocating {_frameBytes.Count(b => b > 0)}");
+        Console.WriteLine($"RESULT window.frames {_frameBytes.Count}");
+        Console.WriteLine($"RESULT window.max {(_frameBytes.Count == 0 ? 0 : _frameBytes.Max())}");
+        Console.WriteLine($"RESULT window.deaths {_deaths.Count - _deathsAtStart}");
+        Console.WriteLine($"RESULT render.ours {Measure.Median(_ours):F4}");
+        Console.WriteLine($"RESULT render.bare {Measure.Median(_bare):F4}");
+        Console.WriteLine($"RESULT render.calls {_ourCalls}");
+        Console.WriteLine($"RESULT render.barecalls {_bareCalls}");
+        Console.WriteLine($"RESULT render.sprites {_sprites}");
+        Exit();
+    }
+
+    protected override void UnloadContent()
+    {
+        _fonts?.Dispose();
+        base.UnloadContent();
+    }
+}
+
+/// <summary>One sprite as the bare yardstick draws it: where, which part of the atlas, how turned and scaled.</summary>
+public readonly record struct BareSprite(Vector2 At, Rectangle Source, Color Color, float Rotation, Vector2 Origin, Vector2 Scale)
+{
+    /// <summary>The sprites the world renderer would draw this frame (same culling), mapped into one 2048 atlas.</summary>
+    public static void Collect(Scene scene, Camera camera, int screenW, int screenH, List<BareSprite> into)
+    {
+        into.Clear();
+        var registry = RenderRegistry.Of(scene);
+        if (registry is null) return;
+        float ortho = MathF.Max(camera.orthographicSize, 0.01f);
+        float ppu = screenH / (2f * ortho);
+        var cam = camera.transform.position;
+        float viewHalfW = screenW * 0.5f / ppu, viewHalfH = screenH * 0.5f / ppu;
+        foreach (var r in registry.Renderers)
+        {
+            var s = r.sprite;
+            if (s is null || r.color.a <= 0f || !r.isActiveAndEnabled) continue;
+            var pos = r.transform.position;
+            var scale = r.transform.lossyScale;
+            float reach = MathF.Max(s.Size.x, s.Size.y) * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
+            if (MathF.Abs(pos.x - cam.x) > viewHalfW + reach || MathF.Abs(pos.y - cam.y) > viewHalfH + reach) continue;
+            float k = ppu / s.PixelsPerUnit;
+            var src = new Rectangle(s.X % 1024, s.Y % 1024, Math.Min(s.Width, 1024), Math.Min(s.Height, 1024));
+            into.Add(new BareSprite(new Vector2(MathF.Round((pos.x - cam.x) * ppu) + screenW * 0.5f, screenH * 0.5f - MathF.Round((pos.y - cam.y) * ppu)),
+                src, Color.White, 0f, new Vector2(src.Width * 0.5f, src.Height * 0.5f), new Vector2(MathF.Abs(scale.x) * k, MathF.Abs(scale.y) * k)));
+        }
+    }
+
+    public static void Draw(SpriteBatch batch, Texture2D atlas, List<BareSprite> sprites)
+    {
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            batch.Draw(atlas, s.At, s.Source, s.Color, s.Rotation, s.Origin, s.Scale, SpriteEffects.None, 0f);
+        }
+        batch.End();
+    }
+}
+
+/// <summary>A bare MonoGame window that draws one frame of one sprite and closes: the start-up yardstick.</summary>
+public sealed class BareWindow : XnaGame
+{
+    private SpriteBatch _batch = null!;
+    private Texture2D _tex = null!;
+
+    public BareWindow()
+    {
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, GraphicsProfile = GraphicsProfile.HiDef };
+    }
+
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        _tex = new Texture2D(GraphicsDevice, 1, 1);
+        _tex.SetData(new[] { Color.White });
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Color.CornflowerBlue);
+        _batch.Begin();
+        _batch.Draw(_tex, new Rectangle(10, 10, 100, 100), Color.White);
+        _batch.End();
+        base.Draw(gameTime);
+        Exit();
+    }
+}

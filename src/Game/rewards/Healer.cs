@@ -1,0 +1,102 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// The healer creature: it stands in the world only while a rewarded video is ready, and when the hero beats it
+/// the player is offered the video for a full heal. It never moves or fights (its monster brain stays off).
+/// While hidden it asks again for a video every <see cref="RetrySeconds"/>, so a failed load does not keep it
+/// away for good; and the culling grid never shows a hidden healer.
+/// </summary>
+public class Healer : Monster
+{
+    public const float RetrySeconds = 5f;
+
+    public Person? _personToHeal;
+    private bool _videoReady;
+    private bool _retryPending;
+
+    /// <summary>True while a load request reported a ready video (the healer is meant to stand in the world).</summary>
+    public bool VideoReady => _videoReady;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // The person files itself in the culling grid before its first frame; until a video is ready the grid
+        // must not switch the healer on.
+        person.canCullingSetActive = false;
+    }
+
+    protected override void Start()
+    {
+        enabled = false;
+        person.canPickupLoot = false;
+        person.canUpdateCulling = false;
+        person.statusList.OnDie += OnDie;
+        AskForVideo();
+        // An immediate "ready" answer is queued for the main thread and runs after this.
+        gameObject.SetActive(false);
+    }
+
+    private void AskForVideo()
+    {
+        AdsController.Instance.LoadVideo(new LoadVideoRequest(this));
+        ScheduleRetry();
+    }
+
+    // Still hidden a while later (the load failed, or another request held the service): ask again.
+    private void ScheduleRetry()
+    {
+        if (_retryPending) return;
+        _retryPending = true;
+        Tweens.Sequence().AppendInterval(RetrySeconds).AppendCallback(RetryIfHidden).SetTarget(this);
+    }
+
+    private void RetryIfHidden()
+    {
+        _retryPending = false;
+        if (!this.Exists() || _videoReady || person.statusList.IsDie) return;
+        AskForVideo();
+    }
+
+    /// <summary>Main thread: show or hide the healer as a video is or is not ready.</summary>
+    public void SetVideoReady(bool ready)
+    {
+        if (!this.Exists() || person.statusList.IsDie) return;
+        _videoReady = ready;
+        person.canCullingSetActive = ready;
+        gameObject.SetActive(ready);
+        // Shown: from now on it is on or off with its culling cell, like every other person.
+        if (ready) PersonCulling.ins.Live()?.UpdatePosition(person);
+        else ScheduleRetry();
+    }
+
+    public void OnDie()
+    {
+        var grid = PersonCulling.ins.Live();
+        if (grid is null) return;
+        var p = transform.position;
+        var around = grid.GetPersonsInArea(new Vec2(p.x, p.y), person.statusList.ViewDst);
+        for (int i = 0; i < around.Count; i++)
+        {
+            var candidate = around[i];
+            if (!candidate.Exists() || !candidate.IsHero()) continue;
+            _personToHeal = candidate;
+            EventManager.TriggerEvent(new Events.HealEvent(candidate));
+            return;
+        }
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    /// <summary>Shows the healer when a video is ready, hides it when none could be loaded.</summary>
+    public sealed class LoadVideoRequest : VideoRequest
+    {
+        private readonly Healer _healer;
+
+        public LoadVideoRequest(Healer healer) => _healer = healer;
+
+        public override void OnVideoLoaded(bool status) =>
+            Dispatcher.RunOnMainThread(() => _healer.SetVideoReady(status));
+    }
+}

@@ -1,0 +1,119 @@
+using Bramblewild.Engine;
+
+namespace KorvexCore;
+
+/// <summary>
+/// The speed boost behind the HUD speed button: the button shows while a video is ready and the hero has no speed
+/// buff; a fully watched video gives +1 speed for 600 s and hides the button until the buff has run out.
+/// Every 5 seconds it asks for a video again, so a failed load or an expired buff brings the button back.
+/// </summary>
+public sealed class Speeder : Component
+{
+    public const string Question = "Show video and take speed?";
+    public const float LoadPeriod = 5f;
+    public const float PopUpSeconds = 0.5f;
+
+    public static readonly Status SpeedStatus = MakeSpeedStatus();
+
+    private Person? _targetPerson;
+    // A speed boost earned while no hero lived; the next hero takes it.
+    private bool _grantWaiting;
+    public Timer timer = null!;
+    public Button? speederBtn;
+
+    public Person? TargetPerson
+    {
+        get => _targetPerson;
+        set
+        {
+            _targetPerson = value;
+            if (_grantWaiting && HeroFinder.IsAlive(value))
+            {
+                _grantWaiting = false;
+                Grant();
+            }
+        }
+    }
+
+    private static Status MakeSpeedStatus()
+    {
+        var s = new Status { type = StatusType.spd, operation = Operation.sum, value = 1f, DataId = StatusDataId.buff_speed };
+        s.SetTimeout = 600f;
+        return s;
+    }
+
+    protected override void Start()
+    {
+        timer = new Timer(LoadPeriod, LoadVideo, false, true);
+        if (speederBtn.Exists()) speederBtn.onClick.AddListener(ShowVideo);
+    }
+
+    protected override void Update() => timer.Update(Time.deltaTime);
+
+    private Person? Hero => HeroFinder.Living(_targetPerson);
+
+    public static bool HasSpeedBuff(Person? hero) =>
+        hero.Exists() && hero.statusList.HasStatus(s => s.DataId == StatusDataId.buff_speed);
+
+    public void LoadVideo()
+    {
+        if (HasSpeedBuff(Hero)) return;
+        AdsController.Instance.LoadVideo(new LoadVideoRequest(speederBtn));
+    }
+
+    public void ShowVideo() =>
+        EventManager.TriggerEvent(new Events.DialogWindow(() => AdsController.Instance.ShowVideo(new ShowVideoRequest(this)), Question));
+
+    /// <summary>Main thread: +1 speed for 600 s unless the hero has it already; the button hides either way.</summary>
+    public void Grant()
+    {
+        var hero = Hero;
+        if (hero is null)
+        {
+            _grantWaiting = true;
+            Log.Line("speed boost earned while no hero is alive; the next hero gets it");
+        }
+        else if (!HasSpeedBuff(hero))
+        {
+            var p = hero.transform.position;
+            var text = SpeedStatus.type + " : " + SpeedStatus.value;
+            GoFabric.ins.Live()?.PopUp(new Vec2(p.x, p.y), text, Rgba.green, PopUpSeconds);
+            hero.statusList.AddStatus(SpeedStatus.copy());
+        }
+        if (speederBtn.Exists()) speederBtn.gameObject.SetActive(false);
+    }
+
+    /// <summary>Shows the button when a video is ready, hides it when none could be loaded.</summary>
+    public sealed class LoadVideoRequest : VideoRequest
+    {
+        private readonly Button? _button;
+
+        public LoadVideoRequest(Button? button) => _button = button;
+
+        public override void OnVideoLoaded(bool status) => Dispatcher.RunOnMainThread(() =>
+        {
+            if (_button.Exists()) _button.gameObject.SetActive(status);
+        });
+    }
+
+    public sealed class ShowVideoRequest : VideoRequest
+    {
+        private readonly Speeder _speeder;
+
+        public ShowVideoRequest(Speeder speeder) => _speeder = speeder;
+
+        public override bool NeedShowAfterLoad() => true;
+
+        public override string GetID() => RewardID.SpeedReward;
+
+        public override void OnReward(bool status)
+        {
+            if (status) Dispatcher.RunOnMainThread(() => { if (_speeder.Exists()) _speeder.Grant(); });
+        }
+
+        public override void OnVideoLoaded(bool status)
+        {
+            if (!status) Dispatcher.RunOnMainThread(() => RewardNotice.NoVideo("ui_icon_speed"));
+        }
+    }
+}
