@@ -280,6 +280,7 @@ public class Person : Component
         if (to != from) transform.DOMove(to, 0.25f);
     }
 
+    [KeptAcrossReset("scratch list, emptied after every use")]
     private static readonly List<Collider2D> s_knockHits = new();
 
     /// <summary>
