@@ -27,6 +27,7 @@ public static class GameEntry
     {
         int seed = options.Seed ?? Environment.TickCount;
         GlobalState.Reset(seed);
+        HostFrame.Forget();
         Seed = seed;
         if (options.DataDir is not null) AppPaths.OverrideDataDirectory(options.DataDir);
         var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too

@@ -27,6 +27,16 @@ public static class HostFrame
     private static Scene? s_focusScene;
     private static readonly Action<bool> s_replayFocus = f => ApplyFocus(s_focusScene!, f);
 
+    /// <summary>A new run starts: nothing of an earlier run's recording or replay carries over.</summary>
+    public static void Forget()
+    {
+        Recorder?.Dispose();
+        Recorder = null;
+        s_replay = null;
+        ReplayMatched = null;
+        s_focusScene = null;
+    }
+
     /// <summary>Clears last frame's overlay, reads input, steps the running scene; returns that scene.</summary>
     public static Scene Step(Scene fallback, float dt)
     {

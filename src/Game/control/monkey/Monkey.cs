@@ -30,13 +30,17 @@ public sealed class Monkey : Component
     /// <summary>How often each kind of thing was done.</summary>
     public SortedDictionary<string, int> Done { get; } = new(StringComparer.Ordinal);
 
+    [KeptAcrossReset("a fixed table the monkey only reads")]
     private static readonly KeyCode[] s_keys =
     [
         KeyCode.I, KeyCode.C, KeyCode.Escape, KeyCode.Tab, KeyCode.Space, KeyCode.Return, KeyCode.Q, KeyCode.E, KeyCode.M,
         KeyCode.Minus, KeyCode.Equals, KeyCode.KeypadPlus, KeyCode.KeypadMinus, KeyCode.Backspace, KeyCode.F3,
     ];
+    [KeptAcrossReset("a fixed table the monkey only reads")]
     private static readonly KeyCode[] s_numbers = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0];
+    [KeptAcrossReset("a fixed table the monkey only reads")]
     private static readonly KeyCode[] s_walkKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.RightArrow];
+    [KeptAcrossReset("a fixed table the monkey only reads")]
     private static readonly GamepadButton[] s_padButtons = [GamepadButton.A, GamepadButton.B, GamepadButton.X, GamepadButton.Y, GamepadButton.Start, GamepadButton.Back];
 
     protected override void Start() => _dice = new Random(seed);

@@ -42,11 +42,15 @@ public static partial class LoadSave
     /// </summary>
     public static bool LastSaveFailed { get; private set; }
 
-    /// <summary>Saves that reached the disk since the process started (soak runs read each one back).</summary>
+    /// <summary>Saves that reached the disk in this run (soak runs read each one back).</summary>
     public static int SavesWritten { get; private set; }
 
     /// <summary>Forgets the outcome of earlier saves (a new run in the same process).</summary>
-    public static void ResetStatus() => LastSaveFailed = false;
+    public static void ResetStatus()
+    {
+        LastSaveFailed = false;
+        SavesWritten = 0;
+    }
 
     /// <summary>Writes the entries in order. Failures are logged, never thrown: the old save stays.</summary>
     /// <returns>true when the new save is on disk.</returns>
