@@ -66,7 +66,9 @@ public static class Program
         catch (Exception e)
         {
             // A fault in the game itself: keep the bag, leave a report file, tell the player in one line.
-            CrashReport.Handle(e);
+            var told = CrashReport.Handle(e);
+            // A scripted run (--frames) must never wait on a dialog nobody will close.
+            if (told is not null && !options.Headless && options.Frames is null) Window.CrashDialog.Show(told.DialogText);
             return FailureExitCode;
         }
     }

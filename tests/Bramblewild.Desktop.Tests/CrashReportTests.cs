@@ -1,4 +1,6 @@
 using Bramblewild.Desktop.Launch;
+using Bramblewild.Engine;
+using KorvexCore;
 
 namespace Bramblewild.Desktop.Tests;
 
@@ -39,11 +41,58 @@ public class CrashReportTests
     }
 
     [Fact]
+    public void A_fault_where_the_data_directory_is_gone_says_the_bag_was_not_saved_and_reports_into_the_temporary_folder()
+    {
+        using var tmp = new TempDir();
+        var data = Path.Combine(tmp.Path, "data");
+        GlobalState.Reset();
+        AppPaths.OverrideDataDirectory(data);
+        _ = AppPaths.DataDirectory;
+        var scene = new Scene();
+        new GameObject("bag").AddComponent<BagSaver>();
+        scene.Step(Time.fixedDeltaTime);
+        // A file where the data directory was: neither the save nor the report can go there now.
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "not a folder");
+        var oldTmp = Environment.GetEnvironmentVariable("TMPDIR");
+        Environment.SetEnvironmentVariable("TMPDIR", tmp.Path + Path.DirectorySeparatorChar);
+
+        try
+        {
+            var told = CrashReport.Handle(new InvalidOperationException("a fault"));
+
+            Assert.NotNull(told);
+            Assert.StartsWith("not saved", told!.Bag);
+            Assert.Contains("Bag: not saved", told.Line);
+            // The report went to the temporary folder instead, and the player is told that path.
+            Assert.Equal(tmp.Path, Path.GetDirectoryName(told.ReportPath));
+            Assert.Contains(told.ReportPath!, told.Line);
+            Assert.Contains("Bag: not saved", File.ReadAllText(told.ReportPath!));
+            Assert.Contains(told.ReportPath!, told.DialogText);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TMPDIR", oldTmp);
+            AppPaths.OverrideDataDirectory(null);
+            GlobalState.Reset();
+        }
+    }
+
+    [Fact]
     public void A_run_without_a_fault_writes_no_report()
     {
         using var tmp = new TempDir();
         var r = HostProcess.Run(new[] { "--headless", "--frames", "30", "--data-dir", tmp.Path });
         Assert.True(r.ExitCode == 0, r.StdErr);
         Assert.Empty(Directory.GetFiles(tmp.Path, CrashReport.FilePrefix + "*"));
+    }
+}
+
+/// <summary>Saves a one-item bag whenever focus is lost, as the game does.</summary>
+public sealed class BagSaver : Component
+{
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) LoadSave.Save([new LoadSave.SaveItem(ItemId.wood, 3, 0, false)]);
     }
 }

@@ -80,7 +80,6 @@ public class CatalogueTests : IDisposable
             "bow.json|icon",
             "bow.json|template",                        // a weapon needs one
             "bow.json|recipe.items[0].count",
-            "bow.json|recipe.items[1].id",              // stone has no record
             "bow.json|recipe.items[2].id",              // wood named twice
             "bow.json|recipe.items[3].id",              // needs itself
             "bow.json|consumeItem.id",                  // wood is no projectile
@@ -98,6 +97,8 @@ public class CatalogueTests : IDisposable
         };
         Assert.True(!expected.Except(found).Any(), string.Join("\n", e.Errors));
         Assert.DoesNotContain("HEALER.json|items", found);  // healers drop nothing by design
+        // Stone's record is typo.json, which could not be read: that error is enough, no "no record for stone" after it.
+        Assert.DoesNotContain("bow.json|recipe.items[1].id", found);
         Assert.Equal(2, e.Errors.Count(x => x.File.EndsWith("SLIME.json") && x.Field == "statusList"));
         Assert.All(e.Errors, x => Assert.StartsWith(Path.Combine("Data", ""), x.File));
         Assert.Contains("problem(s) in the game data", e.Message);

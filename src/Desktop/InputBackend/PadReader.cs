@@ -25,6 +25,12 @@ public static class PadReader
         return s.IsConnected ? From(s) : GamepadState.Disconnected;
     }
 
+    public static string Name()
+    {
+        var name = GamePad.GetCapabilities(PlayerIndex.One).DisplayName;
+        return string.IsNullOrWhiteSpace(name) ? "unnamed pad" : name;
+    }
+
     public static GamepadState From(GamePadState s)
     {
         var buttons = GamepadButton.None;

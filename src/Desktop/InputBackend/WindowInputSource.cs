@@ -17,7 +17,8 @@ public sealed class WindowInputSource : IInputSource
     private bool _sdlWorks = true;
 
     private readonly bool _watchingPresses;
-    private KeySet _tapped;
+    private readonly KeyTaps _taps = new();
+    private bool _padConnected;
 
     public WindowInputSource(Func<int> screenHeight)
     {
@@ -25,11 +26,8 @@ public sealed class WindowInputSource : IInputSource
         _watchingPresses = SdlMouse.TryWatchPresses();
     }
 
-    /// <summary>
-    /// A key went down, as the window's event queue saw it. A key pressed and let go between two frames is then
-    /// still held for one frame, where polling alone would never see it.
-    /// </summary>
-    public void KeyWentDown(Keys key) => _tapped = _tapped.With(KeyMap.CodeOf(key), true);
+    /// <summary>A key went down, as the window's event queue saw it (see <see cref="KeyTaps"/>).</summary>
+    public void KeyWentDown(Keys key) => _taps.WentDown(key);
 
     public void Poll(ref InputState state)
     {
@@ -37,9 +35,13 @@ public sealed class WindowInputSource : IInputSource
         var pairs = KeyMap.Pairs;
         var keys = KeySet.Empty;
         for (int i = 0; i < pairs.Length; i++) if (kb.IsKeyDown(pairs[i].Key)) keys = keys.With(pairs[i].Code, true);
-        state.Keys = keys | _tapped;
-        _tapped = KeySet.Empty;
+        state.Keys = _taps.Add(keys);
         state.Pad = PadReader.Read();
+        if (state.Pad.Connected != _padConnected)
+        {
+            _padConnected = state.Pad.Connected;
+            Log.Line(_padConnected ? $"gamepad connected: {PadReader.Name()}" : "gamepad disconnected");
+        }
 
         var ms = Mouse.GetState();
         int wheel = ms.ScrollWheelValue;

@@ -16,9 +16,18 @@ public static class CrashReport
     [KeptAcrossReset("held only while one report is written, released after")]
     private static int s_handled;
 
-    /// <summary>Saves what can be saved, writes the report and tells the player; returns the report's path, or null.</summary>
+    /// <summary>What the player was told: the one line, where the report went (null when it could not be written), the bag.</summary>
+    public sealed record Outcome(string Line, string? ReportPath, string Bag)
+    {
+        /// <summary>The same news laid out for a message box, which does not wrap long lines.</summary>
+        public string DialogText => ReportPath is not null
+            ? $"Bramblewild stopped because of an error.\n\nA crash report is in\n{ReportPath}\nPlease send it to us.\n\nBag: {Bag}."
+            : $"Bramblewild stopped because of an error and could not write a crash report.\n\nBag: {Bag}.";
+    }
+
+    /// <summary>Saves what can be saved, writes the report and tells the player; null for a fault raised while reporting one.</summary>
     /// <param name="saveBag">false when the fault is on another thread: the game's state belongs to the main thread.</param>
-    public static string? Handle(Exception fault, bool saveBag = true)
+    public static Outcome? Handle(Exception fault, bool saveBag = true)
     {
         // A second fault while the first is reported (say, from the save on the way out) must not recurse.
         if (Interlocked.Exchange(ref s_handled, 1) == 1) return null;
@@ -28,11 +37,11 @@ public static class CrashReport
             var report = Compose(fault, DateTime.UtcNow, GameEntry.Seed, Time.frameCount, Time.time, bag, RecentLog());
             var path = TryWrite(report, out var writeError);
             var line = path is not null
-                ? $"Bramblewild stopped because of an error. A crash report is in {path} (please send it to us); the bag was {bag}."
-                : $"Bramblewild stopped because of an error and could not write a crash report ({writeError}); the bag was {bag}. Error: {fault.GetType().Name}: {fault.Message}";
+                ? $"Bramblewild stopped because of an error. A crash report is in {path} (please send it to us). Bag: {bag}."
+                : $"Bramblewild stopped because of an error and could not write a crash report ({writeError}). Bag: {bag}. Error: {fault.GetType().Name}: {fault.Message}";
             Log.Line(line);
             if (!Log.ToStdErr) Console.Error.WriteLine(line);
-            return path;
+            return new Outcome(line, path, bag);
         }
         finally
         {
@@ -69,7 +78,9 @@ public static class CrashReport
         try
         {
             HostFrame.Shutdown(scene);
-            return "saved on the way out";
+            return KorvexCore.LoadSave.LastSaveFailed
+                ? "not saved: the save on the way out could not be written (the log lines say why); the previous save is unchanged"
+                : "saved on the way out";
         }
         catch (Exception e)
         {

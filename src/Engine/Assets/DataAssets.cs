@@ -80,9 +80,17 @@ public static class DataAssets
         foreach (var file in files)
         {
             var rel = Path.GetRelativePath(AppPaths.ContentRoot, file);
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.Add(new DataError(rel, "", FileText.OneLine(e.Message)));
+                continue;
+            }
+            JsonDocument? doc = null;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
                 {
@@ -96,37 +104,177 @@ public static class DataAssets
                     continue;
                 }
                 if (!typeof(T).IsAssignableFrom(type)) continue;
-                var obj = DeserializeWithoutType(root, type);
+                var obj = JsonSerializer.Deserialize(WithoutTypeMember(bytes), type, Options);
                 if (obj is T t) list.Add((rel, t));
                 else errors.Add(new DataError(rel, "", "empty asset"));
             }
             catch (JsonException e)
             {
-                errors.Add(new DataError(rel, e.Path ?? "", e.Message));
+                errors.Add(JsonError(rel, e, doc?.RootElement, bytes));
             }
-            catch (IOException e)
+            finally
             {
-                errors.Add(new DataError(rel, "", e.Message));
+                doc?.Dispose();
             }
         }
         return list;
     }
 
-    private static object? DeserializeWithoutType(JsonElement root, Type type)
+    /// <summary>
+    /// The file with its "$type" member (ours, not the asset's) blanked out in place, so every line and
+    /// column the serializer reports is the file's own.
+    /// </summary>
+    internal static byte[] WithoutTypeMember(byte[] bytes)
     {
-        // "$type" is ours, not a member of the asset.
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
+        var copy = (byte[])bytes.Clone();
+        var reader = new Utf8JsonReader(copy, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        while (reader.Read())
         {
-            w.WriteStartObject();
-            foreach (var p in root.EnumerateObject())
+            if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != 1 || !reader.ValueTextEquals("$type")) continue;
+            int start = (int)reader.TokenStartIndex;
+            reader.Read();
+            reader.Skip();
+            int end = (int)reader.BytesConsumed;
+            // Take one comma with it: the one after when there is one, else the one before.
+            int after = end;
+            while (after < copy.Length && copy[after] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') after++;
+            if (after < copy.Length && copy[after] == (byte)',') end = after + 1;
+            else
             {
-                if (p.Name == "$type") continue;
-                p.WriteTo(w);
+                int before = start - 1;
+                while (before >= 0 && copy[before] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') before--;
+                if (before >= 0 && copy[before] == (byte)',') start = before;
             }
-            w.WriteEndObject();
+            for (int i = start; i < end; i++) if (copy[i] is not ((byte)'\n' or (byte)'\r')) copy[i] = (byte)' ';
+            break;
         }
-        return JsonSerializer.Deserialize(ms.ToArray(), type, Options);
+        return copy;
+    }
+
+    /// <summary>
+    /// "line 12, column 16: statusList[1].value: "six" cannot be read as a number": where in the file,
+    /// which member, the value written there and what it should have been.
+    /// </summary>
+    internal static DataError JsonError(string file, JsonException e, JsonElement? root, byte[] bytes)
+    {
+        var path = (e.Path is { Length: > 0 } p ? p : "") + (e.Data[NestedPathKey] as string ?? "");
+        var (lineNo, column) = PositionOf(bytes, path) is { } at ? at
+            : e.LineNumber is long line ? ((int)line + 1, (int)(e.BytePositionInLine ?? 0) + 1) : (0, 0);
+        string field = path == "$" ? "" : path;
+        string message = e.Message;
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        if (cut >= 0) message = message[..cut];
+        const string convert = "The JSON value could not be converted to ";
+        if (message.StartsWith(convert, StringComparison.Ordinal))
+        {
+            var target = message[convert.Length..].TrimEnd('.');
+            var value = root is { } r && Find(r, path) is { } v ? FileText.OneLine(v.GetRawText(), 60) : "the value";
+            message = $"{value} cannot be read as {Expected(target)}";
+        }
+        return new DataError(file, field, FileText.OneLine(message), lineNo, column);
+    }
+
+    private const string NestedPathKey = "bramblewild.nestedPath";
+
+    /// <summary>
+    /// For converters that read a part of the file with a nested serializer call: that call reports paths
+    /// from its own start, so the error is handed on without them and the outer path is completed here.
+    /// </summary>
+    public static JsonException FromNested(JsonException inner)
+    {
+        var message = inner.Message;
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut >= 0) message = message[..cut];
+        var e = new JsonException(message, inner);
+        if (inner.Path is { Length: > 1 } rel && rel[0] == '$') e.Data[NestedPathKey] = rel[1..] + (inner.Data[NestedPathKey] as string ?? "");
+        return e;
+    }
+
+    /// <summary>1-based line and column of the value at a serializer path, found by reading the file itself.</summary>
+    internal static (int line, int column)? PositionOf(byte[] bytes, string path)
+    {
+        if (path.Length == 0) return null;
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var open = new List<Container>();
+            string? name = null;
+            while (reader.Read())
+            {
+                var token = reader.TokenType;
+                if (token == JsonTokenType.PropertyName) { name = reader.GetString(); continue; }
+                if (token is JsonTokenType.EndObject or JsonTokenType.EndArray) { open.RemoveAt(open.Count - 1); continue; }
+
+                string here = open.Count == 0 ? "$"
+                    : open[^1].IsArray ? $"{open[^1].Path}[{open[^1].Next++}]"
+                    : open[^1].Path + Member(name ?? "");
+                if (here == path) return LineAndColumn(bytes, (int)reader.TokenStartIndex);
+                if (token is JsonTokenType.StartObject or JsonTokenType.StartArray) open.Add(new Container(here, token == JsonTokenType.StartArray));
+            }
+        }
+        catch (JsonException) { }
+        return null;
+    }
+
+    private sealed class Container(string path, bool isArray)
+    {
+        public string Path { get; } = path;
+        public bool IsArray { get; } = isArray;
+        public int Next { get; set; }
+    }
+
+    private static string Member(string name) =>
+        name.Length > 0 && name.All(ch => char.IsLetterOrDigit(ch) || ch == '_') ? "." + name : $"['{name}']";
+
+    private static (int, int) LineAndColumn(byte[] bytes, int offset)
+    {
+        int line = 1, lineStart = 0;
+        for (int i = 0; i < offset && i < bytes.Length; i++)
+            if (bytes[i] == (byte)'\n') { line++; lineStart = i + 1; }
+        return (line, offset - lineStart + 1);
+    }
+
+    private static string Expected(string typeName) => typeName switch
+    {
+        "System.Single" or "System.Double" or "System.Decimal" => "a number",
+        "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" or "System.UInt32" => "a whole number",
+        "System.Boolean" => "true or false",
+        "System.String" => "a text in quotes",
+        _ when typeName.StartsWith("System.Collections.Generic.List`1", StringComparison.Ordinal) => "a list [...]",
+        _ => $"a {typeName[(typeName.LastIndexOf('.') + 1)..]}",
+    };
+
+    /// <summary>The element at a serializer path like "$.recipe.items[2].id", or null.</summary>
+    private static JsonElement? Find(JsonElement root, string path)
+    {
+        var cur = root;
+        int i = path.StartsWith('$') ? 1 : 0;
+        while (i < path.Length)
+        {
+            if (path[i] == '.')
+            {
+                int j = i + 1;
+                while (j < path.Length && path[j] is not ('.' or '[')) j++;
+                if (cur.ValueKind != JsonValueKind.Object || !cur.TryGetProperty(path[(i + 1)..j], out cur)) return null;
+                i = j;
+            }
+            else if (path[i] == '[')
+            {
+                int j = path.IndexOf(']', i);
+                if (j < 0) return null;
+                var inside = path[(i + 1)..j];
+                if (int.TryParse(inside, out int n))
+                {
+                    if (cur.ValueKind != JsonValueKind.Array || n >= cur.GetArrayLength()) return null;
+                    cur = cur[n];
+                }
+                else if (cur.ValueKind != JsonValueKind.Object || !cur.TryGetProperty(inside.Trim('\''), out cur)) return null;
+                i = j + 1;
+            }
+            else return null;
+        }
+        return cur;
     }
 
     /// <summary>Serialises an asset as a data file (used by content tools and tests).</summary>
@@ -139,15 +287,19 @@ public static class DataAssets
     }
 }
 
-public readonly record struct DataError(string File, string Field, string Message)
+public readonly record struct DataError(string File, string Field, string Message, int Line = 0, int Column = 0)
 {
-    public override string ToString() => Field.Length > 0 ? $"{File}: {Field}: {Message}" : $"{File}: {Message}";
+    public override string ToString()
+    {
+        var where = Line > 0 ? $"{File}, line {Line}, column {Column}" : File;
+        return Field.Length > 0 ? $"{where}: {Field}: {Message}" : $"{where}: {Message}";
+    }
 }
 
 public sealed class DataAssetException : Exception
 {
-    public DataAssetException(IReadOnlyList<DataError> errors)
-        : base($"{errors.Count} problem(s) in the game data:\n" + string.Join("\n", errors.Select(e => "  " + e)))
+    public DataAssetException(IReadOnlyList<DataError> errors, string? advice = null)
+        : base($"{errors.Count} problem(s) in the game data:\n" + string.Join("\n", errors.Select(e => "  " + e)) + (advice is null ? "" : "\n" + advice))
     {
         Errors = errors;
     }

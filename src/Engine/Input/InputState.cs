@@ -5,7 +5,7 @@ namespace Bramblewild.Engine;
 /// what was held the frame before so that presses and releases read from the value alone. It holds no
 /// reference to anything, so a copy is a snapshot a recorder can keep and a replay can hand back.
 /// </summary>
-public struct InputState
+public struct InputState : IEquatable<InputState>
 {
     /// <summary>Keys held this frame and the frame before.</summary>
     public KeySet Keys, LastKeys;
@@ -57,6 +57,18 @@ public struct InputState
         next.Touches.Clear();
         return next;
     }
+
+    /// <summary>Two frames are equal when every field is, fingers included; a replay gives back equal frames.</summary>
+    public readonly bool Equals(InputState other) =>
+        Keys == other.Keys && LastKeys == other.LastKeys && Pad == other.Pad && LastPad == other.LastPad
+        && Mouse == other.Mouse && LastMouse == other.LastMouse
+        && MousePosition.x == other.MousePosition.x && MousePosition.y == other.MousePosition.y
+        && WheelDelta == other.WheelDelta && Touches.SameAs(other.Touches);
+
+    public override readonly bool Equals(object? obj) => obj is InputState s && Equals(s);
+    public override readonly int GetHashCode() => HashCode.Combine(Keys, Pad.Buttons, Mouse, Touches.Count);
+    public static bool operator ==(InputState a, InputState b) => a.Equals(b);
+    public static bool operator !=(InputState a, InputState b) => !a.Equals(b);
 
     /// <summary>The same frame with nothing held (focus went elsewhere, so the releases will never be seen).</summary>
     public readonly InputState Released()

@@ -34,4 +34,17 @@ public struct TouchSet
     }
 
     public void Clear() => _count = 0;
+
+    /// <summary>The same fingers in the same order, to the bit.</summary>
+    public readonly bool SameAs(in TouchSet other)
+    {
+        if (_count != other._count) return false;
+        for (int i = 0; i < _count; i++)
+        {
+            Touch a = _items[i], b = other._items[i];
+            if (a.fingerId != b.fingerId || a.phase != b.phase || a.position.x != b.position.x || a.position.y != b.position.y
+                || a.deltaPosition.x != b.deltaPosition.x || a.deltaPosition.y != b.deltaPosition.y) return false;
+        }
+        return true;
+    }
 }

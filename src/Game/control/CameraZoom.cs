@@ -7,6 +7,7 @@ namespace KorvexCore;
 /// (the minus and equals keys, the keypad's, the pad's triggers), and the mouse wheel on the desktop. Lives on the virtual camera's object.
 /// Nothing here depends on frame time, so zooming still works while the game is paused.
 /// </summary>
+[UpdateOrder(UpdateOrders.Input)]
 public class CameraZoom : Component
 {
     /// <summary>Orthographic size change per pixel of finger spread: 100 px is one unit.</summary>

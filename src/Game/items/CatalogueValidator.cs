@@ -11,6 +11,12 @@ public static class CatalogueValidator
     /// <summary>Persons that never drop loot, so an empty drop list is fine for them.</summary>
     public static readonly IReadOnlyList<PersonId> PersonsWithoutLoot = new[] { PersonId.HERO, PersonId.HEALER };
 
+    public static string NoItemRecord(ItemId id) => $"no item record has id '{id}'";
+    public static string NoItemRecordFor(ItemId id) => $"no item record for '{id}'";
+
+    /// <summary>Whether <paramref name="e"/> only says that the record of <paramref name="id"/> is missing.</summary>
+    public static bool IsMissingRecord(DataError e, ItemId id) => e.Message == NoItemRecord(id) || e.Message == NoItemRecordFor(id);
+
     public static void CheckItems(IReadOnlyList<(string file, ItemData asset)> items, List<DataError> errors, CatalogueChecks checks)
     {
         var firstFile = new Dictionary<ItemId, string>();
@@ -50,7 +56,7 @@ public static class CatalogueValidator
             else if (c.count < 0) errors.Add(new DataError(file, "consumeItem.count", $"{c.count} is negative"));
             else if (c.count > 0)
             {
-                if (!byId.TryGetValue(c.id, out var shot)) errors.Add(new DataError(file, "consumeItem.id", $"no item record has id '{c.id}'"));
+                if (!byId.TryGetValue(c.id, out var shot)) errors.Add(new DataError(file, "consumeItem.id", NoItemRecord(c.id)));
                 else if (shot.type is null || !shot.type.Contains(ItemType.bullet)) errors.Add(new DataError(file, "consumeItem.id", $"'{c.id}' is not a projectile (type bullet)"));
                 if (d.type is not null && !d.type.Contains(ItemType.weapon)) errors.Add(new DataError(file, "consumeItem", "only weapons fire projectiles"));
             }
@@ -69,7 +75,7 @@ public static class CatalogueValidator
             if (ing is null) { errors.Add(new DataError(file, f, "null ingredient")); continue; }
             if (ing.count <= 0) errors.Add(new DataError(file, f + ".count", $"{ing.count}: counts must be above 0"));
             if (ing.id == d.id) errors.Add(new DataError(file, f + ".id", "a recipe cannot need the item it makes"));
-            if (!byId.TryGetValue(ing.id, out var ingData)) errors.Add(new DataError(file, f + ".id", $"no item record has id '{ing.id}'"));
+            if (!byId.TryGetValue(ing.id, out var ingData)) errors.Add(new DataError(file, f + ".id", NoItemRecord(ing.id)));
             else if (!ingData.canStack && ing.count > 1)
                 errors.Add(new DataError(file, f + ".count", $"'{ing.id}' does not stack, so no inventory entry can hold {ing.count}"));
             for (int j = 0; j < i; j++)
@@ -137,7 +143,7 @@ public static class CatalogueValidator
         var personDir = Path.Combine("Data", GoFabricData.PersonsFolder);
         foreach (var id in Enum.GetValues<ItemId>())
             if (id != ItemId.none && !items.Any(f => f.asset.id == id))
-                errors.Add(new DataError(itemDir, "id", $"no item record for '{id}'"));
+                errors.Add(new DataError(itemDir, "id", NoItemRecordFor(id)));
         foreach (var id in Enum.GetValues<PersonId>())
             if (!persons.Any(f => f.asset.id == id))
                 errors.Add(new DataError(personDir, "id", $"no person record for '{id}'"));

@@ -34,7 +34,7 @@ public sealed class ItemJsonConverter : JsonConverter<Item>
         }
         if (id is null) throw new JsonException("an item needs an \"id\"");
         var lookup = Catalogue ?? throw new JsonException("items can only be read while the catalogue loads");
-        var data = lookup(id.Value) ?? throw new JsonException($"no item record has id '{id.Value}'");
+        var data = lookup(id.Value) ?? throw new JsonException(CatalogueValidator.NoItemRecord(id.Value));
         return Item.CreateItem(data, stack, order, equipped);
     }
 

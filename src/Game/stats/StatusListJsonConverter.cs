@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -12,7 +13,9 @@ public sealed class StatusListJsonConverter : JsonConverter<StatusList>
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonException("a stat list is an array of records, e.g. [{\"type\": \"hp\", \"value\": 10}]");
         var list = new StatusList();
-        var records = JsonSerializer.Deserialize<List<Status>>(ref reader, options) ?? new List<Status>();
+        List<Status> records;
+        try { records = JsonSerializer.Deserialize<List<Status>>(ref reader, options) ?? new List<Status>(); }
+        catch (JsonException e) { throw DataAssets.FromNested(e); }
         for (int i = 0; i < records.Count; i++)
             if (records[i] is null) throw new JsonException($"record {i} of the stat list is null");
         list.values.AddRange(records);

@@ -3,6 +3,7 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>Opens and closes the inventory with the bag button and its action (I, Tab, pad X); closing also closes the item window.</summary>
+[UpdateOrder(UpdateOrders.Input)]
 public class InventoryToggle : Component
 {
     public InventoryUI? screen;

@@ -19,9 +19,9 @@ public static class MusicTracks
             {
                 clip = Wav.Load(path);
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+            catch (ContentFileException e)
             {
-                Log.Line($"music {path} cannot be read ({e.Message}); playing on without it");
+                Log.Line($"{e.Message}; playing on without that music");
                 clip = AudioClip.Missing(name);
             }
             AudioClips.Add(clip);

@@ -2,7 +2,7 @@ namespace Bramblewild.Engine.Tests.Scripting;
 
 public class InputStateTests
 {
-    public InputStateTests() { Time.Reset(); Input.Reset(); }
+    public InputStateTests() { GlobalState.Reset(); }
 
     private static List<InputState> Record(ScriptedInput script, int frames)
     {
@@ -70,11 +70,24 @@ public class InputStateTests
         for (int i = 0; i < kept.Count; i++)
         {
             Input.Poll();
-            Assert.Equal(Describe(kept[i]), Describe(Input.State));
+            Assert.Equal(kept[i], Input.State);
         }
         // Past its end a recording holds nothing.
         Input.Poll();
         Assert.Equal("", Describe(Input.State));
+    }
+
+    [Fact]
+    public void Frames_that_differ_only_in_a_later_finger_are_not_equal()
+    {
+        InputState a = default, b = default;
+        a.AddTouch(new Touch { fingerId = 0, position = new Vec2(1, 1) });
+        b.AddTouch(new Touch { fingerId = 0, position = new Vec2(1, 1) });
+        Assert.Equal(a, b);
+        a.AddTouch(new Touch { fingerId = 1, position = new Vec2(5, 5), phase = TouchPhase.Moved });
+        b.AddTouch(new Touch { fingerId = 1, position = new Vec2(5, 6), phase = TouchPhase.Moved });
+        Assert.NotEqual(a, b);
+        Assert.NotEqual(a, a.NextFrame());
     }
 
     [Fact]

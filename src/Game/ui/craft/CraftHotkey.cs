@@ -3,6 +3,7 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>The crafting action (C, pad Y) opens the recipe list, or closes whichever crafting screen is open.</summary>
+[UpdateOrder(UpdateOrders.Input)]
 public class CraftHotkey : Component
 {
     public GameAction action = GameAction.ToggleCrafting;

@@ -3,6 +3,7 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>Puts the debug overlay and its feeders in the scene; its action (F3) shows or hides it.</summary>
+[UpdateOrder(UpdateOrders.Input)]
 public class DebugOverlay : Component
 {
     public GameAction toggle = GameAction.ToggleDebug;
