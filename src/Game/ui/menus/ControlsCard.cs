@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bramblewild.Engine;
 
 namespace KorvexCore;
@@ -7,7 +8,7 @@ public sealed class ControlsCard : ModalWindow
 {
     public const string Title = "Controls";
 
-    public static readonly (string What, string Keys, string Pad)[] Lines =
+    public static readonly ImmutableArray<(string What, string Keys, string Pad)> Lines =
     [
         ("Walk", "drag with the mouse, WASD or arrows", "left stick"),
         ("Attack", "stand still", "stand still"),
