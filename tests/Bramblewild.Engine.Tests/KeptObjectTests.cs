@@ -14,9 +14,7 @@ public class KeptObjectTests
 {
     public KeptObjectTests()
     {
-        Time.Reset();
-        Scene.ForgetKeptObjects();
-        Scene.Current = null;
+        GlobalState.Reset();
     }
 
     [Fact]

@@ -11,18 +11,14 @@ public sealed class PrefsFaultTests : IDisposable
 
     public PrefsFaultTests()
     {
+        GlobalState.Reset();
         Directory.CreateDirectory(_dir);
         AppPaths.OverrideDataDirectory(_dir);
-        Log.Reset();
-        Log.ToStdErr = false;
-        Prefs.Reload();
     }
 
     public void Dispose()
     {
-        Prefs.Reload();
-        Log.Reset();
-        Log.ToStdErr = true;
+        GlobalState.Reset();
         AppPaths.OverrideDataDirectory(null);
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

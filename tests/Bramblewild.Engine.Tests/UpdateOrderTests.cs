@@ -26,7 +26,7 @@ public sealed class Afterwards : Plain { }
 
 public class UpdateOrderTests
 {
-    public UpdateOrderTests() { Time.Reset(); OrderLog.Calls.Clear(); }
+    public UpdateOrderTests() { GlobalState.Reset(); OrderLog.Calls.Clear(); }
 
     private static T Add<T>(string label) where T : Plain, new()
     {

@@ -10,7 +10,7 @@ public class PauseTests : IDisposable
 {
     public PauseTests() => GlobalState.Reset();
 
-    public void Dispose() => KorvexCore.Game.ResetPause();
+    public void Dispose() => GlobalState.Reset();
 
     public static TheoryData<string, bool> Sequences => new()
     {

@@ -6,6 +6,7 @@ namespace Bramblewild.Engine;
 /// <summary>Drives the component callbacks; the one place their order is decided.</summary>
 internal static class Lifecycle
 {
+    [KeptAcrossReset("which callbacks each component type overrides: decided by the code, the same in every run")]
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> s_flags = new();
     [KeptAcrossReset("each type's update order, read from its attribute; the same every run")]
     private static readonly ConcurrentDictionary<Type, int> s_orders = new();

@@ -19,6 +19,7 @@ internal sealed class ContactPoolWarmer
         new[] { typeof(Fixture), typeof(int), typeof(Fixture), typeof(int) }, null);
     private static readonly MethodInfo? s_setNext = typeof(Contact).GetProperty("Next")?.GetSetMethod(true);
     private static readonly MethodInfo? s_setPrev = typeof(Contact).GetProperty("Prev")?.GetSetMethod(true);
+    [KeptAcrossReset("a placeholder fixture for contacts made ahead of time; it belongs to no scene and holds no state")]
     private static Fixture? s_dummy;
 
     private readonly ContactManager _manager;

@@ -11,9 +11,11 @@ public static class Physics2D
 
     // Bit b of s_ignore[a] set: layers a and b pass through each other.
     private static readonly uint[] s_ignore = new uint[LayerCount];
+    [KeptAcrossReset("scratch list, emptied before every query")]
     private static readonly List<Collider2D> s_one = new(1);
 
     /// <summary>Bumped on every matrix change so worlds know to re-filter their contacts.</summary>
+    [KeptAcrossReset("a change counter: every change, the reset's included, moves it on so cached collision filters notice")]
     internal static int MatrixVersion { get; private set; }
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

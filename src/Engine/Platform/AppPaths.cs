@@ -10,7 +10,9 @@ public static class AppPaths
     public const string AppName = "bramblewild";
     public const string DataDirEnv = "BRAMBLEWILD_DATA_DIR";
 
+    [KeptAcrossReset("where the host or a test keeps the data directory; chosen for the whole process")]
     private static string? s_override;
+    [KeptAcrossReset("the data directory worked out from the override and the environment, which the reset does not change")]
     private static string? s_resolved;
 
     public static void OverrideDataDirectory(string? dir)
@@ -77,5 +79,6 @@ public static class AppPaths
         get => s_content ??= Path.Combine(AppContext.BaseDirectory, "Content");
         set => s_content = value;
     }
+    [KeptAcrossReset("where the content is, found once beside the executable or set by a tool")]
     private static string? s_content;
 }

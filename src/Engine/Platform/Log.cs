@@ -8,6 +8,7 @@ public static class Log
     private static bool s_fileFailed;
 
     /// <summary>Off in tests that do not want the noise; the file still gets every line.</summary>
+    [KeptAcrossReset("set once by whoever runs the process: the host shows the log, tests keep it quiet")]
     public static bool ToStdErr { get; set; } = true;
 
     /// <summary>Last lines, for tests and the debug overlay.</summary>

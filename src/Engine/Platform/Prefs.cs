@@ -58,6 +58,7 @@ public static class Prefs
     {
         s_values = null;
         s_path = null;
+        s_keptOff = false;
     }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);

@@ -42,5 +42,6 @@ public sealed class Texture
     }
 
     /// <summary>A single white pixel, for flat-coloured quads.</summary>
+    [KeptAcrossReset("the one-pixel white picture, the same in every run; nothing draws into it")]
     public static Texture White { get; } = new("white", 1, 1, new byte[] { 255, 255, 255, 255 });
 }

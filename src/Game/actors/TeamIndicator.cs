@@ -5,7 +5,7 @@ namespace KorvexCore;
 /// <summary>The marker at a person's feet, as wide as the person and tinted with its team's colour.</summary>
 public class TeamIndicator : Component
 {
-    public static readonly Dictionary<int, Rgba> teamColors = new()
+    public static readonly IReadOnlyDictionary<int, Rgba> teamColors = new Dictionary<int, Rgba>
     {
         [0] = new Rgba(0, 1, 0, 1),
         [1] = new Rgba(1, 0, 0, 1),

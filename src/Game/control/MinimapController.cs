@@ -12,7 +12,7 @@ public class MinimapController : Component
     public Template? iconTemplate;
 
 
-    private static readonly Dictionary<int, Rgba> _colors = new()
+    private static readonly IReadOnlyDictionary<int, Rgba> _colors = new Dictionary<int, Rgba>
     {
         [(int)MinimapType.HERO] = new Rgba(0f, 1f, 1f, 1f),
         [(int)MinimapType.MONSTER] = new Rgba(1f, 0f, 0f, 1f),

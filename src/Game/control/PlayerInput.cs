@@ -14,7 +14,7 @@ public class PlayerInput : Component
     public static string Horizontal = "Horizontal";
     public static string Vertical = "Vertical";
 
-    private static readonly GameAction[] SlotActions =
+    private static readonly IReadOnlyList<GameAction> SlotActions = new[]
         { GameAction.QuickSlot1, GameAction.QuickSlot2, GameAction.QuickSlot3, GameAction.QuickSlot4, GameAction.QuickSlot5 };
 
     private Person _person = null!;
@@ -53,7 +53,7 @@ public class PlayerInput : Component
 
     public void HandleInput()
     {
-        for (int i = 0; i < SlotActions.Length; i++)
+        for (int i = 0; i < SlotActions.Count; i++)
             if (GameInput.Down(SlotActions[i])) OnNumPressed?.Invoke(i);
         if (GameInput.Down(GameAction.QuickPrevious)) OnSlotStep?.Invoke(-1);
         if (GameInput.Down(GameAction.QuickNext)) OnSlotStep?.Invoke(1);

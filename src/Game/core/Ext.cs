@@ -94,6 +94,7 @@ public static class Ext
         for (int i = 0; i < t.childCount; i++) Component.Destroy(t.GetChild(i).gameObject);
     }
 
+    [KeptAcrossReset("scratch list, emptied after every use")]
     private static readonly List<SpriteRenderer> s_renderers = new();
 
     /// <summary>Union of the bounds of the enabled renderers on the view and its active descendants.</summary>

@@ -20,10 +20,13 @@ public static class GameState
         Game.ResetPause();
         Joystic.ResetStatics();
         PlayerInput.ResetStatics();
+        PlayerInput.Horizontal = "Horizontal";
+        PlayerInput.Vertical = "Vertical";
         GameInput.ResetStatics();
         PersonCulling.ShowDebug = Config.IsDebug;
         GameHooks.RestoreDefaults();
         LoadSave.IsKnownItem = LoadSave.IsDefinedItem;
+        LoadSave.ResetStatus();
         ItemJsonConverter.Catalogue = null;
         GameDataTypes.Forget();
         PlaceholderArt.Clear();

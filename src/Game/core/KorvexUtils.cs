@@ -5,7 +5,7 @@ namespace KorvexCore;
 /// <summary>Angles, person lookups, random picks and team colours.</summary>
 public static class KorvexUtils
 {
-    public static readonly Dictionary<int, Rgba> TeamColors = new()
+    public static readonly IReadOnlyDictionary<int, Rgba> TeamColors = new Dictionary<int, Rgba>
     {
         [0] = new Rgba(0, 1, 0, 1),
         [1] = new Rgba(1, 0, 0, 1),
@@ -17,6 +17,7 @@ public static class KorvexUtils
 
     public static float GetAngleRad2D(Vec2 v) => MathF.Atan2(v.y, v.x);
 
+    [KeptAcrossReset("scratch list, emptied after every search")]
     private static readonly List<Person> s_persons = new();
 
     /// <summary>

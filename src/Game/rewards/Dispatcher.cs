@@ -121,6 +121,7 @@ public sealed class Dispatcher : Component
             _next = 0;
             _queued = false;
         }
+        _draining = false;
         if (_instance.Exists()) Scene.Current?.DestroyImmediate(_instance.gameObject);
         _instance = null;
     }

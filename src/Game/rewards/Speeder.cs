@@ -13,7 +13,8 @@ public sealed class Speeder : Component
     public const float LoadPeriod = 5f;
     public const float PopUpSeconds = 0.5f;
 
-    public static readonly Status SpeedStatus = MakeSpeedStatus();
+    /// <summary>The record a boost adds; a new one each time, so no hero's copy can change the next.</summary>
+    public static Status SpeedStatus => MakeSpeedStatus();
 
     private Person? _targetPerson;
     // A speed boost earned while no hero lived; the next hero takes it.

@@ -12,7 +12,7 @@ public sealed class TipReel : Component
     /// <summary>Canvas units per sprite pixel for the actors.</summary>
     public const float ActorScale = 6f;
 
-    public static readonly string[] Tips =
+    public static readonly IReadOnlyList<string> Tips = new[]
     {
         "Stand still and the hero fights on its own",
         "Beat trees with the start tool to gather wood",
@@ -26,7 +26,7 @@ public sealed class TipReel : Component
     private int _tip = -1;
 
     /// <summary>The tip shown at <paramref name="t"/> seconds into the clip.</summary>
-    public static int TipAt(float t) => (int)(MathF.Max(0f, t) / TipSeconds) % Tips.Length;
+    public static int TipAt(float t) => (int)(MathF.Max(0f, t) / TipSeconds) % Tips.Count;
 
     public void Show(float t)
     {

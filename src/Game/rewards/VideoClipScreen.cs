@@ -19,6 +19,7 @@ public sealed class VideoClipScreen : Component
 
     private bool _shown;
     private int _shownSeconds = -1;
+    [KeptAcrossReset("the countdown's texts, made once each as they are first shown; the same in every run")]
     private static readonly string[] s_secondsText = new string[301];
 
     public LocalVideoService? Service => service ?? RewardedVideoService.Local;

@@ -7,8 +7,8 @@ namespace KorvexCore;
 /// </summary>
 public class VideoRequest
 {
-    public static bool STATUS_SUCCESS = true;
-    public static bool STATUS_FAILED = false;
+    public const bool STATUS_SUCCESS = true;
+    public const bool STATUS_FAILED = false;
 
     private int _loadAnswered;
     private int _rewardDecided;

@@ -12,8 +12,9 @@ public class SwitchListUI : Component
     public SwitchListSlot[] slots = Array.Empty<SwitchListSlot>();
 
     /// <summary>
-    /// While the game has no inventory screen, new entries get their positions here, by the screen's rule,
-    /// so that picked-up and crafted items reach the bar.
+    /// For a bar shown without the inventory screen, which otherwise places new entries: the bar then gives them
+    /// their positions itself, by the inventory's rule, so that picked-up and crafted items reach it. The game's
+    /// bar leaves this to the screen.
     /// </summary>
     public bool assignNewOrders;
 

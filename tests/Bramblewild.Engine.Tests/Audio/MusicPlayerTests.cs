@@ -17,22 +17,14 @@ public class MusicPlayerTests : IDisposable
     }
 
     private readonly Voices _out = new();
-    private readonly IAudioOutput _before = Audio.Output;
 
     public MusicPlayerTests()
     {
-        Time.Reset();
-        Log.ToStdErr = false;
+        GlobalState.Reset();
         Audio.Output = _out;
-        Audio.MusicVolume = 1f;
     }
 
-    public void Dispose()
-    {
-        Audio.Output = _before;
-        Audio.MusicVolume = 1f;
-        Time.Reset();
-    }
+    public void Dispose() => GlobalState.Reset();
 
     private static AudioClip Track(string name) => new(name, new float[22050], 22050);
 

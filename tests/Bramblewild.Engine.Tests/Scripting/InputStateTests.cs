@@ -2,7 +2,7 @@ namespace Bramblewild.Engine.Tests.Scripting;
 
 public class InputStateTests
 {
-    public InputStateTests() { Time.Reset(); Input.Reset(); }
+    public InputStateTests() { GlobalState.Reset(); }
 
     private static List<InputState> Record(ScriptedInput script, int frames)
     {

@@ -2,7 +2,7 @@ using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
 
-namespace Bramblewild.Game.Tests.actors;
+namespace Bramblewild.Game.Tests.Actors;
 
 /// <summary>Effect icons above persons, with the shipped "Dots" catalogue and art.</summary>
 public sealed class DotIconTests : IDisposable

@@ -2,7 +2,7 @@ using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
 
-namespace Bramblewild.Game.Tests.actors;
+namespace Bramblewild.Game.Tests.Actors;
 
 /// <summary>HP bars over hit persons, driven through the real pool, bus and frame loop.</summary>
 public sealed class HpBarTests : IDisposable

@@ -2,7 +2,7 @@ using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
 
-namespace Bramblewild.Game.Tests.ui;
+namespace Bramblewild.Game.Tests.Ui;
 
 public class MusicTests
 {

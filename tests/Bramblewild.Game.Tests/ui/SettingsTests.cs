@@ -1,7 +1,7 @@
 using Bramblewild.Engine;
 using KorvexCore;
 
-namespace Bramblewild.Game.Tests.ui;
+namespace Bramblewild.Game.Tests.Ui;
 
 public class SettingsTests : IDisposable
 {

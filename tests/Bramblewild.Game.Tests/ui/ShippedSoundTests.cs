@@ -3,7 +3,7 @@ using Bramblewild.Engine;
 using KorvexCore;
 using Xunit.Abstractions;
 
-namespace Bramblewild.Game.Tests.ui;
+namespace Bramblewild.Game.Tests.Ui;
 
 /// <summary>The sound table and the sound files the game ships, as copied beside the tests.</summary>
 public class ShippedSoundTests

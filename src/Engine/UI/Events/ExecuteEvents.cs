@@ -15,6 +15,7 @@ public static class ExecuteEvents
     public static readonly Action<IDropHandler, PointerEventData> dropHandler = static (h, e) => h.OnDrop(e);
 
     // Handlers are gathered first so a handler that adds components does not disturb the walk.
+    [KeptAcrossReset("empty scratch lists kept for reuse; each is cleared before it goes back")]
     private static readonly Stack<List<Component>> s_pool = new();
 
     /// <summary>Calls every enabled handler of type T on <paramref name="target"/>; true when there was one.</summary>

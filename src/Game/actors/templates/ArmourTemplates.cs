@@ -8,8 +8,8 @@ namespace KorvexCore;
 /// </summary>
 public static class ArmourTemplates
 {
-    private static readonly string[] Sets = { "slime", "bass", "frog", "hedgehog" };
-    private static readonly string[] Pieces = { "helmet", "chest", "boots" };
+    private static readonly IReadOnlyList<string> Sets = ["slime", "bass", "frog", "hedgehog"];
+    private static readonly IReadOnlyList<string> Pieces = ["helmet", "chest", "boots"];
 
     public static void Register()
     {

@@ -8,7 +8,7 @@ public sealed record PersonLook(PersonId Id, string Art, int Width, int Height, 
     /// <summary>Collider radius in world units: a little under half the frame width.</summary>
     public float Radius => Width * 0.3f / 16f;
 
-    public static readonly PersonLook[] All =
+    public static readonly IReadOnlyList<PersonLook> All = new PersonLook[]
     {
         new(PersonId.HERO, "hero", 16, 20, false, false, new Rgba(0.95f, 0.8f, 0.6f, 1f)),
         new(PersonId.SLIME, "slime", 20, 16, false, false, new Rgba(0.4f, 0.85f, 0.4f, 1f)),

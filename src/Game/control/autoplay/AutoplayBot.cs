@@ -10,7 +10,7 @@ namespace KorvexCore;
 public sealed class AutoplayBot : Component
 {
     /// <summary>What a run is for, in order: each stage's tools, bows and armour, then the boss.</summary>
-    public static readonly ItemId[] Plan =
+    public static readonly IReadOnlyList<ItemId> Plan =
     [
         ItemId.slime_tool, ItemId.slime_bow, ItemId.slime_helmet, ItemId.slime_chest, ItemId.slime_boots,
         ItemId.stone_tool, ItemId.stone_bow,
@@ -22,7 +22,7 @@ public sealed class AutoplayBot : Component
     ];
 
     /// <summary>Made after the boss falls, from its golden needles, while the run lasts.</summary>
-    public static readonly ItemId[] AfterBoss =
+    public static readonly IReadOnlyList<ItemId> AfterBoss =
         [ItemId.hedgehog_bow, ItemId.hedgehog_chest, ItemId.hedgehog_helmet, ItemId.hedgehog_boots, ItemId.hedgehog_tool];
 
     // Health does not come back by itself: a hurt hero fights on (a fall only costs the walk back from the
@@ -133,7 +133,7 @@ public sealed class AutoplayBot : Component
         }
     }
 
-    private ItemId? NextOf(ItemId[] list)
+    private ItemId? NextOf(IReadOnlyList<ItemId> list)
     {
         foreach (var id in list)
             if (!Owns(id) && !_crafted.Contains(id)) return id;

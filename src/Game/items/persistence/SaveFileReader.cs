@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using Bramblewild.Engine;
@@ -16,7 +17,7 @@ internal static class SaveFileReader
     internal const int MaxEntries = 1 << 16;
 
     private const string ListDefinition = "System.Collections.Generic.List`1";
-    private static readonly string[] s_itemMembers = ["itemId", "stack", "order", "equipped"];
+    private static readonly ImmutableArray<string> s_itemMembers = ["itemId", "stack", "order", "equipped"];
 
     /// <summary>
     /// The entries of the list in file order; null where the list held no object. Reading stops at
@@ -67,7 +68,7 @@ internal static class SaveFileReader
 
     private static LoadSave.SaveItem ReadItem(SerializationRecord record, int index)
     {
-        if (record is not ClassRecord item || !Array.TrueForAll(s_itemMembers, item.HasMember))
+        if (record is not ClassRecord item || !s_itemMembers.All(item.HasMember))
         {
             throw new InvalidDataException($"entry {index} is {Describe(record)}, not a saved item");
         }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace KorvexCore;
@@ -19,14 +20,14 @@ internal static class SaveFileWriter
     internal static readonly string LibraryName = typeof(LoadSave.SaveItem).Assembly.FullName!;
     internal static readonly string ListClassName = $"System.Collections.Generic.List`1[[{ItemClassName}, {LibraryName}]]";
 
-    private static readonly NrbfMember[] s_listMembers =
+    private static readonly ImmutableArray<NrbfMember> s_listMembers =
     [
         NrbfMember.OfClass("_items", ItemClassName + "[]", LibraryId),
         NrbfMember.Of("_size", NrbfPrimitiveType.Int32),
         NrbfMember.Of("_version", NrbfPrimitiveType.Int32),
     ];
 
-    private static readonly NrbfMember[] s_itemMembers =
+    private static readonly ImmutableArray<NrbfMember> s_itemMembers =
     [
         NrbfMember.OfClass("itemId", ItemIdClassName, LibraryId),
         NrbfMember.Of("stack", NrbfPrimitiveType.Int32),
@@ -34,7 +35,7 @@ internal static class SaveFileWriter
         NrbfMember.Of("equipped", NrbfPrimitiveType.Boolean),
     ];
 
-    private static readonly NrbfMember[] s_enumMembers = [NrbfMember.Of("value__", NrbfPrimitiveType.Int32)];
+    private static readonly ImmutableArray<NrbfMember> s_enumMembers = [NrbfMember.Of("value__", NrbfPrimitiveType.Int32)];
 
     public static void Write(Stream stream, IReadOnlyList<LoadSave.SaveItem> items)
     {
@@ -49,7 +50,7 @@ internal static class SaveFileWriter
         w.SerializationHeader(RootId);
         w.BinaryLibrary(LibraryId, LibraryName);
 
-        w.SystemClassWithMembersAndTypes(RootId, ListClassName, s_listMembers);
+        w.SystemClassWithMembersAndTypes(RootId, ListClassName, s_listMembers.AsSpan());
         w.MemberReference(ArrayId);
         w.Int32(count);
         w.Int32(count); // _version: one change per Add
@@ -64,10 +65,10 @@ internal static class SaveFileWriter
         for (int i = 0; i < count; i++)
         {
             var item = items[i];
-            if (i == 0) w.ClassWithMembersAndTypes(FirstItemId, ItemClassName, s_itemMembers, LibraryId);
+            if (i == 0) w.ClassWithMembersAndTypes(FirstItemId, ItemClassName, s_itemMembers.AsSpan(), LibraryId);
             else w.ClassWithId(FirstItemId + i, FirstItemId);
 
-            if (i == 0) w.ClassWithMembersAndTypes(firstEnumId, ItemIdClassName, s_enumMembers, LibraryId);
+            if (i == 0) w.ClassWithMembersAndTypes(firstEnumId, ItemIdClassName, s_enumMembers.AsSpan(), LibraryId);
             else w.ClassWithId(firstEnumId - i, firstEnumId);
             w.Int32((int)item.itemId);
 

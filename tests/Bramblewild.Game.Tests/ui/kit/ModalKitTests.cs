@@ -24,11 +24,7 @@ public class ModalKitTests : IDisposable
         _a.Step(2);
     }
 
-    public void Dispose()
-    {
-        KorvexCore.Game.ResetPause();
-        _a.Dispose();
-    }
+    public void Dispose() => _a.Dispose();
 
     private GameObject Frame => _parts.Buttons.transform.Find("Focus")!.gameObject;
 

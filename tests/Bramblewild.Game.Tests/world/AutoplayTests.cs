@@ -28,7 +28,7 @@ public class AutoplayTests(ITestOutputHelper output)
         // Each stage's gear was made, in the order the stages come.
         var crafted = bot.Milestones.Where(m => m.What.StartsWith("crafted ", StringComparison.Ordinal))
             .Select(m => m.What["crafted ".Length..]).ToList();
-        Assert.Equal(AutoplayBot.Plan.Select(p => p.ToString()), crafted.Take(AutoplayBot.Plan.Length));
+        Assert.Equal(AutoplayBot.Plan.Select(p => p.ToString()), crafted.Take(AutoplayBot.Plan.Count));
 
         // The bag it leaves on disk shows it: the last bow in hand, the frog armour worn, the boss's needles.
         play.Scene.SendApplicationFocus(false);
