@@ -39,7 +39,7 @@ public sealed class GpuTextures
     }
 
     private readonly List<Texture2D> _pages = new();
-    private int _shelfX, _shelfY, _shelfH;
+    private readonly ShelfPacker _packer = new(PageSize, Gap, MaxPacked);
 
     /// <summary>Pages made so far.</summary>
     public int PageCount => _pages.Count;
@@ -58,37 +58,27 @@ public sealed class GpuTextures
             return p.Page;
         }
         offsetX = offsetY = 0;
-        if (t.Width > MaxPacked || t.Height > MaxPacked) return Get(t);
-        if (_pages.Count == 0 || !Fits(t.Width, t.Height)) NewPage();
-        if (_shelfX + t.Width > PageSize) { _shelfY += _shelfH + Gap; _shelfX = 0; _shelfH = 0; }
-        var page = _pages[^1];
+        if (!_packer.TryPlace(t.Width, t.Height, out int index, out int x, out int y)) return Get(t);
+        while (_pages.Count <= index) _pages.Add(NewPage(_pages.Count));
+        var page = _pages[index];
         int bytes = t.Width * t.Height * 4;
         if (_scratch.Length < bytes) _scratch = new byte[bytes];
         Premultiply(t.Pixels, _scratch, t.Width * t.Height);
-        page.SetData(0, new Microsoft.Xna.Framework.Rectangle(_shelfX, _shelfY, t.Width, t.Height), _scratch, 0, bytes);
-        t.NativePackedHandle = new Packed { Page = page, X = _shelfX, Y = _shelfY };
-        offsetX = _shelfX;
-        offsetY = _shelfY;
-        _shelfX += t.Width + Gap;
-        _shelfH = Math.Max(_shelfH, t.Height);
+        page.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, t.Width, t.Height), _scratch, 0, bytes);
+        t.NativePackedHandle = new Packed { Page = page, X = x, Y = y };
+        offsetX = x;
+        offsetY = y;
         return page;
     }
 
-    private bool Fits(int w, int h)
-    {
-        if (_shelfX + w <= PageSize && _shelfY + h <= PageSize) return true;
-        return _shelfY + _shelfH + Gap + h <= PageSize && w <= PageSize;
-    }
-
-    private void NewPage()
+    private Texture2D NewPage(int number)
     {
         // Cleared to transparent once, so the gaps between pictures stay empty.
-        var page = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"page {_pages.Count}" };
+        var page = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"page {number}" };
         var clear = new byte[PageSize * 4 * 256];
         for (int y = 0; y < PageSize; y += 256)
             page.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, PageSize, 256), clear, 0, clear.Length);
-        _pages.Add(page);
-        _shelfX = _shelfY = _shelfH = 0;
+        return page;
     }
 
     /// <summary>The sprite batch blends premultiplied colour; PNGs come straight.</summary>

@@ -16,8 +16,12 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
-    public GameObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
+    private GameObject _gameObject = null!;
+    // An object's transform never changes: kept here it is one load away, which the per-frame paths feel.
+    private Transform _transform = null!;
+
+    public GameObject gameObject { get => _gameObject; internal set { _gameObject = value; _transform = value.transform; } }
+    public Transform transform => _transform;
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 

@@ -12,7 +12,33 @@ public sealed class Text : Graphic
 
     public Text() { color = new Rgba(0.196f, 0.196f, 0.196f, 1f); }
 
-    public string text { get => _text; set => _text = value ?? ""; }
+    // Text written by SetText lives in a buffer of this label's own, rewritten in place; readers get a copy.
+    private string? _buffer;
+    private string? _copy;
+
+    public string text
+    {
+        get => ReferenceEquals(_text, _buffer) ? _copy ??= new string(_buffer) : _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>
+    /// Sets the text from characters, for a label that changes while playing (a clock): after the first time
+    /// at a length, it makes no string. Reading <see cref="text"/> afterwards gives a string of its own.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(_text)) return;
+        if (_buffer is null || _buffer.Length != chars.Length) _buffer = new string('\0', chars.Length);
+        unsafe
+        {
+            // The buffer never leaves this label (readers get a copy), so writing into it changes no string anyone holds.
+            fixed (char* p = _buffer) chars.CopyTo(new Span<char>(p, chars.Length));
+        }
+        _text = _buffer;
+        _copy = null;
+        _measuredText = null;
+    }
     /// <summary>In canvas units.</summary>
     public float fontSize { get => _fontSize; set => _fontSize = value > 0f ? value : 0f; }
     public TextAnchor alignment = TextAnchor.UpperLeft;

@@ -102,7 +102,8 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
             var same = _slots.Cell[slot]!;
             if (same.CellHash == h)
             {
-                same.PersonSetActive(p, same.active);
+                // A running person in a switched-on cell is on already: no need to look at its object.
+                if (!(same.active && p.isActiveAndEnabled)) same.PersonSetActive(p, same.active);
                 return;
             }
             // Another cell: to the end of its list, as a fresh filing would put it.

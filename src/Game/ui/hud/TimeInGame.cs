@@ -34,9 +34,13 @@ public sealed class TimeInGame : Component
         long second = WholeSeconds(time);
         if (second == _shownSecond) return;
         _shownSecond = second;
-        var clock = Format(second);
-        if (timeLabel.Exists()) timeLabel.text = Const.Strings.time_in_game + clock;
-        DebugInfoLabel.Add(4, clock);
+        // Written as characters into the label: a new string every second would be the only garbage of a quiet frame.
+        var prefix = Const.Strings.time_in_game;
+        Span<char> line = stackalloc char[prefix.Length + 8];
+        prefix.AsSpan().CopyTo(line);
+        Write(line[prefix.Length..], second);
+        if (timeLabel.Exists()) timeLabel.SetText(line);
+        if (DebugInfoLabel._ins.Live() is { enabled: true }) DebugInfoLabel.Add(4, new string(line[prefix.Length..]));
     }
 
     /// <summary>hh:mm:ss of the day part; whole days are not shown.</summary>
@@ -44,14 +48,20 @@ public sealed class TimeInGame : Component
 
     public static string Format(long seconds)
     {
-        long s = seconds % SecondsPerDay;
         Span<char> buf = stackalloc char[8];
+        Write(buf, seconds);
+        return new string(buf);
+    }
+
+    /// <summary>hh:mm:ss into eight characters.</summary>
+    private static void Write(Span<char> buf, long seconds)
+    {
+        long s = seconds % SecondsPerDay;
         Two(buf, 0, s / 3600);
         buf[2] = ':';
         Two(buf, 3, s / 60 % 60);
         buf[5] = ':';
         Two(buf, 6, s % 60);
-        return new string(buf);
     }
 
     private static void Two(Span<char> buf, int at, long v)

@@ -1,0 +1,62 @@
+namespace Bramblewild.Engine.Tests.UI;
+
+public class TextCharactersTests
+{
+    private readonly Scene _scene;
+
+    public TextCharactersTests()
+    {
+        UiKit.ResetAll();
+        _scene = new Scene();
+    }
+
+    private Text Label()
+    {
+        var canvas = UiKit.Canvas();
+        return UiKit.Box(canvas, "clock", 0, 0, 200, 20).gameObject.AddComponent<Text>();
+    }
+
+    private string Drawn()
+    {
+        _scene.Step(1f / 60f);
+        return Overlay.Ui.Commands.Single(c => c.Kind == DrawKind.Text).Text!;
+    }
+
+    [Fact]
+    public void Characters_written_into_a_label_are_drawn_and_read_back()
+    {
+        var label = Label();
+        label.SetText("time 00:00:01");
+        Assert.Equal("time 00:00:01", Drawn());
+        Assert.Equal("time 00:00:01", label.text);
+        label.SetText("time 00:00:02");
+        Assert.Equal("time 00:00:02", Drawn());
+        Assert.Equal("time 00:00:02", label.text);
+    }
+
+    [Fact]
+    public void A_string_read_from_the_label_keeps_its_text_when_the_label_changes()
+    {
+        var label = Label();
+        label.SetText("12:00:00");
+        string before = label.text;
+        label.SetText("12:00:01");
+        Assert.Equal("12:00:00", before);
+        Assert.Equal("12:00:01", label.text);
+    }
+
+    [Theory]
+    [InlineData("short", "a longer text")]
+    [InlineData("a longer text", "")]
+    [InlineData("same", "same")]
+    public void Lengths_may_change_and_plain_strings_still_work(string first, string second)
+    {
+        var label = Label();
+        label.SetText(first);
+        label.SetText(second);
+        Assert.Equal(second, label.text);
+        label.text = "plain";
+        Assert.Equal("plain", label.text);
+        Assert.Equal("plain", Drawn());
+    }
+}
