@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
@@ -23,18 +22,7 @@ public class RewardPlayTests
     private static bool ShownText(Play play, string text) =>
         play.Scene.FindObjectsOfType<Text>().Any(t => t.text == text && t.gameObject.activeInHierarchy);
 
-    private static List<(string service, string ev, string? place)> Analytics(Play play)
-    {
-        var path = Path.Combine(play.DataDir, AnalyticsLog.FileName);
-        if (!File.Exists(path)) return new();
-        return File.ReadAllLines(path).Select(l =>
-        {
-            using var doc = JsonDocument.Parse(l);
-            var r = doc.RootElement;
-            string? place = r.GetProperty("properties").TryGetProperty("place_id", out var p) ? p.GetString() : null;
-            return (r.GetProperty("service").GetString()!, r.GetProperty("event").GetString()!, place);
-        }).Where(x => x.Item2.StartsWith("video_reward")).ToList();
-    }
+    private static List<(string service, string ev, string? place)> Analytics(Play play) => AnalyticsLines.Read(play.DataDir);
 
     private static void AssertRewardReported(Play play, string placeId, bool ended)
     {
@@ -150,8 +138,15 @@ public class RewardPlayTests
         speeder.speederBtn.onClick.Invoke();
         play.Answer(true);
         Assert.True(play.StepUntil(() => Clip(play).Showing, 3f));
-        play.StepSeconds(3f);
-        Clip(play).closeButton!.onClick.Invoke();
+        var clip = Clip(play);
+        play.StepSeconds(1f);
+        string firstTip = clip.reel.caption.text;
+        play.StepSeconds(2.5f);
+        // The reel has moved on to its next tip and the bar counts down to the reward.
+        Assert.NotEqual(firstTip, clip.reel.caption.text);
+        Assert.Equal("Reward in 12 s", clip.countdownLabel.text);
+        Assert.InRange(clip.countdownFill.fillAmount, 0.75f, 0.78f);
+        clip.closeButton!.onClick.Invoke();
         Assert.False(Clip(play).Showing);
         Assert.False(KorvexCore.Game.Pause);
         play.StepSeconds(3f);
