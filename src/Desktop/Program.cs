@@ -46,6 +46,11 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return FailureExitCode;
         }
+        if (!options.Headless && DisplayCheck.Unreachable(Environment.GetEnvironmentVariable) is { } noServer)
+        {
+            Console.Error.WriteLine(noServer);
+            return FailureExitCode;
+        }
 
         ReplayFile? replay = null;
         bool freshDir = false;

@@ -37,7 +37,10 @@ public static class HostFrame
         s_focusScene = null;
     }
 
-    /// <summary>Clears last frame's overlay, reads input, steps the running scene; returns that scene.</summary>
+    /// <summary>
+    /// Clears last frame's overlay, reads input, steps the running scene; returns that scene. The scene's first
+    /// update is the kept dispatcher's drain, so what other threads queued runs once, at the start of the frame.
+    /// </summary>
     public static Scene Step(Scene fallback, float dt)
     {
         if (Replay is { } replay)
