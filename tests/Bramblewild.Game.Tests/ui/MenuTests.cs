@@ -179,6 +179,23 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
+    public void The_ring_comes_back_after_its_button_was_rebuilt_away()
+    {
+        Keys(KeyCode.I);
+        Keys(KeyCode.RightArrow);
+        var ringed = One<ScreenFocus>().Focused;
+        Assert.NotNull(ringed);
+        // A screen that redraws destroys its old buttons, and the ring inside one of them goes too.
+        Component.Destroy(ringed!.gameObject);
+        _play.Step(2);
+        Keys(KeyCode.RightArrow);
+        Keys(KeyCode.DownArrow);
+        var now = One<ScreenFocus>().Focused;
+        Assert.NotNull(now);
+        Assert.NotSame(ringed, now);
+    }
+
+    [Fact]
     public void A_question_is_answered_with_the_arrows_and_enter()
     {
         bool yes = false;

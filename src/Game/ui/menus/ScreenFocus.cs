@@ -31,13 +31,18 @@ public sealed class ScreenFocus : Component
         var focus = root.AddComponent<ScreenFocus>();
         focus.inventory = inventory;
         focus.windows = windows;
-        focus._ring = new GameObject("Ring");
-        RectTransform.Of(focus._ring);
-        focus._ringImage = UiKit.Sliced(focus._ring, "ui_slot_selected");
-        focus._ringImage.raycastTarget = false;
-        focus._ring.transform.SetParent(root.transform, false);
-        focus._ring.SetActive(false);
+        focus.MakeRing();
         return focus;
+    }
+
+    private void MakeRing()
+    {
+        _ring = new GameObject("Ring");
+        RectTransform.Of(_ring);
+        _ringImage = UiKit.Sliced(_ring, "ui_slot_selected");
+        _ringImage.raycastTarget = false;
+        _ring.transform.SetParent(transform, false);
+        _ring.SetActive(false);
     }
 
     protected override void Update()
@@ -104,6 +109,8 @@ public sealed class ScreenFocus : Component
     public void FocusOn(Button b)
     {
         _focused = b;
+        // The ring sits inside its button: a screen that rebuilt its buttons took the old ring away with them.
+        if (!_ring.Exists()) MakeRing();
         _ring.transform.SetParent(b.transform, false);
         var rt = RectTransform.Of(_ring);
         rt.Set(Vec2.zero, Vec2.one, UiKit.Centre, Vec2.zero, Vec2.zero);
