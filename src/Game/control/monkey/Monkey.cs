@@ -23,6 +23,9 @@ public sealed class Monkey : Component
     private readonly List<InventorySlotUI> _slots = new();
     private readonly List<Person> _near = new();
 
+    /// <summary>The pause menu's button the monkey leaves alone.</summary>
+    public const string QuitButton = "Quit";
+
     /// <summary>Frames played.</summary>
     public int Frame { get; private set; }
     /// <summary>Times the hero fell.</summary>
@@ -73,6 +76,8 @@ public sealed class Monkey : Component
     {
         // A question on screen is answered first, most of the time, as a player would.
         if (FindDialog() is { } dialog && _dice.Next(4) > 0) return Answer(dialog);
+        // A screen that stops the world is closed again before long, as a player does (the clip is watched).
+        if (Game.Pause && !Game.IsHeldBy(PauseOwner.Video) && _dice.Next(3) == 0) return Press(KeyCode.Escape, "Esc");
         int roll = _dice.Next(100);
         return roll switch
         {
@@ -172,6 +177,8 @@ public sealed class Monkey : Component
 
     private IEnumerable<int> Press(KeyCode key, string what)
     {
+        // Confirming the pause menu's Quit would end the soak: back out instead.
+        if (key is KeyCode.Return or KeyCode.Space && RingOnQuit()) key = KeyCode.Escape;
         Count(what);
         hands.Keys = hands.Keys.With(key, true);
         yield return _dice.Next(1, 4);
@@ -183,6 +190,7 @@ public sealed class Monkey : Component
     {
         Count("pad button");
         var b = s_padButtons[_dice.Next(s_padButtons.Length)];
+        if (b == GamepadButton.A && RingOnQuit()) b = GamepadButton.B;
         hands.Buttons |= b;
         yield return _dice.Next(1, 4);
         hands.Buttons &= ~b;
@@ -209,7 +217,8 @@ public sealed class Monkey : Component
     {
         _buttons.Clear();
         Scene.Require().FindObjectsOfType(_buttons);
-        _buttons.RemoveAll(b => !b.gameObject.activeInHierarchy);
+        // Everything but leaving the game: a soak keeps playing.
+        _buttons.RemoveAll(b => !b.gameObject.activeInHierarchy || b.gameObject.name == QuitButton);
         if (_buttons.Count == 0) return TapAnywhere();
         var b = _buttons[_dice.Next(_buttons.Count)];
         Count("tap " + b.gameObject.name);
@@ -306,6 +315,13 @@ public sealed class Monkey : Component
         yield return Seconds(0.2f, 3f);
         hands.WantFocus(true);
         yield return 10;
+    }
+
+    private static bool RingOnQuit()
+    {
+        foreach (var f in Scene.Require().FindObjectsOfType<ScreenFocus>())
+            if (f.Focused is { } b && b.gameObject.name == QuitButton) return true;
+        return false;
     }
 
     private static DialogWindow? FindDialog()
