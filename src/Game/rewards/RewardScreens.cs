@@ -76,7 +76,7 @@ public static class RewardScreens
         screen.closeButton = UiKit.IconButton(close, "ui_icon_close", 36f);
         close.AddComponent<ButtonSound>();
         var closeHint = UiKit.Label(clip.transform, "CloseHint", TextAnchor.UpperRight, 14f, Dim);
-        closeHint.text = "Close: no reward";
+        closeHint.text = "Close (Esc): no reward";
         RectTransform.Of(closeHint.gameObject).Stretch(0f, 0f, 86f, 40f);
 
         var stage = UiKit.Centred(clip.transform, "Stage", StageSize, new Vec2(0f, 30f));

@@ -40,6 +40,8 @@ public sealed class VideoClipScreen : Component
         if (s is null) return;
         // A video does not play on while the player is away from the window.
         s.Tick(Application.isFocused ? Time.unscaledDeltaTime : 0f);
+        // Keyboard and gamepad players close it with Back (Esc, B), as the cross does.
+        if (_shown && GameInput.Down(GameAction.Back)) s.Close();
         Sync(s);
     }
 
