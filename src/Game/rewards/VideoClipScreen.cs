@@ -6,7 +6,8 @@ namespace KorvexCore;
 /// The full screen of the game's own video service: it advances the service by the unscaled frame time, shows
 /// the clip (tip reel, countdown bar, close control) while one plays and keeps game time stopped meanwhile; the
 /// clip waits while the window has no focus.
-/// Closing it early earns nothing.
+/// Closing it early earns nothing. Back (Esc, B) closes it through the menus' router, which treats it as the
+/// top-most window.
 /// </summary>
 public sealed class VideoClipScreen : Component
 {
@@ -28,6 +29,8 @@ public sealed class VideoClipScreen : Component
     /// <summary>True while the clip is on screen.</summary>
     public bool Showing => _shown;
 
+    protected override void Awake() => SceneWide.Publish(this);
+
     protected override void Start()
     {
         closeButton?.onClick.AddListener(Close);
@@ -40,8 +43,6 @@ public sealed class VideoClipScreen : Component
         if (s is null) return;
         // A video does not play on while the player is away from the window.
         s.Tick(Application.isFocused ? Time.unscaledDeltaTime : 0f);
-        // Keyboard and gamepad players close it with Back (Esc, B), as the cross does.
-        if (_shown && GameInput.Down(GameAction.Back)) s.Close();
         Sync(s);
     }
 

@@ -176,6 +176,8 @@ public class RewardPlayTests
         play.Hands.Taps.Enqueue(KeyCode.Escape);
         play.Step(2);
         Assert.False(Clip(play).Showing);
+        // Esc also opens the pause menu when nothing is open; here it only ended the clip.
+        Assert.False(play.Scene.FindObjectOfType<PauseMenu>(true)!.IsOpen);
         Assert.False(KorvexCore.Game.Pause);
         play.StepSeconds(16f);
         Assert.DoesNotContain(play.Hero.statusList.values, s => s.DataId == StatusDataId.buff_speed);
