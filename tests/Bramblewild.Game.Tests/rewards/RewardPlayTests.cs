@@ -57,6 +57,12 @@ public class RewardPlayTests
         Assert.InRange(Time.unscaledTime - unscaled, 14.9f, 15.2f);
     }
 
+    private static void WatchTheRest(Play play)
+    {
+        Assert.True(play.StepUntil(() => !Clip(play).Showing, 16f), "the clip did not end");
+        play.Step(2);
+    }
+
     [Fact]
     public void Beating_the_healer_offers_a_video_that_when_watched_shows_HEAL_and_fills_health()
     {
@@ -154,6 +160,30 @@ public class RewardPlayTests
         Assert.DoesNotContain(play.Hero.statusList.values, s => s.DataId == StatusDataId.buff_speed);
         Assert.True(button.activeSelf);
         AssertRewardReported(play, RewardID.SpeedReward, ended: false);
+    }
+
+    [Fact]
+    public void The_clip_waits_while_the_player_is_away_from_the_window()
+    {
+        using var play = new Play(seed: 6);
+        var speeder = SpeedBoost(play);
+        Assert.True(play.StepUntil(() => speeder.speederBtn!.gameObject.activeSelf, 8f));
+        play.DialogAnswer = null;
+        speeder.speederBtn!.onClick.Invoke();
+        play.Answer(true);
+        Assert.True(play.StepUntil(() => Clip(play).Showing, 3f));
+        play.StepSeconds(2f);
+        string shown = Clip(play).countdownLabel.text;
+        Application.isFocused = false;
+        play.Scene.SendApplicationFocus(false);
+        play.StepSeconds(30f);
+        Assert.True(Clip(play).Showing);
+        Assert.Equal(shown, Clip(play).countdownLabel.text);
+        Assert.Contains("HandleRewardBasedVideoLeftApplication event received", Log.Recent);
+        Application.isFocused = true;
+        play.Scene.SendApplicationFocus(true);
+        WatchTheRest(play);
+        Assert.Single(play.Hero.statusList.values, s => s.DataId == StatusDataId.buff_speed);
     }
 
     [Fact]
