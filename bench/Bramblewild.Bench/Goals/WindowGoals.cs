@@ -35,7 +35,7 @@ public static class WindowGoals
             $"{F("window.allocating")} of {F("window.frames")} frames allocate, largest {F("window.max")} B", F("window.allocating") == 0,
             $"{F("window.deaths")} deaths in the run");
         double ours = F("render.ours"), bare = F("render.bare");
-        table.Add("world renderer CPU <= 1.15x bare SpriteBatch", $"{ours:F3} ms", $"{ours / bare:F2}x bare ({bare:F3} ms, {F("render.sprites")} sprites)", ours / bare <= 1.15);
+        table.Add("world renderer CPU <= 1.15x bare SpriteBatch", $"{ours:F3} ms", $"{ours / bare:F2}x bare ({bare:F3} ms, {F("render.sprites")} of {F("render.renderers")} renderers drawn)", ours / bare <= 1.15);
         table.Add("world frame <= 3 draw calls", $"{F("render.calls")} calls", $"bare: {F("render.barecalls")}", F("render.calls") <= 3);
         double win = F("startup.window"), bareWin = F("startup.bare");
         table.Add("start-up, one-frame window run <= 1.6x bare window", $"{win:F0} ms", $"{win / bareWin:F2}x bare ({bareWin:F0} ms)", win / bareWin <= 1.6,
