@@ -427,6 +427,73 @@ static class ItemArt
         Gun(gun, 1, 0);
         gun.Outline(Ol);
         at.Add("held_gun", gun, 4.5f / 15, 3.5f / 12);
+
+        // Each weapon in hand in its own material, so a new tool is seen the moment it is equipped.
+        foreach (var id in ItemIds)
+        {
+            int u = id.IndexOf('_');
+            if (u < 0) continue;
+            string head = id[..u], tail = id[(u + 1)..];
+            var m = TierMat(head);
+            switch (tail)
+            {
+                case "tool": at.Add("held_" + id, HeldTool(m, Array.IndexOf(ToolTiers, head), head == "hedgehog"), 3f / 13, 2f / 13); break;
+                case "bow": at.Add("held_" + id, HeldBow(m, head), 6f / 9, 0.5f); break;
+                case "staff": at.Add("held_" + id, HeldStaff(m), 4.5f / 18, 0.5f); break;
+                case "sword": at.Add("held_" + id, HeldSword(head == "hedgehog" ? Pal.Gold : Pal.Steel, head == "hedgehog"), 2.5f / 16, 0.5f); break;
+            }
+        }
+    }
+
+    static Canvas HeldTool(Mat m, int tier, bool gold)
+    {
+        var tool = new Canvas(13, 13);
+        Handle(tool, 2, 11, 8, 5);
+        // A heavier, longer pick head with each tier, in the tier's material.
+        float reach = Math.Min(tier, 6) * 0.25f, thick = tier < 2 ? 1.0f : 1.3f;
+        Curve(tool, 4 - reach, 3 - reach * 0.3f, 10, 1.5f, 11.5f, 8 + reach, thick, m.Dark);
+        Curve(tool, 4 - reach, 2.6f - reach * 0.3f, 9.5f, 1.2f, 11.6f, 7.5f + reach, thick * 0.5f, m.Mid);
+        Curve(tool, 5, 2.4f, 8.5f, 1.4f, 9.5f, 2.6f, 0.4f, m.Light);
+        if (tier >= 5) { tool.Set(3, 3, m.Hi); tool.Set(11, 9, m.Hi); }
+        if (gold) { tool.Set(9, 2, R2); tool.Set(10, 3, R1); }
+        tool.Rect(7, 4, 2, 2, W0);
+        tool.Outline(Ol);
+        return tool;
+    }
+
+    static Canvas HeldBow(Mat m, string tier)
+    {
+        var bow = new Canvas(9, 18);
+        Curve(bow, 2.5f, 1.5f, 10f, 9f, 2.5f, 16.5f, 0.9f, m.Dark);
+        Curve(bow, 2.5f, 1.5f, 9.2f, 9f, 2.5f, 16.5f, 0.4f, m.Light);
+        bow.Line(2, 1, 2, 16, tier is "hedgehog" or "apoh" ? Y3 : S4);
+        bow.Rect(5, 8, 2, 3, tier == "start" ? W0 : W1);
+        bow.Outline(Ol);
+        return bow;
+    }
+
+    static Canvas HeldStaff(Mat m)
+    {
+        var staff = new Canvas(18, 9);
+        staff.Rect(1, 4, 12, 1, W2);
+        staff.Rect(1, 5, 12, 1, W1);
+        staff.Ball(14, 4.5f, 3.2f, 3.2f, m.Dark, m.Mid, m.Light);
+        staff.Set(13, 3, White);
+        staff.Outline(Ol);
+        return staff;
+    }
+
+    static Canvas HeldSword(Mat m, bool fancy)
+    {
+        var sword = new Canvas(16, 7);
+        sword.Rect(1, 3, 3, 1, W1);
+        sword.Rect(4, 1, 1, 5, fancy ? R1 : Y1);
+        sword.Rect(5, 2, 9, 3, m.Mid);
+        sword.Rect(5, 2, 9, 1, m.Hi);
+        sword.Rect(5, 4, 9, 1, m.Dark);
+        sword.Set(14, 3, m.Light);
+        sword.Outline(Ol);
+        return sword;
     }
 
     static void Projectiles(Atlas at)

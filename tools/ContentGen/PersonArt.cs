@@ -7,7 +7,12 @@ readonly record struct Pose(float Dx = 0, float Dy = 0, float Sx = 1, float Sy =
 
 sealed record Kind(string Name, int W, int H, Action<Canvas, Pose> Draw,
     Pose[] Idle, float IdleFps, Pose[] Walk, float WalkFps, Pose[] Attack, float AttackFps,
-    bool Flying = false, bool FallsOver = false);
+    bool Flying = false, bool FallsOver = false)
+{
+    /// <summary>Kinds whose drawing takes the pose's stretch: their squash is drawn, not resampled.</summary>
+    public bool DrawsOwnSquash => Name.StartsWith("slime", StringComparison.Ordinal) || Name.StartsWith("hedgehog", StringComparison.Ordinal)
+        || Name.StartsWith("hamster", StringComparison.Ordinal);
+}
 
 static class PersonArt
 {
@@ -105,7 +110,15 @@ static class PersonArt
 
         Canvas Squash(float sx, float sy, float alpha)
         {
-            var t = raw.Transform(sx, sy, 0, ax, ay, k.W, k.H, ax, ay);
+            Canvas t;
+            if (k.DrawsOwnSquash)
+            {
+                // Resampling a flattened body keeps only scattered rows (a dark disc with eyes floating
+                // over it); drawn at the stretch, the body stays whole.
+                t = new Canvas(k.W, k.H);
+                k.Draw(t, new Pose(Sx: sx, Sy: sy));
+            }
+            else t = raw.Transform(sx, sy, 0, ax, ay, k.W, k.H, ax, ay);
             t.Outline(Ol);
             if (k.Flying && alpha >= 1) AddShadow(t);
             if (alpha < 1) t.MulAlpha(alpha);
@@ -134,7 +147,7 @@ static class PersonArt
         }
         else
         {
-            Clip("death", [flash, Squash(1.15f, 0.8f, 1), Squash(1.3f, 0.5f, 0.8f), Squash(1.45f, 0.25f, 0.45f)], 8, false);
+            Clip("death", [flash, Squash(1.15f, 0.8f, 1), Squash(1.3f, 0.5f, 0.8f), Squash(1.4f, 0.38f, 0.45f)], 8, false);
         }
 
         Clip("spawn", [Squash(0.35f, 0.35f, 0.6f), Squash(0.75f, 0.8f, 1), Squash(1.1f, 1.15f, 1), Squash(1.05f, 0.92f, 1), Render(k, k.Idle[0])], 12, false);

@@ -448,11 +448,18 @@ static class WorldArt
         ring.Ring(32, 32, 30f, 1f, Alpha(White, 0.18f));
         at.AddCentered("fx_range_ring", ring);
 
-        var team = new Canvas(16, 8);
-        // Half see-through in the picture itself: the team colour is laid on at full strength.
-        team.Ellipse(8, 4, 7.5f, 3.5f, Alpha(0xFFFFFFFF, 0.45f));
-        team.Ellipse(8, 4, 5.5f, 2.2f, Alpha(0xFFFFFFFF, 0.18f));
-        for (int i = 0; i < team.Px.Length; i++) if (Canvas.A(team.Px[i]) > 0 && Canvas.A(team.Px[i]) < 100) team.Px[i] = Alpha(0xFFFFFFFF, 0.18f);
+        // Drawn at four times the art's density: the marker is stretched to the person's width, and a
+        // big creature's would otherwise show as a blocky see-through slab. Half see-through in the
+        // picture itself: the team colour is laid on at full strength.
+        var team = new Canvas(64, 32);
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float dx = (x + 0.5f - 32f) / 31.5f, dy = (y + 0.5f - 16f) / 15.5f, d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d > 1f) continue;
+                // A firm rim and a faint fill.
+                team.Px[y * 64 + x] = Alpha(0xFFFFFFFF, d > 0.8f ? 0.5f : 0.16f + 0.12f * d);
+            }
         at.AddCentered("fx_team_marker", team);
 
         var sh = new Canvas(14, 6);

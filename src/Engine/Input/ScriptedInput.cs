@@ -179,15 +179,37 @@ public sealed class ScriptedInput : IInputSource
             {
                 var t = f.Touches[i];
                 state.AddTouch(t);
+                bool down = t.phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+                if ((uint)t.fingerId < MaxFingers)
+                {
+                    _held[t.fingerId] = down;
+                    _heldAt[t.fingerId] = t.position;
+                    _seen[t.fingerId] = true;
+                }
                 if (t.fingerId == 0)
                 {
                     _mouse = t.position;
-                    state.MouseHeld = t.phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+                    state.MouseHeld = down;
                 }
             }
         }
+        // A finger left down by the script rests where it is, as a real one does: it keeps reporting.
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            if (_held[i] && !_seen[i])
+            {
+                state.AddTouch(new Touch { fingerId = i, position = _heldAt[i], phase = TouchPhase.Stationary });
+                if (i == 0) state.MouseHeld = true;
+            }
+            _seen[i] = false;
+        }
         state.MousePosition = _mouse;
     }
+
+    private const int MaxFingers = 5;
+    private readonly bool[] _held = new bool[MaxFingers];
+    private readonly bool[] _seen = new bool[MaxFingers];
+    private readonly Vec2[] _heldAt = new Vec2[MaxFingers];
 
     private static void PollPad(ScriptedFrame f, ref InputState state)
     {

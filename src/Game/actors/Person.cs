@@ -275,7 +275,51 @@ public class Person : Component
         // A new push replaces the old one from where it got to.
         transform.DOKill(false);
         var dir = Ext.DirectionTo(this, attacker);
-        transform.DOMove(transform.position - dir * attacker.statusList.Knockback, 0.25f);
+        var from = transform.position;
+        var to = KnockStop(from, from - dir * attacker.statusList.Knockback);
+        if (to != from) transform.DOMove(to, 0.25f);
+    }
+
+    [KeptAcrossReset("scratch list, emptied after every use")]
+    private static readonly List<Collider2D> s_knockHits = new();
+
+    /// <summary>
+    /// How far a push really goes: the tween moves the object without the physics, so without this a hit
+    /// would carry a person into a cliff, a tree or through a wall. The path is tried in steps of half the
+    /// body's radius and the push ends before the first step that meets something that never moves.
+    /// </summary>
+    private Vec3 KnockStop(Vec3 from, Vec3 to)
+    {
+        if (_collider2D is not CircleCollider2D circle) return to;
+        var box = getBounds();
+        float radius = box.size.x * 0.5f * 0.9f;
+        if (radius <= 0f) return to;
+        var offset = new Vec2(box.center.x - from.x, box.center.y - from.y);
+        float dist = Vec3.Distance(from, to);
+        int steps = Math.Max(1, (int)MathF.Ceiling(dist / (radius * 0.5f)));
+        var reached = from;
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = Vec3.Lerp(from, to, (float)i / steps);
+            if (Blocked(new Vec2(p.x, p.y) + offset, radius, circle)) break;
+            reached = p;
+        }
+        return reached;
+    }
+
+    private static bool Blocked(Vec2 centre, float radius, Collider2D self)
+    {
+        Physics2D.OverlapCircleAll(centre, radius, s_knockHits);
+        bool blocked = false;
+        for (int i = 0; i < s_knockHits.Count && !blocked; i++)
+        {
+            var c = s_knockHits[i];
+            if (c == self || c.isTrigger) continue;
+            var body = c.attachedRigidbody;
+            blocked = body is null || body.bodyType == RigidbodyType2D.Static;
+        }
+        s_knockHits.Clear();
+        return blocked;
     }
 
     public void Kill() => statusList.Hit(statusList.CurrentHp);

@@ -39,14 +39,20 @@ public class Joystic : Component
 
     protected override void Update() => TouchInput();
 
+    // A stick switched off mid-drag never sees the finger lift: it starts idle again when switched back on.
     protected override void OnDisable()
     {
-        if (_inUse) Direction = Vec2.zero;
+        ResetDrag();
+        Direction = Vec2.zero;
+        UpdateKnobs();
     }
 
     private void TouchInput()
     {
         int count = Input.touchCount;
+        // No finger on the screen but a drag still recorded: its end was lost (released outside the window,
+        // or while the stick was not reading). Without this the hero would walk on with nobody steering.
+        if (count == 0 && (startMousePosition != Vec2.zero || _inUse)) ResetDrag();
         if (count == 1)
         {
             var t = Input.GetTouch(0);

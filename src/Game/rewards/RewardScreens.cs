@@ -81,6 +81,15 @@ public static class RewardScreens
 
         var stage = UiKit.Centred(clip.transform, "Stage", StageSize, new Vec2(0f, 30f));
         UiKit.Sliced(stage, "ui_panel", 4f).raycastTarget = false;
+        // A strip of meadow for the actors to stand on.
+        const float tile = 64f;
+        int tiles = (int)((StageSize.x - 32f) / tile);
+        for (int i = 0; i < tiles; i++)
+        {
+            var ground = UiKit.Centred(stage.transform, "Ground", new Vec2(tile, tile),
+                new Vec2(-tiles * tile / 2f + tile / 2f + i * tile, TipReel.Ground - tile / 2f));
+            UiKit.Picture(ground, i % 3 == 1 ? "tile_flowers_0" : "tile_grass_" + (i % 4));
+        }
         var reel = stage.AddComponent<TipReel>();
         reel.right = Actor(stage.transform, "Right");
         reel.left = Actor(stage.transform, "Left");
@@ -105,6 +114,11 @@ public static class RewardScreens
         return screen;
     }
 
-    private static Image Actor(Transform parent, string name) =>
-        UiKit.Picture(UiKit.Centred(parent, name, new Vec2(16f, 16f)));
+    // Actors stand on their feet: the bottom middle of the picture is their place.
+    private static Image Actor(Transform parent, string name)
+    {
+        var go = UiKit.Centred(parent, name, new Vec2(16f, 16f));
+        RectTransform.Of(go).pivot = new Vec2(0.5f, 0f);
+        return UiKit.Picture(go);
+    }
 }

@@ -64,6 +64,9 @@ public class SlimePusher : Weapon
         if (p is null || !p.Hit(Owner)) return;
         if (!p.statusList.HasStatus(IsSlow)) p.statusList.AddStatus(slowStatus.copy());
         isHit = true;
+        // The leap ends where it meets its victim: flying on would carry the slime into the victim's body,
+        // and the physics would shove the victim aside to make room.
+        _moveTween.Kill();
     }
 
     private static readonly Predicate<Status> IsSlow = s => s.DataId == StatusDataId.dot_slow;

@@ -97,6 +97,34 @@ public class CombatTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_push_stops_at_a_wall_and_goes_its_whole_way_in_the_open(bool wall)
+    {
+        var hero = Live(PersonId.HERO, 4f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.knock, 2f);
+        var slime = Live(PersonId.SLIME, 2f);
+        slime.statusList.SetValueOrCreateStatus(StatusType.spd, 0.001f);
+        if (wall)
+        {
+            var w1 = new GameObject("wall");
+            w1.transform.position = new Vec3(1f, slime.transform.position.y, 0f);
+            w1.AddComponent<BoxCollider2D>().size = new Vec2(0.6f, 4f);
+        }
+        w.Step();
+        var start = slime.transform.position;
+        Assert.True(slime.Hit(hero));
+        w.StepSeconds(0.3f);
+        if (wall)
+        {
+            // Left against the wall's near face (x 1.3), not in it or beyond.
+            Assert.InRange(slime.transform.position.x, 1.3f, start.x);
+            Assert.True(slime.transform.position.x < start.x - 0.1f);
+        }
+        else Assert.Equal(start.x - 2f, slime.transform.position.x, 1);
+    }
+
+    [Theory]
     [InlineData(0f, 0)]
     [InlineData(4f, 2)]
     public void Kill_goes_through_defence(float def, int left)

@@ -92,6 +92,24 @@ public class EquipmentTests : IDisposable
     }
 
     [Fact]
+    public void Each_tool_and_weapon_shows_its_own_picture_in_the_hand()
+    {
+        var hero = Hero();
+        var ids = new[] { ItemId.start_tool, ItemId.slime_tool, ItemId.stone_tool, ItemId.hedgehog_tool, ItemId.start_bow, ItemId.slime_bow, ItemId.short_sword, ItemId.hedgehog_sword };
+        var seen = new List<Sprite>();
+        foreach (var id in ids)
+        {
+            var item = hero.inventory.items.Find(i => i.Data!.id == id) ?? Give(hero, id);
+            item.Equipped = true;
+            w.Step();
+            var shown = hero._weapon!.GetComponent<SpriteRenderer>()!;
+            Assert.True(shown.enabled);
+            seen.Add(shown.sprite!);
+        }
+        Assert.Equal(ids.Length, seen.Distinct().Count());
+    }
+
+    [Fact]
     public void Unequipping_during_the_attack_clip_leaves_the_attack_event_without_a_weapon()
     {
         var hero = Hero();

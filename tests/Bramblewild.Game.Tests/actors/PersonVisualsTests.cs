@@ -126,6 +126,78 @@ public class PersonVisualsTests : IDisposable
         Assert.Null(part.skin);
     }
 
+    [Theory]
+    [InlineData(0f, 0.9f, true)]    // just behind the trunk, under the crown: the tree gives way
+    [InlineData(0f, -1.2f, false)]  // in front of the tree: it is drawn behind him anyway
+    [InlineData(4f, 0.9f, false)]   // off to the side
+    public void A_tree_in_front_of_the_hero_turns_see_through_and_back(float x, float y, bool seeThrough)
+    {
+        var tree = w.Spawn(PersonId.TREE, 0f, 0f);
+        w.Step(2);
+        var hero = w.Spawn(PersonId.HERO, x, y);
+        hero.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        w.StepSeconds(0.5f);
+        var crown = tree.transform.Find(Const.Strings.view)!.gameObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(seeThrough ? SeeThroughTallThings.FadedAlpha : 1f, crown.color.a, 2);
+
+        hero.transform.position = new Vec3(6f, 0f, 0f);
+        w.StepSeconds(0.5f);
+        Assert.Equal(1f, crown.color.a, 2);
+    }
+
+    /// <summary>Share of the picture's visible pixels that are its brightest colours (body, not outline).</summary>
+    private static float BodyShare(Sprite s)
+    {
+        int seen = 0, body = 0;
+        for (int y = s.Y; y < s.Y + s.Height; y++)
+            for (int x = s.X; x < s.X + s.Width; x++)
+            {
+                int i = (y * s.Texture.Width + x) * 4;
+                var px = s.Texture.Pixels;
+                if (px[i + 3] < 64) continue;
+                seen++;
+                if (px[i] + px[i + 1] + px[i + 2] > 200) body++;
+            }
+        return seen == 0 ? 0f : body / (float)seen;
+    }
+
+    [Theory]
+    [InlineData("slime")]
+    [InlineData("slime_red")]
+    [InlineData("hedgehog")]
+    [InlineData("hamster")]
+    public void A_creature_squashed_as_it_dies_keeps_its_whole_body(string art)
+    {
+        float whole = BodyShare(Sprites.Get(art + "_idle_0"));
+        // Flattened, it is still mostly body colour: not a dark disc with a pair of eyes on it.
+        for (int f = 1; f <= 3; f++)
+        {
+            float share = BodyShare(Sprites.Get($"{art}_death_{f}"));
+            Assert.True(share > whole * 0.6f, $"{art}_death_{f}: {share:0.00} body against {whole:0.00} standing");
+        }
+    }
+
+    [Theory]
+    [InlineData(PersonId.HERO)]
+    [InlineData(PersonId.SLIME)]
+    [InlineData(PersonId.HEDGEHOG_BOSS)]
+    public void A_team_marker_is_an_ellipse_no_blockier_than_the_art_around_it(PersonId kind)
+    {
+        var p = w.Spawn(kind, 0f, 0f);
+        w.Step(3);
+        var r = p.teamIndicator!.GetComponent<SpriteRenderer>()!;
+        var sprite = r.sprite!;
+        // Each texel of the stretched marker covers no more ground than one pixel of the creature's picture.
+        float texel = r.bounds.size.x / sprite.Width;
+        float artPixel = 1f / p.transform.Find(Const.Strings.view)!.gameObject.GetComponent<SpriteRenderer>()!.sprite!.PixelsPerUnit * p.transform.lossyScale.x;
+        Assert.True(texel <= artPixel * 1.05f, $"{kind}: marker texel {texel:0.000} against art pixel {artPixel:0.000}");
+        // Corners are clear: an ellipse, not a slab.
+        int Alpha(int x, int y) => sprite.Texture.Pixels[(y * sprite.Texture.Width + x) * 4 + 3];
+        Assert.Equal(0, Alpha(sprite.X, sprite.Y));
+        Assert.Equal(0, Alpha(sprite.X + sprite.Width - 1, sprite.Y + sprite.Height - 1));
+        Assert.True(Alpha(sprite.X + sprite.Width / 2, sprite.Y + sprite.Height / 2) > 0);
+    }
+
     [Fact]
     public void The_team_marker_is_five_collider_widths_wide_and_takes_the_team_colour()
     {

@@ -52,6 +52,37 @@ public class JoysticTests
     }
 
     [Fact]
+    public void A_drag_whose_release_never_arrives_stops_once_no_finger_is_down()
+    {
+        Frame((100, 200, TouchPhase.Began));
+        Frame((100, 150, TouchPhase.Moved));
+        Assert.Equal(new Vec2(0, -1), Joystic.GetDirection());
+        // The button came up where the game could not see it: the next frames carry no touch at all.
+        Frame();
+        Assert.Equal(Vec2.zero, Joystic.GetDirection());
+        Assert.False(_stick.InUse);
+        Assert.False(_knob.activeSelf);
+        // A later touch that only rests does not pick the old drag up again.
+        Frame((300, 300, TouchPhase.Moved));
+        Assert.Equal(Vec2.zero, Joystic.GetDirection());
+    }
+
+    [Fact]
+    public void A_stick_switched_off_mid_drag_comes_back_idle()
+    {
+        Frame((100, 200, TouchPhase.Began));
+        Frame((100, 150, TouchPhase.Moved));
+        _stick.enabled = false;
+        Frame((100, 140, TouchPhase.Ended));
+        Assert.Equal(Vec2.zero, Joystic.Direction);
+        _stick.enabled = true;
+        Frame();
+        Frame();
+        Assert.Equal(Vec2.zero, Joystic.GetDirection());
+        Assert.False(_stick.InUse);
+    }
+
+    [Fact]
     public void A_touch_held_still_leaves_the_stick_idle_until_it_moves()
     {
         int clicks = 0;

@@ -203,6 +203,18 @@ public class CreatureTests : IDisposable
     // ---- hedgehog ----
 
     [Fact]
+    public void An_unarmed_hero_among_slimes_is_jostled_but_not_shoved_across_the_map()
+    {
+        var hero = StillHero(0f, 0f);
+        _a.Step(3);
+        foreach (var i in hero.inventory.items.ToList()) i.Equipped = false;
+        for (int k = 0; k < 6; k++) _a.Spawn(PersonId.SLIME, 2f * MathF.Cos(k), 2f * MathF.Sin(k));
+        _a.StepSeconds(10f);
+        float drift = ((Vec2)hero.transform.position).magnitude;
+        Assert.True(drift < 1.5f, $"shoved {drift:0.00} units in 10 s");
+    }
+
+    [Fact]
     public void A_hedgehog_shows_the_sword_it_strikes_with()
     {
         var hedgehog = _a.Spawn(PersonId.HEDGEHOG, 0f, 0f);

@@ -99,6 +99,23 @@ public class PlayThroughTests
         Assert.True(Vec3.Distance(stopped, play.Hero.transform.position) < 0.05f);
     }
 
+    [Theory]
+    [InlineData(22.45f, true)]  // just south of the rock: the hero is drawn over it
+    [InlineData(24.40f, false)] // just north: the rock hides his feet
+    public void A_rock_is_drawn_over_the_hero_only_when_he_stands_behind_it(float y, bool heroInFront)
+    {
+        using var play = new Play(seed: 8);
+        play.Step(3);
+        play.Hero.transform.position = new Vec3(33.5f, y, 0f); // the rock of tile (33, 23)
+        play.Step(30);
+        var order = new List<SpriteRenderer>();
+        RenderRegistry.Of(play.Scene)!.Sorted(order);
+        int rock = order.FindIndex(r => r.gameObject.name == "rock_33_23");
+        int hero = order.FindIndex(r => r.gameObject.name == Const.Strings.view && r.transform.parent == play.Hero.transform);
+        Assert.True(rock >= 0 && hero >= 0);
+        Assert.Equal(heroInFront, hero > rock);
+    }
+
     [Fact]
     public void Persons_around_the_start_are_awake_from_the_first_frame_and_far_ones_sleep()
     {

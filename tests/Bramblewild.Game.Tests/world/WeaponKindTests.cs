@@ -37,7 +37,7 @@ public class WeaponKindTests : IDisposable
     [InlineData(ItemId.hamster_staff, "pets")]
     public void Each_weapon_does_its_own_thing_when_used(ItemId id, string seen)
     {
-        var target = _a.Spawn(PersonId.SLIME, 1.2f, 0f);
+        var target = _a.Spawn(PersonId.SLIME, 1.8f, 0f);
         target.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
         target.statusList.AddStatus(new Status { type = StatusType.hp, value = 1000 });
         _a.Step(6);

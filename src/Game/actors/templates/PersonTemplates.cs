@@ -68,6 +68,7 @@ public static class PersonTemplates
             skin.head.Add(view.transform);
             skin.chest.Add(view.transform);
             skin.boots.Add(view.transform);
+            go.AddComponent<SeeThroughTallThings>();
         }
     }
 
@@ -75,7 +76,7 @@ public static class PersonTemplates
     /// The indicator scales itself to five times the collider's width; at this density that makes the marker as
     /// wide as the person's frame.
     /// </summary>
-    public const float MarkerPixelsPerUnit = 48f;
+    public const float MarkerPixelsPerUnit = 192f;
 
     private static Sprite? s_marker;
 
@@ -83,7 +84,7 @@ public static class PersonTemplates
 
     private static Sprite MarkerSprite()
     {
-        var src = PlaceholderArt.Get("fx_team_marker", 16, 8, Rgba.white, true);
+        var src = PlaceholderArt.Get("fx_team_marker", 64, 32, Rgba.white, true);
         if (s_marker is not null && ReferenceEquals(s_marker.Texture, src.Texture)) return s_marker;
         s_marker = new Sprite(src.Name + "@feet", src.Texture, src.X, src.Y, src.Width, src.Height, src.Pivot, MarkerPixelsPerUnit);
         return s_marker;

@@ -45,7 +45,8 @@ public static class WeaponTemplates
     {
         go.transform.localPosition = HandOffset;
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = PlaceholderArt.Get(held, 12, 6, new Rgba(0.6f, 0.4f, 0.2f, 1f));
+        // The weapon's own picture in hand when there is one, so equipping a new tool shows at once.
+        r.sprite = Sprites.Find("held_" + id) ?? PlaceholderArt.Get(held, 12, 6, new Rgba(0.6f, 0.4f, 0.2f, 1f));
         r.sortingOrder = 1;
         r.sortByY = false;
         AddWeaponComponent(id, go);
