@@ -48,7 +48,6 @@ public static class RewardScreens
         RectTransform.Of(go.transform.Find("Icon")!.gameObject).anchoredPosition = new Vec2(0f, 5f);
         UiKit.Label(go.transform, "Caption", TextAnchor.LowerCenter, 14f, Palette.Ink).text = "+1";
         RectTransform.Of(go.transform.Find("Caption")!.gameObject).Stretch(0f, 3f, 0f, 0f);
-        go.AddComponent<ButtonSound>();
         // Hidden until a video is ready.
         go.SetActive(false);
         var speeder = root.AddComponent<Speeder>();
@@ -74,7 +73,6 @@ public static class RewardScreens
 
         var close = UiKit.Pinned(clip.transform, "Close", UiKit.TopRight, new Vec2(56f, 56f), new Vec2(-20f, -20f));
         screen.closeButton = UiKit.IconButton(close, "ui_icon_close", 36f);
-        close.AddComponent<ButtonSound>();
         var closeHint = UiKit.Label(clip.transform, "CloseHint", TextAnchor.UpperRight, 14f, Dim);
         closeHint.text = "Close: no reward";
         RectTransform.Of(closeHint.gameObject).Stretch(0f, 0f, 86f, 40f);
