@@ -4,7 +4,8 @@ namespace KorvexCore;
 
 /// <summary>
 /// The full screen of the game's own video service: it advances the service by the unscaled frame time, shows
-/// the clip (tip reel, countdown bar, close control) while one plays and keeps game time stopped meanwhile.
+/// the clip (tip reel, countdown bar, close control) while one plays and keeps game time stopped meanwhile; the
+/// clip waits while the window has no focus.
 /// Closing it early earns nothing.
 /// </summary>
 public sealed class VideoClipScreen : Component
@@ -37,7 +38,8 @@ public sealed class VideoClipScreen : Component
     {
         var s = Service;
         if (s is null) return;
-        s.Tick(Time.unscaledDeltaTime);
+        // A video does not play on while the player is away from the window.
+        s.Tick(Application.isFocused ? Time.unscaledDeltaTime : 0f);
         Sync(s);
     }
 
