@@ -74,7 +74,7 @@ public static class RewardScreens
         var close = UiKit.Pinned(clip.transform, "Close", UiKit.TopRight, new Vec2(56f, 56f), new Vec2(-20f, -20f));
         screen.closeButton = UiKit.IconButton(close, "ui_icon_close", 36f);
         var closeHint = UiKit.Label(clip.transform, "CloseHint", TextAnchor.UpperRight, 14f, Dim);
-        closeHint.text = "Close: no reward";
+        closeHint.text = "Close (Esc): no reward";
         RectTransform.Of(closeHint.gameObject).Stretch(0f, 0f, 86f, 40f);
 
         var stage = UiKit.Centred(clip.transform, "Stage", StageSize, new Vec2(0f, 30f));

@@ -163,6 +163,27 @@ public class RewardPlayTests
     }
 
     [Fact]
+    public void Back_closes_the_clip_like_the_cross_and_grants_nothing()
+    {
+        using var play = new Play(seed: 6);
+        var speeder = SpeedBoost(play);
+        Assert.True(play.StepUntil(() => speeder.speederBtn!.gameObject.activeSelf, 8f));
+        play.DialogAnswer = null;
+        speeder.speederBtn!.onClick.Invoke();
+        play.Answer(true);
+        Assert.True(play.StepUntil(() => Clip(play).Showing, 3f));
+        play.StepSeconds(2f);
+        play.Hands.Taps.Enqueue(KeyCode.Escape);
+        play.Step(2);
+        Assert.False(Clip(play).Showing);
+        // Esc also opens the pause menu when nothing is open; here it only ended the clip.
+        Assert.False(play.Scene.FindObjectOfType<PauseMenu>(true)!.IsOpen);
+        Assert.False(KorvexCore.Game.Pause);
+        play.StepSeconds(16f);
+        Assert.DoesNotContain(play.Hero.statusList.values, s => s.DataId == StatusDataId.buff_speed);
+    }
+
+    [Fact]
     public void The_clip_waits_while_the_player_is_away_from_the_window()
     {
         using var play = new Play(seed: 6);

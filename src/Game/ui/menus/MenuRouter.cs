@@ -4,7 +4,8 @@ namespace KorvexCore;
 
 /// <summary>
 /// The keys and buttons that every screen shares. Esc (or the pad's B) closes the top-most window: the question
-/// (meaning No), the item window, the bag or the crafting screens, the settings; with none open Esc (or Start)
+/// (meaning No), the item window, the bag or the crafting screens, the settings (a playing reward clip before all of
+/// them, closed without its reward); with none open Esc (or Start)
 /// opens the pause menu. Arrows, the d-pad and the stick walk the open window's buttons, Enter or A presses.
 /// F11 and Alt+Enter switch fullscreen, M the large map. The bag and crafting screens stop the world while open,
 /// and a window that lost focus shows the pause menu when it comes back.
@@ -26,6 +27,7 @@ public sealed class MenuRouter : Component
     private CraftItemWindow? CraftWindow => windows.Live()?.craftItemWindow;
     private CraftUI? CraftList => windows.Live()?.craftWindow;
     private ItemInfoUI? Info => ItemInfoUI.ins.Live();
+    private static VideoClipScreen? Clip => SceneWide.Find<VideoClipScreen>();
 
     protected override void Update()
     {
@@ -37,6 +39,12 @@ public sealed class MenuRouter : Component
         }
         if (GameInput.Down(GameAction.ToggleMap) && !AnyWindowOpen()) map.Live()?.ToggleLarge();
 
+        // While a reward clip plays, only Back reaches it; nothing under it opens or moves.
+        if (Clip is { Showing: true } playing)
+        {
+            if (GameInput.Down(GameAction.Back)) playing.Close();
+            return;
+        }
         var menu = TopMenu();
         if (menu is not null)
         {
@@ -86,6 +94,8 @@ public sealed class MenuRouter : Component
     /// <summary>Closes the top-most open window; false when none was open.</summary>
     public bool CloseTop()
     {
+        // A playing reward clip is above everything; Back ends it without the reward.
+        if (Clip is { Showing: true } clip) { clip.Close(); return true; }
         if (Dialog is { IsOpen: true } d) { d.noBtn?.onClick.Invoke(); if (d.IsOpen) d.Hide(); return true; }
         if (controls.IsOpen) { controls.Hide(); return true; }
         if (settings.IsOpen) { settings.Hide(); return true; }
@@ -100,7 +110,7 @@ public sealed class MenuRouter : Component
     }
 
     public bool AnyWindowOpen() =>
-        (Dialog?.IsOpen ?? false) || pause.IsOpen || settings.IsOpen || controls.IsOpen
+        (Clip?.Showing ?? false) || (Dialog?.IsOpen ?? false) || pause.IsOpen || settings.IsOpen || controls.IsOpen
         || (Info?.IsShown ?? false) || (inventory.Exists() && inventory.IsShown)
         || (CraftWindow.Live()?.gameObject.activeSelf ?? false) || (CraftList.Live()?.gameObject.activeSelf ?? false);
 
