@@ -33,5 +33,6 @@ public static class GameState
         PersonControllers.Clear();
         PersonTemplates.ForgetMarker();
         RewardsState.Reset();
+        GoalLine.ins = null;
     }
 }
