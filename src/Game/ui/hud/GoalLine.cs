@@ -22,13 +22,13 @@ public sealed class GoalLine : Component,
     public static readonly IReadOnlyList<string> Texts = Array.AsReadOnly(new[]
     {
         "Walk: drag on the screen, or use WASD / the arrow keys",
-        "Stand still near a slime: your bow shoots by itself",
-        "Press 2 to take up the pickaxe, then stand by a tree to chop it",
-        "Open the bag (I, Tab or the bag button) to see what you gathered",
-        "Craft your first tool, the slime pickaxe (C or the hammer button)",
-        "Take up the slime pickaxe and break a stone",
-        "Craft a piece of armour and wear it",
-        "Find the hedgehog boss in the ring to the north",
+        "Find slimes in the meadows east or west, then stand still: your bow shoots",
+        "Press 2 to take up the pickaxe, then stand by a tree to chop it for wood",
+        "Open the bag (I, Tab or the bag button, top right) to see what you carry",
+        "Craft the slime pickaxe from 6 wood and 4 gel (C or the hammer button)",
+        "Take up the slime pickaxe and break a stone in the quarry to the north-west",
+        "Craft a piece of slime armour (wood and gel) and wear it",
+        "Find the hedgehog boss in its ring, far to the north",
     });
 
     public static int Count => Texts.Count;
@@ -225,15 +225,15 @@ public sealed class GoalLine : Component,
         }
     }
 
-    /// <summary>Builds the line at the top centre of the screen and wires it to the hero the factory makes.</summary>
+    /// <summary>Builds the line at the top centre of the screen, under the health bar's row, and wires it to the hero the factory makes.</summary>
     public static GoalLine Create(GoFabric? fabric)
     {
         var root = UiKit.Canvas("Goal Line", CanvasLayers.GoalLine);
-        var strip = UiKit.Pinned(root.transform, "Strip", new Vec2(0.5f, 1f), new Vec2(640f, 40f), new Vec2(0f, -16f));
+        var strip = UiKit.Pinned(root.transform, "Strip", new Vec2(0.5f, 1f), new Vec2(680f, 36f), new Vec2(0f, -58f));
         var back = strip.AddComponent<Image>();
         back.color = Palette.Backing;
         back.raycastTarget = false;
-        var label = UiKit.Label(strip.transform, "Text", TextAnchor.MiddleCenter, 18f, Palette.Light, 6f);
+        var label = UiKit.Label(strip.transform, "Text", TextAnchor.MiddleCenter, 17f, Palette.Light, 6f);
         label.outline = true;
         var line = root.AddComponent<GoalLine>();
         line.label = label;
