@@ -45,6 +45,11 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return FailureExitCode;
         }
+        if (!options.Headless && DisplayCheck.Unreachable(Environment.GetEnvironmentVariable) is { } noServer)
+        {
+            Console.Error.WriteLine(noServer);
+            return FailureExitCode;
+        }
 
         try
         {

@@ -4,6 +4,12 @@ using KorvexCore;
 
 namespace Bramblewild.Desktop.Tests;
 
+public sealed class UpdateCounter : Component
+{
+    public int Updates;
+    protected override void Update() => Updates++;
+}
+
 public class DispatcherHostTests : IDisposable
 {
     public DispatcherHostTests()
@@ -37,8 +43,13 @@ public class DispatcherHostTests : IDisposable
         var producer = new Thread(() => { for (int i = 0; i < 5; i++) { int n = i; Dispatcher.RunOnMainThread(() => ran.Add(n)); } });
         producer.Start();
         producer.Join();
+        var counter = new GameObject("counter").AddComponent<UpdateCounter>();
+        int updatesSeen = -1;
+        Dispatcher.RunOnMainThread(() => updatesSeen = counter.Updates);
         HostFrame.Step(scene, 1f / 60f);
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, ran);
+        // The drain comes first in the frame, before the scene's other updates.
+        Assert.Equal((0, 1), (updatesSeen, counter.Updates));
         HostFrame.Step(scene, 1f / 60f);
         Assert.Equal(5, ran.Count);
         Assert.Equal(0, Dispatcher.Pending);

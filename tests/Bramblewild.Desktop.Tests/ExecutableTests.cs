@@ -22,21 +22,28 @@ public class ExecutableTests
         Assert.Equal("", r.StdOut);
     }
 
-    [SkippableFact]
-    public void A_display_that_cannot_be_opened_is_reported_without_a_stack_trace()
+    [SkippableTheory]
+    [InlineData(":1999", null, null, "DISPLAY=:1999 (nothing listens on /tmp/.X11-unix/X1999)")]
+    [InlineData(":1999", null, "x11", "DISPLAY=:1999 (nothing listens on /tmp/.X11-unix/X1999)")]
+    [InlineData("127.0.0.1:1999", null, null, "DISPLAY=127.0.0.1:1999 (nothing answers on 127.0.0.1 port 7999)")]
+    [InlineData(null, "nowhere-0", null, "WAYLAND_DISPLAY=nowhere-0 (nothing listens on ")]
+    public void A_display_that_names_no_running_server_is_reported_in_one_line_and_fails(string? display, string? wayland, string? driver, string names)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "uses SDL's X11 driver");
+        Skip.IfNot(OperatingSystem.IsLinux(), "X11 and Wayland displays");
         using var tmp = new TempDir();
-        var r = HostProcess.Run(new[] { "--frames", "5", "--data-dir", tmp.Path }, env =>
+        var shot = tmp.File("shot.png");
+        var r = HostProcess.Run(new[] { "--frames", "5", "--screenshot", shot, "--data-dir", tmp.Path }, env =>
         {
-            env["DISPLAY"] = ":1999";
-            env.Remove("WAYLAND_DISPLAY");
-            env["SDL_VIDEODRIVER"] = "x11"; // no falling back to an off-screen driver
+            if (display is null) env.Remove("DISPLAY"); else env["DISPLAY"] = display;
+            if (wayland is null) env.Remove("WAYLAND_DISPLAY"); else env["WAYLAND_DISPLAY"] = wayland;
+            env["XDG_RUNTIME_DIR"] = tmp.Path;
+            if (driver is null) env.Remove("SDL_VIDEODRIVER"); else env["SDL_VIDEODRIVER"] = driver;
         });
         Assert.Equal(Program.FailureExitCode, r.ExitCode);
-        Assert.StartsWith("Could not open a window", r.ErrLines[^1]);
-        Assert.Contains("--headless", r.ErrLines[^1]);
-        Assert.DoesNotContain(r.ErrLines, l => l.StartsWith("at ", StringComparison.Ordinal));
+        var line = Assert.Single(r.ErrLines);
+        Assert.StartsWith("No display server answers at " + names, line);
+        Assert.EndsWith("or pass --headless", line);
+        Assert.False(File.Exists(shot), "a screenshot of no window was written");
     }
 
     [Fact]

@@ -91,11 +91,11 @@ public sealed class ContentFaultTests : IDisposable
     public static TheoryData<string, string> BrokenSounds => new()
     {
         { "empty", "cut short" },
-        { "text", "not a WAV file (no RIFF header)" },
+        { "text", "not a readable WAV file (Not a WAVE file - no RIFF header)" },
         { "no samples", "has no samples" },
         { "24-bit", "24-bit samples; the game plays 8 and 16 bits" },
-        { "float", "format 3 is not plain PCM" },
-        { "huge chunk", "damaged: the \"LIST\" chunk claims" },
+        { "float", "IeeeFloat is not plain PCM" },
+        { "huge chunk", "not a readable WAV file (" },
     };
 
     [Theory]
@@ -116,12 +116,13 @@ public sealed class ContentFaultTests : IDisposable
 
         int loaded = AudioClips.LoadFolder();
 
-        Assert.Equal(1, loaded);
+        Assert.True(loaded == 1, string.Join("\n", Log.Recent));
         Assert.NotNull(AudioClips.Find("good"));
         Assert.Null(AudioClips.Find("hit"));
         var line = Assert.Single(Log.Recent);
         Assert.StartsWith(Path.Combine("Sounds", "hit.wav") + ": " + says, line);
         Assert.EndsWith("; that sound stays silent", line);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 
     private static byte[] Wave(short channels, short bits, int frames, short format = 1, int? listSize = null)
@@ -134,6 +135,8 @@ public sealed class ContentFaultTests : IDisposable
         w.Write((short)(channels * bits / 8)); w.Write(bits);
         int bytes = frames * channels * bits / 8;
         w.Write("data"u8); w.Write(bytes); w.Write(new byte[bytes]);
+        w.Seek(4, SeekOrigin.Begin);
+        w.Write((int)ms.Length - 8);
         return ms.ToArray();
     }
 }

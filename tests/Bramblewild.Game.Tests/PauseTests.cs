@@ -44,13 +44,13 @@ public class PauseTests : IDisposable
     [Fact]
     public void The_plain_switch_is_one_owner_among_the_others()
     {
-        KorvexCore.Game.Hold(PauseMenu);
+        KorvexCore.Game.Hold(PauseOwner.PauseMenu);
         KorvexCore.Game.Pause = true;
         KorvexCore.Game.Pause = false;
         Assert.True(KorvexCore.Game.Pause);
-        Assert.True(KorvexCore.Game.IsHeldBy(PauseMenu));
+        Assert.True(KorvexCore.Game.IsHeldBy(PauseOwner.PauseMenu));
         Assert.False(KorvexCore.Game.IsHeldBy(PauseOwner.Game));
-        KorvexCore.Game.Release(PauseMenu);
+        KorvexCore.Game.Release(PauseOwner.PauseMenu);
         Assert.Equal(1f, Time.timeScale);
     }
 }
@@ -82,7 +82,7 @@ public class PauseOwnersInSceneTests : IDisposable
     [InlineData(false)]
     public void Answering_a_question_asked_over_the_pause_menu_leaves_the_game_paused(bool yes)
     {
-        KorvexCore.Game.Hold(PauseMenu);
+        KorvexCore.Game.Hold(PauseOwner.PauseMenu);
         EventManager.TriggerEvent(new Events.DialogWindow(() => { }, "remove item?"));
         (yes ? Dialog.yesBtn! : Dialog.noBtn!).onClick.Invoke();
         Assert.False(Dialog.gameObject.activeSelf);
@@ -90,7 +90,7 @@ public class PauseOwnersInSceneTests : IDisposable
         _a.Step(10);
         Assert.Equal(t0, Time.time);
 
-        KorvexCore.Game.Release(PauseMenu);
+        KorvexCore.Game.Release(PauseOwner.PauseMenu);
         _a.Step(2);
         Assert.True(Time.time > t0);
     }

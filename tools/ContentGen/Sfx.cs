@@ -300,15 +300,15 @@ static class Sfx
 
     public static byte[] Wav(float[] s)
     {
+        var pcm = new byte[s.Length * 2];
+        for (int i = 0; i < s.Length; i++)
+        {
+            short v = (short)Math.Clamp(MathF.Round(s[i] * 32767), -32768, 32767);
+            pcm[2 * i] = (byte)v; pcm[2 * i + 1] = (byte)(v >> 8);
+        }
         using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        int data = s.Length * 2;
-        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
-        w.Write(Rate); w.Write(Rate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(data);
-        foreach (float v in s) w.Write((short)Math.Clamp(MathF.Round(v * 32767), -32768, 32767));
-        w.Flush();
+        using (var w = new NAudio.Wave.WaveFileWriter(ms, new NAudio.Wave.WaveFormat(Rate, 16, 1)))
+            w.Write(pcm, 0, pcm.Length);
         return ms.ToArray();
     }
 }

@@ -20,19 +20,30 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     /// <summary>The real output, or null (after one log line) when there is no working audio device.</summary>
     public static MonoGameAudioOutput? TryCreate()
     {
-        try
+        // Opening the device is where the native sound libraries print their own complaints.
+        var failure = NativeStdErr.Silenced(static () =>
         {
-            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            try
+            {
+                using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+                return (Exception?)null;
+            }
+            catch (Exception e)
+            {
+                return e;
+            }
+        });
+        if (failure is null)
+        {
             Log.Line("sound on: OpenAL output ready");
             return new MonoGameAudioOutput();
         }
-        catch (Exception e)
-        {
-            // Any failure here (no device, no OpenAL library) means the same thing to the player: no sound.
-            var why = e is TypeInitializationException { InnerException: { } inner } ? inner : e;
-            Log.Line($"no audio device ({why.GetType().Name}: {why.Message}); running silent");
-            return null;
-        }
+        // Any failure here (no device, no OpenAL library) means the same thing to the player: no sound.
+        var why = failure is TypeInitializationException { InnerException: { } inner } ? inner : failure;
+        Log.Line(why is NoAudioHardwareException
+            ? "no audio device found; running silent"
+            : $"no audio device ({why.GetType().Name}: {Bramblewild.Engine.FileText.OneLine(why.Message)}); running silent");
+        return null;
     }
 
     public void PlayOneShot(AudioClip clip, float volume)

@@ -5,7 +5,10 @@ namespace Bramblewild.Desktop.Launch;
 /// <summary>One frame as every host runs it, so the window and headless runs cannot drift apart.</summary>
 public static class HostFrame
 {
-    /// <summary>Clears last frame's overlay, reads input, steps the running scene; returns that scene.</summary>
+    /// <summary>
+    /// Clears last frame's overlay, reads input, steps the running scene; returns that scene. The scene's first
+    /// update is the kept dispatcher's drain, so what other threads queued runs once, at the start of the frame.
+    /// </summary>
     public static Scene Step(Scene fallback, float dt)
     {
         Overlay.Ui.Clear();

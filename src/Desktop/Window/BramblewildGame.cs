@@ -97,7 +97,7 @@ public sealed class BramblewildGame : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
-        if (_quit.Requested)
+        if (_quit.Requested || Application.quitRequested)
         {
             Exit();
             return;

@@ -35,7 +35,7 @@ public static class AudioClips
     }
 }
 
-/// <summary>RIFF/WAVE reader: PCM 8 or 16 bit, mono or stereo (mixed down).</summary>
+/// <summary>WAV clips (NAudio reads the RIFF chunks): PCM 8 or 16 bit, mono or more channels (mixed down).</summary>
 public static class Wav
 {
     /// <exception cref="ContentFileException">the file is missing, cut short or not a PCM WAV; the message says which.</exception>
@@ -43,70 +43,46 @@ public static class Wav
     {
         try
         {
-            using var stream = File.OpenRead(path);
-            return Read(Path.GetFileNameWithoutExtension(path), stream, path);
+            using var reader = new NAudio.Wave.WaveFileReader(path);
+            return Read(Path.GetFileNameWithoutExtension(path), reader, path);
         }
+        catch (ContentFileException) { throw; }
         catch (EndOfStreamException) { throw new ContentFileException(path, "cut short: the file ends inside its header"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentFileException(path, FileText.OneLine(e.Message)); }
-    }
-
-    private static AudioClip Read(string name, Stream stream, string path)
-    {
-        using var br = new BinaryReader(stream);
-        if (Tag(br) != "RIFF") throw new ContentFileException(path, "not a WAV file (no RIFF header)");
-        br.ReadInt32();
-        if (Tag(br) != "WAVE") throw new ContentFileException(path, "not a WAV file (a RIFF file of another kind)");
-        int channels = 0, rate = 0, bits = 0;
-        while (br.BaseStream.Position + 8 <= br.BaseStream.Length)
+        catch (Exception e) when (e is FormatException or InvalidDataException or ArgumentException or OverflowException)
         {
-            var id = Tag(br);
-            int size = br.ReadInt32();
-            if (size < 0 || size > br.BaseStream.Length - br.BaseStream.Position && id != "data")
-                throw new ContentFileException(path, $"damaged: the {FileText.Quote(id)} chunk claims {size} bytes");
-            if (id == "fmt ")
-            {
-                if (size < 16) throw new ContentFileException(path, "damaged: its format chunk is too short");
-                int format = br.ReadInt16();
-                channels = br.ReadInt16();
-                rate = br.ReadInt32();
-                br.ReadInt32(); br.ReadInt16();
-                bits = br.ReadInt16();
-                if (size > 16) br.ReadBytes(size - 16 + (size & 1));
-                if (format != 1) throw new ContentFileException(path, $"format {format} is not plain PCM, the only kind the game plays");
-                if (channels is < 1 or > 8) throw new ContentFileException(path, $"{channels} channels");
-                if (bits is not (8 or 16)) throw new ContentFileException(path, $"{bits}-bit samples; the game plays 8 and 16 bits");
-                if (rate is < 1000 or > 192000) throw new ContentFileException(path, $"a sample rate of {rate} Hz");
-            }
-            else if (id == "data")
-            {
-                if (channels == 0) throw new ContentFileException(path, "damaged: the samples come before the format chunk");
-                // A cut-short file keeps what it has.
-                var bytes = br.ReadBytes((int)Math.Min(size, br.BaseStream.Length - br.BaseStream.Position));
-                int bps = bits / 8;
-                int frames = bytes.Length / (bps * channels);
-                if (frames == 0) throw new ContentFileException(path, "has no samples");
-                var samples = new float[frames];
-                for (int i = 0; i < frames; i++)
-                {
-                    float sum = 0;
-                    for (int ch = 0; ch < channels; ch++)
-                    {
-                        int o = (i * channels + ch) * bps;
-                        sum += bits == 16 ? BitConverter.ToInt16(bytes, o) / 32768f : (bytes[o] - 128) / 128f;
-                    }
-                    samples[i] = sum / channels;
-                }
-                return new AudioClip(name, samples, rate);
-            }
-            else br.ReadBytes(size + (size & 1));
+            throw new ContentFileException(path, $"not a readable WAV file ({FileText.OneLine(e.Message, 120)})");
         }
-        throw new ContentFileException(path, "has no samples (no data chunk)");
     }
 
-    private static string Tag(BinaryReader br)
+    private static AudioClip Read(string name, NAudio.Wave.WaveFileReader reader, string path)
     {
-        var b = br.ReadBytes(4);
-        if (b.Length < 4) throw new EndOfStreamException();
-        return System.Text.Encoding.Latin1.GetString(b);
+        var format = reader.WaveFormat;
+        if (format.Encoding != NAudio.Wave.WaveFormatEncoding.Pcm)
+            throw new ContentFileException(path, $"{format.Encoding} is not plain PCM, the only kind the game plays");
+        int channels = format.Channels, bits = format.BitsPerSample, rate = format.SampleRate;
+        if (channels is < 1 or > 8) throw new ContentFileException(path, $"{channels} channels");
+        if (bits is not (8 or 16)) throw new ContentFileException(path, $"{bits}-bit samples; the game plays 8 and 16 bits");
+        if (rate is < 1000 or > 192000) throw new ContentFileException(path, $"a sample rate of {rate} Hz");
+
+        // A cut-short file keeps what it has.
+        var bytes = new byte[Math.Min(reader.Length, int.MaxValue)];
+        int got = 0, n;
+        while (got < bytes.Length && (n = reader.Read(bytes, got, bytes.Length - got)) > 0) got += n;
+        int bps = bits / 8;
+        int frames = got / (bps * channels);
+        if (frames == 0) throw new ContentFileException(path, "has no samples");
+        var samples = new float[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            float sum = 0;
+            for (int ch = 0; ch < channels; ch++)
+            {
+                int o = (i * channels + ch) * bps;
+                sum += bits == 16 ? BitConverter.ToInt16(bytes, o) / 32768f : (bytes[o] - 128) / 128f;
+            }
+            samples[i] = sum / channels;
+        }
+        return new AudioClip(name, samples, rate);
     }
 }

@@ -45,9 +45,15 @@ public static class Application
     public static bool isPlaying => true;
     public static bool isFocused { get; set; } = true;
 
+    /// <summary>The game asked to close (its menu's Quit); the host ends the run after this frame, saving on the way out.</summary>
+    public static bool quitRequested { get; private set; }
+
+    public static void Quit() => quitRequested = true;
+
     internal static void Reset()
     {
         s_target = 60;
         isFocused = true;
+        quitRequested = false;
     }
 }

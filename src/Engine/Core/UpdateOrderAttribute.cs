@@ -15,6 +15,8 @@ public sealed class UpdateOrderAttribute : Attribute
 /// <summary>The named places in the update order.</summary>
 public static class UpdateOrders
 {
+    /// <summary>Work other threads queued for the main thread (the dispatcher's drain), before anything of the frame.</summary>
+    public const int MainThreadWork = -300;
     /// <summary>Components that read the devices and publish what they saw (an on-screen stick).</summary>
     public const int Input = -200;
     /// <summary>Components that turn this frame's input into intent for what they steer, before it acts.</summary>

@@ -55,5 +55,6 @@ public sealed class ActionBindings
         .Bind(GameAction.NavigateLeft, Key(KeyCode.LeftArrow), Key(KeyCode.A), Pad(GamepadButton.DPadLeft), Pad(GamepadButton.LeftStickLeft))
         .Bind(GameAction.NavigateRight, Key(KeyCode.RightArrow), Key(KeyCode.D), Pad(GamepadButton.DPadRight), Pad(GamepadButton.LeftStickRight))
         .Bind(GameAction.ToggleFullscreen, Key(KeyCode.F11))
-        .Bind(GameAction.ToggleMap, Key(KeyCode.M), Pad(GamepadButton.Back));
+        .Bind(GameAction.ToggleMap, Key(KeyCode.M), Pad(GamepadButton.Back))
+        .Bind(GameAction.Grab, Key(KeyCode.G), Pad(GamepadButton.RightStick));
 }

@@ -31,4 +31,6 @@ public enum GameAction
     NavigateRight,
     ToggleFullscreen,
     ToggleMap,
+    /// <summary>Picks up the focused bag slot's item, or puts the carried one down there: dragging without a mouse.</summary>
+    Grab,
 }

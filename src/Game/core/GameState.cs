@@ -34,5 +34,6 @@ public static class GameState
         PersonTemplates.ForgetMarker();
         RewardsState.Reset();
         GoalLine.ins = null;
+        SettingsScreen.RestartGuide = null;
     }
 }

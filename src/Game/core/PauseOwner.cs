@@ -12,4 +12,8 @@ public enum PauseOwner
     /// <summary>The window lost focus (the player switched away).</summary>
     Unfocused,
     DeathScreen,
+    /// <summary>The bag or the item window is open: nothing bites while the player sorts the bag.</summary>
+    Inventory,
+    /// <summary>The recipe list or the craft window is open.</summary>
+    Crafting,
 }

@@ -7,6 +7,7 @@ namespace KorvexCore;
 /// frame in queue order. A frame with nothing queued costs one unlocked read. An action that throws is logged and
 /// never run again; the actions queued after it run at the next drain.
 /// </summary>
+[UpdateOrder(UpdateOrders.MainThreadWork)]
 public sealed class Dispatcher : Component
 {
     public const string ObjectName = "Dispatcher";

@@ -38,24 +38,12 @@ public sealed class HealerProcessor : Component, EventListener<Events.HealEvent>
         EventManager.TriggerEvent(new Events.SendPerson(hero, PersonAction.UpdateHpBar));
     }
 
-    public sealed class ShowVideoRequest : VideoRequest
+    public sealed class ShowVideoRequest : BoostShowRequest
     {
         private readonly Person _personToHeal;
 
-        public ShowVideoRequest(Person personToHeal) => _personToHeal = personToHeal;
+        public ShowVideoRequest(Person personToHeal) : base(RewardID.HealerReward, "ui_icon_heart") => _personToHeal = personToHeal;
 
-        public override bool NeedShowAfterLoad() => true;
-
-        public override string GetID() => RewardID.HealerReward;
-
-        public override void OnReward(bool status)
-        {
-            if (status) Dispatcher.RunOnMainThread(() => Heal(_personToHeal));
-        }
-
-        public override void OnVideoLoaded(bool status)
-        {
-            if (!status) Dispatcher.RunOnMainThread(() => RewardNotice.NoVideo("ui_icon_heart"));
-        }
+        protected override void Grant() => Heal(_personToHeal);
     }
 }

@@ -5,7 +5,7 @@ namespace KorvexCore;
 /// <summary>
 /// The banner and full-screen side of the game's own ad network. The game never shows either (advertising is
 /// off), so there is nothing to fetch: a banner only logs, and a full-screen ad with no configured unit fails to
-/// load, on a worker thread as a real network would answer.
+/// load, answered on a thread of its own as a real network would.
 /// </summary>
 public static class LocalAdNetwork
 {
@@ -55,14 +55,16 @@ public static class LocalAdNetwork
 
         public bool IsLoaded() => false;
 
+        /// <summary>
+        /// Answers on a thread of the network's, as a real one would; the caller waits for the answer, so the
+        /// log line is written before the game goes on and runs stay repeatable.
+        /// </summary>
         public void LoadAd(AdRequest request)
         {
-            var unit = UnitId;
-            ThreadPool.QueueUserWorkItem(_ =>
-            {
-                if (unit == NoUnit) OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("no ad unit configured"));
-                else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("no fill"));
-            });
+            var why = new AdFailedToLoadEventArgs(UnitId == NoUnit ? "no ad unit configured" : "no fill");
+            var answer = new Thread(() => OnAdFailedToLoad?.Invoke(this, why)) { IsBackground = true, Name = "ad network" };
+            answer.Start();
+            answer.Join(LocalVideoService.HandlerWait);
         }
 
         public void Show() { }

@@ -48,7 +48,6 @@ public static class RewardScreens
         RectTransform.Of(go.transform.Find("Icon")!.gameObject).anchoredPosition = new Vec2(0f, 5f);
         UiKit.Label(go.transform, "Caption", TextAnchor.LowerCenter, 14f, Palette.Ink).text = "+1";
         RectTransform.Of(go.transform.Find("Caption")!.gameObject).Stretch(0f, 3f, 0f, 0f);
-        go.AddComponent<ButtonSound>();
         // Hidden until a video is ready.
         go.SetActive(false);
         var speeder = root.AddComponent<Speeder>();
@@ -74,13 +73,21 @@ public static class RewardScreens
 
         var close = UiKit.Pinned(clip.transform, "Close", UiKit.TopRight, new Vec2(56f, 56f), new Vec2(-20f, -20f));
         screen.closeButton = UiKit.IconButton(close, "ui_icon_close", 36f);
-        close.AddComponent<ButtonSound>();
         var closeHint = UiKit.Label(clip.transform, "CloseHint", TextAnchor.UpperRight, 14f, Dim);
-        closeHint.text = "Close: no reward";
+        closeHint.text = "Close (Esc): no reward";
         RectTransform.Of(closeHint.gameObject).Stretch(0f, 0f, 86f, 40f);
 
         var stage = UiKit.Centred(clip.transform, "Stage", StageSize, new Vec2(0f, 30f));
         UiKit.Sliced(stage, "ui_panel", 4f).raycastTarget = false;
+        // A strip of meadow for the actors to stand on.
+        const float tile = 64f;
+        int tiles = (int)((StageSize.x - 32f) / tile);
+        for (int i = 0; i < tiles; i++)
+        {
+            var ground = UiKit.Centred(stage.transform, "Ground", new Vec2(tile, tile),
+                new Vec2(-tiles * tile / 2f + tile / 2f + i * tile, TipReel.Ground - tile / 2f));
+            UiKit.Picture(ground, i % 3 == 1 ? "tile_flowers_0" : "tile_grass_" + (i % 4));
+        }
         var reel = stage.AddComponent<TipReel>();
         reel.right = Actor(stage.transform, "Right");
         reel.left = Actor(stage.transform, "Left");
@@ -105,6 +112,11 @@ public static class RewardScreens
         return screen;
     }
 
-    private static Image Actor(Transform parent, string name) =>
-        UiKit.Picture(UiKit.Centred(parent, name, new Vec2(16f, 16f)));
+    // Actors stand on their feet: the bottom middle of the picture is their place.
+    private static Image Actor(Transform parent, string name)
+    {
+        var go = UiKit.Centred(parent, name, new Vec2(16f, 16f));
+        RectTransform.Of(go).pivot = new Vec2(0.5f, 0f);
+        return UiKit.Picture(go);
+    }
 }

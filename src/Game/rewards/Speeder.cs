@@ -59,7 +59,7 @@ public sealed class Speeder : Component
     public void LoadVideo()
     {
         if (HasSpeedBuff(Hero)) return;
-        AdsController.Instance.LoadVideo(new LoadVideoRequest(speederBtn));
+        AdsController.Instance.LoadVideo(new LoadVideoRequest(speederBtn, this));
     }
 
     public void ShowVideo() =>
@@ -89,32 +89,30 @@ public sealed class Speeder : Component
     {
         private readonly Button? _button;
 
-        public LoadVideoRequest(Button? button) => _button = button;
+        private readonly Speeder? _speeder;
 
+        public LoadVideoRequest(Button? button, Speeder? speeder = null)
+        {
+            _button = button;
+            _speeder = speeder;
+        }
+
+        // An answer that arrives after a grant must not bring the button back while the buff lasts.
         public override void OnVideoLoaded(bool status) => Dispatcher.RunOnMainThread(() =>
         {
-            if (_button.Exists()) _button.gameObject.SetActive(status);
+            if (_button.Exists()) _button.gameObject.SetActive(status && (_speeder is null || !HasSpeedBuff(_speeder.Hero)));
         });
     }
 
-    public sealed class ShowVideoRequest : VideoRequest
+    public sealed class ShowVideoRequest : BoostShowRequest
     {
         private readonly Speeder _speeder;
 
-        public ShowVideoRequest(Speeder speeder) => _speeder = speeder;
+        public ShowVideoRequest(Speeder speeder) : base(RewardID.SpeedReward, "ui_icon_speed") => _speeder = speeder;
 
-        public override bool NeedShowAfterLoad() => true;
-
-        public override string GetID() => RewardID.SpeedReward;
-
-        public override void OnReward(bool status)
+        protected override void Grant()
         {
-            if (status) Dispatcher.RunOnMainThread(() => { if (_speeder.Exists()) _speeder.Grant(); });
-        }
-
-        public override void OnVideoLoaded(bool status)
-        {
-            if (!status) Dispatcher.RunOnMainThread(() => RewardNotice.NoVideo("ui_icon_speed"));
+            if (_speeder.Exists()) _speeder.Grant();
         }
     }
 }

@@ -4,8 +4,10 @@ namespace KorvexCore;
 
 /// <summary>
 /// The full screen of the game's own video service: it advances the service by the unscaled frame time, shows
-/// the clip (tip reel, countdown bar, close control) while one plays and keeps game time stopped meanwhile.
-/// Closing it early earns nothing.
+/// the clip (tip reel, countdown bar, close control) while one plays and keeps game time stopped meanwhile; the
+/// clip waits while the window has no focus.
+/// Closing it early earns nothing. Back (Esc, B) closes it through the menus' router, which treats it as the
+/// top-most window.
 /// </summary>
 public sealed class VideoClipScreen : Component
 {
@@ -27,6 +29,8 @@ public sealed class VideoClipScreen : Component
     /// <summary>True while the clip is on screen.</summary>
     public bool Showing => _shown;
 
+    protected override void Awake() => SceneWide.Publish(this);
+
     protected override void Start()
     {
         closeButton?.onClick.AddListener(Close);
@@ -37,7 +41,8 @@ public sealed class VideoClipScreen : Component
     {
         var s = Service;
         if (s is null) return;
-        s.Tick(Time.unscaledDeltaTime);
+        // A video does not play on while the player is away from the window.
+        s.Tick(Application.isFocused ? Time.unscaledDeltaTime : 0f);
         Sync(s);
     }
 

@@ -88,7 +88,7 @@ public static class InventoryScreen
 
         var equip = UiKit.Node(go.transform, "Equip Button", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 52f), new Vec2(0f, 44f));
         UiKit.Sliced(equip, "ui_button");
-        var equipButton = equip.AddComponent<Button>();
+        var equipButton = UiKit.Clickable(equip);
         equipButton.transition = SelectionTransition.SpriteSwap;
         equipButton.spriteState = new SpriteState { pressedSprite = Sprites.Get("ui_button_pressed") };
         var caption = UiKit.Label(equip.transform, "Caption", TextAnchor.MiddleCenter, 20f, 4f);

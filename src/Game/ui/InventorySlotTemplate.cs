@@ -27,7 +27,7 @@ public static class InventorySlotTemplate
         // The main button covers the slot; its own image is clear, the background shows its state.
         var main = UiKit.Stretched(go.transform, "Button");
         main.AddComponent<Image>().color = Palette.Clear;
-        slot.btn = main.AddComponent<Button>();
+        slot.btn = UiKit.Clickable(main);
         slot.btn.targetGraphic = slot.backImage;
 
         var icon = UiKit.Centred(main.transform, "Icon", new Vec2(Size - 20f, Size - 20f));
@@ -46,7 +46,7 @@ public static class InventorySlotTemplate
         var remove = UiKit.Node(go.transform, "Remove", Vec2.one, Vec2.one, new Vec2(22f, 22f), new Vec2(-4f, -4f));
         var cross = remove.AddComponent<Image>();
         cross.sprite = Sprites.Get("ui_icon_close");
-        slot.removeButton = remove.AddComponent<Button>();
+        slot.removeButton = UiKit.Clickable(remove);
         slot.removeButton.targetGraphic = cross;
         slot.removeButton.interactable = false;
         cross.enabled = false;

@@ -27,7 +27,7 @@ public static class SwitchListBar
         var go = UiKit.Pinned(bar, $"Slot {index + 1}", Vec2.zero, new Vec2(SlotSize, SlotSize), new Vec2(index * (SlotSize + Gap), 0f));
         UiKit.Sliced(go, "ui_slot");
         var slot = go.AddComponent<SwitchListSlot>();
-        go.AddComponent<Button>().onClick.AddListener(slot.Equip);
+        UiKit.Clickable(go).onClick.AddListener(slot.Equip);
 
         slot.equippedImage = UiKit.Sliced(UiKit.Stretched(go.transform, "Equipped"), "ui_slot_equipped");
         slot.equippedImage.raycastTarget = false;

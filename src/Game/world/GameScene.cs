@@ -50,10 +50,10 @@ public static class GameScene
         var root = WorldBuilder.Build(world);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 
-        InventoryScreen.Create(GoFabric.ins);
+        var inventory = InventoryScreen.Create(GoFabric.ins);
         SwitchListBar.Create(GoFabric.ins);
         HudPanels.Create(GoFabric.ins);
-        CraftScreens.Create(GoFabric.ins);
+        var windows = CraftScreens.Create(GoFabric.ins);
         GoalLine.Create(GoFabric.ins);
         var deathScreen = DeathScreen.Create(GoFabric.ins);
         var spawner = new GameObject("Hero Spawner").AddComponent<HeroSpawner>();
@@ -67,6 +67,7 @@ public static class GameScene
         music.spawner = spawner;
         new GameObject("World Report").AddComponent<WorldReport>();
         new GameObject("Focus Pause").AddComponent<PauseOnFocusLoss>();
+        MenuScreens.Create(inventory, windows, world.Map);
         DebugOverlay.Create();
         return scene;
     }

@@ -53,10 +53,7 @@ public class AdsControllerTests : IDisposable
         Assert.Equal(new Vec2(320f, 50f), ads.GetBannerSize());
         Assert.True(policy.NoAds);
         Assert.Equal(300f, policy.getResetTime());
-        var until = DateTime.UtcNow.AddSeconds(5);
-        const string line = "HandleFailedToReceiveAd event received with message: no ad unit configured";
-        while (!Log.Recent.ToArray().Contains(line) && DateTime.UtcNow < until) Thread.Sleep(10);
-        Assert.Contains(line, Log.Recent.ToArray());
+        Assert.Contains("HandleFailedToReceiveAd event received with message: no ad unit configured", Log.Recent);
 
         // The full-screen policy may show after 300 s, but nothing is ever shown.
         for (int i = 0; i < 301; i++) scene.Step(1f);

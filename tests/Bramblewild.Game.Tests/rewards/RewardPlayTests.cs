@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Bramblewild.Engine;
 using Bramblewild.Game.Tests.World;
 using KorvexCore;
@@ -23,18 +22,7 @@ public class RewardPlayTests
     private static bool ShownText(Play play, string text) =>
         play.Scene.FindObjectsOfType<Text>().Any(t => t.text == text && t.gameObject.activeInHierarchy);
 
-    private static List<(string service, string ev, string? place)> Analytics(Play play)
-    {
-        var path = Path.Combine(play.DataDir, AnalyticsLog.FileName);
-        if (!File.Exists(path)) return new();
-        return File.ReadAllLines(path).Select(l =>
-        {
-            using var doc = JsonDocument.Parse(l);
-            var r = doc.RootElement;
-            string? place = r.GetProperty("properties").TryGetProperty("place_id", out var p) ? p.GetString() : null;
-            return (r.GetProperty("service").GetString()!, r.GetProperty("event").GetString()!, place);
-        }).Where(x => x.Item2.StartsWith("video_reward")).ToList();
-    }
+    private static List<(string service, string ev, string? place)> Analytics(Play play) => AnalyticsLines.Read(play.DataDir);
 
     private static void AssertRewardReported(Play play, string placeId, bool ended)
     {
@@ -67,6 +55,12 @@ public class RewardPlayTests
         Assert.True(play.StepUntil(() => !Clip(play).Showing, 16f), "the clip did not end");
         Assert.Equal(gameTime, Time.time);
         Assert.InRange(Time.unscaledTime - unscaled, 14.9f, 15.2f);
+    }
+
+    private static void WatchTheRest(Play play)
+    {
+        Assert.True(play.StepUntil(() => !Clip(play).Showing, 16f), "the clip did not end");
+        play.Step(2);
     }
 
     [Fact]
@@ -150,8 +144,15 @@ public class RewardPlayTests
         speeder.speederBtn.onClick.Invoke();
         play.Answer(true);
         Assert.True(play.StepUntil(() => Clip(play).Showing, 3f));
-        play.StepSeconds(3f);
-        Clip(play).closeButton!.onClick.Invoke();
+        var clip = Clip(play);
+        play.StepSeconds(1f);
+        string firstTip = clip.reel.caption.text;
+        play.StepSeconds(2.5f);
+        // The reel has moved on to its next tip and the bar counts down to the reward.
+        Assert.NotEqual(firstTip, clip.reel.caption.text);
+        Assert.Equal("Reward in 12 s", clip.countdownLabel.text);
+        Assert.InRange(clip.countdownFill.fillAmount, 0.75f, 0.78f);
+        clip.closeButton!.onClick.Invoke();
         Assert.False(Clip(play).Showing);
         Assert.False(KorvexCore.Game.Pause);
         play.StepSeconds(3f);
@@ -159,6 +160,51 @@ public class RewardPlayTests
         Assert.DoesNotContain(play.Hero.statusList.values, s => s.DataId == StatusDataId.buff_speed);
         Assert.True(button.activeSelf);
         AssertRewardReported(play, RewardID.SpeedReward, ended: false);
+    }
+
+    [Fact]
+    public void Back_closes_the_clip_like_the_cross_and_grants_nothing()
+    {
+        using var play = new Play(seed: 6);
+        var speeder = SpeedBoost(play);
+        Assert.True(play.StepUntil(() => speeder.speederBtn!.gameObject.activeSelf, 8f));
+        play.DialogAnswer = null;
+        speeder.speederBtn!.onClick.Invoke();
+        play.Answer(true);
+        Assert.True(play.StepUntil(() => Clip(play).Showing, 3f));
+        play.StepSeconds(2f);
+        play.Hands.Taps.Enqueue(KeyCode.Escape);
+        play.Step(2);
+        Assert.False(Clip(play).Showing);
+        // Esc also opens the pause menu when nothing is open; here it only ended the clip.
+        Assert.False(play.Scene.FindObjectOfType<PauseMenu>(true)!.IsOpen);
+        Assert.False(KorvexCore.Game.Pause);
+        play.StepSeconds(16f);
+        Assert.DoesNotContain(play.Hero.statusList.values, s => s.DataId == StatusDataId.buff_speed);
+    }
+
+    [Fact]
+    public void The_clip_waits_while_the_player_is_away_from_the_window()
+    {
+        using var play = new Play(seed: 6);
+        var speeder = SpeedBoost(play);
+        Assert.True(play.StepUntil(() => speeder.speederBtn!.gameObject.activeSelf, 8f));
+        play.DialogAnswer = null;
+        speeder.speederBtn!.onClick.Invoke();
+        play.Answer(true);
+        Assert.True(play.StepUntil(() => Clip(play).Showing, 3f));
+        play.StepSeconds(2f);
+        string shown = Clip(play).countdownLabel.text;
+        Application.isFocused = false;
+        play.Scene.SendApplicationFocus(false);
+        play.StepSeconds(30f);
+        Assert.True(Clip(play).Showing);
+        Assert.Equal(shown, Clip(play).countdownLabel.text);
+        Assert.Contains("HandleRewardBasedVideoLeftApplication event received", Log.Recent);
+        Application.isFocused = true;
+        play.Scene.SendApplicationFocus(true);
+        WatchTheRest(play);
+        Assert.Single(play.Hero.statusList.values, s => s.DataId == StatusDataId.buff_speed);
     }
 
     [Fact]

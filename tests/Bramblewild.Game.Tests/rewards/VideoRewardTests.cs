@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Bramblewild.Engine;
 using KorvexCore;
 
@@ -24,19 +23,7 @@ public class VideoRewardTests : IDisposable
 
     private VideoReward Make(float lateRewardSeconds = 0f) => new(_service, lateRewardSeconds);
 
-    /// <summary>The analytics lines written so far: (service, event, place_id).</summary>
-    private List<(string service, string ev, string? place)> Analytics()
-    {
-        var path = Path.Combine(_dataDir, AnalyticsLog.FileName);
-        if (!File.Exists(path)) return new();
-        return File.ReadAllLines(path).Select(l =>
-        {
-            using var doc = JsonDocument.Parse(l);
-            var r = doc.RootElement;
-            string? place = r.GetProperty("properties").TryGetProperty("place_id", out var p) ? p.GetString() : null;
-            return (r.GetProperty("service").GetString()!, r.GetProperty("event").GetString()!, place);
-        }).ToList();
-    }
+    private List<(string service, string ev, string? place)> Analytics() => AnalyticsLines.Read(_dataDir);
 
     [Fact]
     public void Creating_it_starts_the_first_load_and_a_load_request_with_a_video_ready_is_answered_at_once()

@@ -257,7 +257,8 @@ public class CraftScreensTests : IDisposable,
         Assert.NotSame(display, made);
         Assert.Equal(1, made.stack);
         Assert.Equal(before - 1, Inv.items.Count);
-        Assert.Equal(new[] { Sound.craft }, _sounds);
+        // The button's own click, then the craft's.
+        Assert.Equal(new[] { Sound.button, Sound.craft }, _sounds);
         var msg = Assert.Single(_messages);
         Assert.Equal(("slime_helmet", "Add to inventory"), (msg.Title, msg.Description));
         Assert.Same(made.Data.icon, msg.Sprite);
@@ -300,7 +301,7 @@ public class CraftScreensTests : IDisposable,
         Window.craftBtn!.onClick.Invoke();
         Assert.Equal(before, Inv.items.Select(i => (i.Data.id, i.stack)));
         Assert.Empty(crafted.Records);
-        Assert.Equal(new[] { Sound.no_ammo }, _sounds);
+        Assert.Equal(new[] { Sound.button, Sound.no_ammo }, _sounds);
         Assert.Empty(_messages);
         Assert.True(Open(Window));
         Assert.False(Open(List));
@@ -318,7 +319,7 @@ public class CraftScreensTests : IDisposable,
         Component.Destroy(_hero.gameObject);
         _a.Step();
         Window.craftBtn!.onClick.Invoke();
-        Assert.Empty(_sounds);
+        Assert.Equal(new[] { Sound.button }, _sounds);
         Assert.Empty(_messages);
     }
 

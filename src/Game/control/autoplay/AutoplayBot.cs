@@ -314,6 +314,7 @@ public sealed class AutoplayBot : Component
         _routeAge += Time.deltaTime;
         if (_route.Count == 0 || Vec2.Distance(goal, _routeGoal) > 1f || _routeAge > 2f || _routeAt >= _route.Count)
         {
+            BlockNodes(goal);
             _route.Clear();
             _route.AddRange(_grid.Find(pos, goal));
             _routeAt = 0;
@@ -324,25 +325,53 @@ public sealed class AutoplayBot : Component
         while (_routeAt < _route.Count && Vec2.Distance(pos, _route[_routeAt]) < 0.35f) _routeAt++;
         if (_routeAt < _route.Count && Vec2.Distance(pos, goal) > 1.2f) aim = _route[_routeAt];
 
-        // Caught on a tree or a fellow creature: sidestep for a moment.
+        // Caught on a tree or a fellow creature: sidestep for a moment, then find a way round it.
         if (_unstickFor > 0f)
         {
             _unstickFor -= Time.deltaTime;
             hands.Move = _unstickDir;
             return;
         }
-        if (Vec2.Distance(pos, _lastPos) < 0.01f) _stuckFor += Time.deltaTime;
-        else _stuckFor = 0f;
-        _lastPos = pos;
         var dir = (aim - pos).normalized;
-        if (_stuckFor > 0.5f)
+        _stuckFor += Time.deltaTime;
+        if (_stuckFor >= 1f)
         {
+            bool stuck = Vec2.Distance(pos, _lastPos) < 0.4f;
             _stuckFor = 0f;
-            _unstickFor = 0.4f;
-            _unstickDir = Rand.Range(0, 2) == 0 ? new Vec2(-dir.y, dir.x) : new Vec2(dir.y, -dir.x);
-            _route.Clear();
+            _lastPos = pos;
+            if (stuck)
+            {
+                _unstickFor = 0.5f;
+                // Left or right by turns: the bot decides without the game's dice.
+                _unstickDir = (Frame / 60) % 2 == 0 ? new Vec2(-dir.y, dir.x) : new Vec2(dir.y, -dir.x);
+                var ahead = pos + dir * 0.8f;
+                _extraBlocks.Add(new Vec2i((int)MathF.Floor(ahead.x), (int)MathF.Floor(ahead.y)));
+                if (_extraBlocks.Count > 24) _extraBlocks.RemoveAt(0);
+                _route.Clear();
+            }
         }
         hands.Move = dir;
+    }
+
+    private readonly List<Vec2i> _extraBlocks = new();
+
+    /// <summary>Trees, stones and the like are solid but not walls of the map: walks go round them.</summary>
+    private void BlockNodes(Vec2 goal)
+    {
+        _grid.ClearBlocks();
+        _near.Clear();
+        PersonCulling.ins.Live()?.GetPersonsInArea(HeroPos, 40f, _near);
+        var goalCell = new Vec2i((int)MathF.Floor(goal.x), (int)MathF.Floor(goal.y));
+        foreach (var p in _near)
+        {
+            if (!p.Exists() || p.Data is null || !PersonKinds.IsResource(p.Data.id)) continue;
+            var at = p.transform.position;
+            var cell = new Vec2i((int)MathF.Floor(at.x), (int)MathF.Floor(at.y));
+            if (cell.x == goalCell.x && cell.y == goalCell.y) continue;
+            _grid.Block(cell.x, cell.y);
+        }
+        foreach (var c in _extraBlocks)
+            if (c.x != goalCell.x || c.y != goalCell.y) _grid.Block(c.x, c.y);
     }
 
     // ------------------------------------------------------------------ gear

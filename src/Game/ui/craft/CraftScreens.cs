@@ -48,7 +48,7 @@ public static class CraftScreens
         rt.pivot = new Vec2(1f, 1f);
         rt.anchoredPosition = new Vec2(-ButtonRightMargin, -12f);
         UiKit.Sliced(go, "ui_button");
-        var btn = go.AddComponent<Button>();
+        var btn = UiKit.Clickable(go);
         btn.onClick.AddListener(list.Show);
         var icon = UiKit.Node(go.transform, "Icon", new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(40f, 40f));
         var img = icon.AddComponent<Image>();
@@ -82,7 +82,7 @@ public static class CraftScreens
         RectTransform.Of(go).Set(new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(SlotSize, SlotSize), Vec2.zero);
         var slot = go.AddComponent<CraftSlotUI>();
         slot.itemBack = UiKit.Sliced(go, "ui_slot");
-        go.AddComponent<Button>();
+        UiKit.Clickable(go);
         var icon = UiKit.Node(go.transform, "Icon", new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(44f, 44f));
         slot.itemIcon = icon.AddComponent<Image>();
         slot.itemIcon.raycastTarget = false;
@@ -114,11 +114,11 @@ public static class CraftScreens
         var craft = UiKit.Node(panel.transform, "CraftBtn", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 56f));
         RectTransform.Of(craft).anchoredPosition = new Vec2(0f, 48f);
         UiKit.Sliced(craft, "ui_button");
-        win.craftBtn = craft.AddComponent<Button>();
+        win.craftBtn = UiKit.Clickable(craft);
         UiKit.TextBox(craft.transform, "Text", "Craft", 24f, TextAnchor.MiddleCenter, Vec2.zero, new Vec2(180f, 56f));
         var dbg = UiKit.Node(panel.transform, "DebugCraftBtn", new Vec2(0f, 0f), new Vec2(0f, 0f), new Vec2(56f, 56f));
         UiKit.Sliced(dbg, "ui_button");
-        win.debugCraftBtn = dbg.AddComponent<Button>();
+        win.debugCraftBtn = UiKit.Clickable(dbg);
         dbg.SetActive(false);
         // Closing without crafting goes back to the list.
         UiKit.CloseCross(panel.transform, () => { win.Hide(); EventManager.TriggerEvent(new Events.ShowCraftWindow()); });

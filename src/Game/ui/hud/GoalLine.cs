@@ -236,6 +236,8 @@ public sealed class GoalLine : Component,
         var label = UiKit.Label(strip.transform, "Text", TextAnchor.MiddleCenter, 17f, Palette.Light, 6f);
         label.outline = true;
         var line = root.AddComponent<GoalLine>();
+        // The settings screen's "Restart the guide" starts the goals over.
+        SettingsScreen.RestartGuide = ResetProgress;
         line.label = label;
         line.strip = strip;
         if (fabric is not null)

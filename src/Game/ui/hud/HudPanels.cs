@@ -96,8 +96,7 @@ public static class HudPanels
         stats.versionLabel = version;
         stats.space = space.transform;
         stats.Hide();
-        button.AddComponent<Button>().onClick.AddListener(stats.Toggle);
-        button.AddComponent<ButtonSound>();
+        UiKit.Clickable(button).onClick.AddListener(stats.Toggle);
         return stats;
     }
 

@@ -29,9 +29,8 @@ public sealed class ButtonList : Component
         RectTransform.Of(go).anchoredPosition = new Vec2(0f, -buttonSize.y * 0.5f - _buttons.Count * (buttonSize.y + gap));
         UiKit.Sliced(go, "ui_button");
         UiKit.TextBox(go.transform, "Text", caption, fontSize, TextAnchor.MiddleCenter, Vec2.zero, buttonSize);
-        var b = go.AddComponent<Button>();
+        var b = UiKit.Clickable(go);
         b.onClick.AddListener(onClick);
-        go.AddComponent<ButtonSound>();
         _buttons.Add(b);
         return b;
     }

@@ -18,12 +18,16 @@ public static class CanvasLayers
     public const int GoalLine = 7;
     public const int SwitchBar = 10;
     public const int Inventory = 20;
+    /// <summary>The map opened large with M, over the bars it would otherwise cover.</summary>
+    public const int LargeMap = 30;
     /// <summary>Recipe list, craft window and the yes / no question, above the other screens so a question raised from any of them is seen.</summary>
     public const int Windows = 50;
     public const int DeathScreen = 60;
     public const int PauseMenu = 70;
     public const int Settings = 75;
     public const int VideoClip = 80;
+    /// <summary>The ring round the button the keyboard or pad has picked, over the window it belongs to.</summary>
+    public const int Focus = 85;
     /// <summary>Short notices, above every shade so they stay readable.</summary>
     public const int Toasts = 90;
 }

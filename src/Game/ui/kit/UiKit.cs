@@ -104,11 +104,19 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>Makes <paramref name="go"/> a button that clicks audibly, as every button of the game does.</summary>
+    public static Button Clickable(GameObject go)
+    {
+        var b = go.AddComponent<Button>();
+        go.AddComponent<ButtonSound>();
+        return b;
+    }
+
     /// <summary>A framed button with an icon in the middle that looks pressed while held.</summary>
     public static Button IconButton(GameObject go, string icon, float iconSize)
     {
         var back = Sliced(go, "ui_button");
-        var b = go.AddComponent<Button>();
+        var b = Clickable(go);
         b.targetGraphic = back;
         b.transition = SelectionTransition.SpriteSwap;
         b.spriteState = new SpriteState { pressedSprite = Sprites.Get("ui_button_pressed") };
@@ -123,7 +131,7 @@ public static class UiKit
         RectTransform.Of(go).anchoredPosition = position;
         Sliced(go, "ui_button");
         TextBox(go.transform, "Text", caption, fontSize, TextAnchor.MiddleCenter, Vec2.zero, size);
-        return go.AddComponent<Button>();
+        return Clickable(go);
     }
 
     /// <summary>The red cross in a window's top-right corner.</summary>
@@ -132,7 +140,7 @@ public static class UiKit
         var go = Node(panel, "Close", TopRight, TopRight, new Vec2(44f, 44f));
         RectTransform.Of(go).anchoredPosition = new Vec2(-26f, -26f);
         go.AddComponent<Image>().sprite = Sprites.Get("ui_icon_close");
-        var b = go.AddComponent<Button>();
+        var b = Clickable(go);
         b.onClick.AddListener(onClick);
         return b;
     }

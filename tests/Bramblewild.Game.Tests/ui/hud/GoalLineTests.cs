@@ -138,7 +138,9 @@ public class GoalLineTests
         play.Step(2);
         Assert.False(Line(play).strip!.activeSelf);
 
-        GoalLine.ResetProgress();
+        // "Restart the guide" in the settings.
+        Assert.NotNull(SettingsScreen.RestartGuide);
+        SettingsScreen.RestartGuide!.Invoke();
         play.Step(1);
         Assert.True(Line(play).strip!.activeSelf);
         Assert.Equal(0, Line(play).Step);
