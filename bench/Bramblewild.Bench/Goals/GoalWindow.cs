@@ -124,6 +124,7 @@ public sealed class GoalWindow : XnaGame
         Console.WriteLine($"RESULT render.calls {_ourCalls}");
         Console.WriteLine($"RESULT render.barecalls {_bareCalls}");
         Console.WriteLine($"RESULT render.sprites {_sprites}");
+        Console.WriteLine($"RESULT render.renderers {RenderRegistry.Of(_scene)?.Renderers.Count ?? 0}");
         Exit();
     }
 

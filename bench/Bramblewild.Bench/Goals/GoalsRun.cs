@@ -9,13 +9,15 @@ public static class GoalsRun
     public static int Run(string[] args)
     {
         bool quick = args.Contains("--quick");
-        var only = args.Where(a => !a.StartsWith("--")).ToHashSet();
+        int at = Array.IndexOf(args, "--before");
+        string? before = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var only = args.Where((a, i) => !a.StartsWith("--") && !(at >= 0 && i == at + 1)).ToHashSet();
         bool Want(string part) => only.Count == 0 || only.Contains(part);
         Engine.Log.ToStdErr = false;
         var table = new GoalTable();
         if (Want("sim")) SimulationGoals.Run(table, quick);
         if (Want("alloc")) AllocationGoals.Run(table, quick);
-        if (Want("window")) WindowGoals.Run(table, quick);
+        if (Want("window")) WindowGoals.Run(table, quick, before);
         table.Print(Console.Out);
         return 0;
     }

@@ -11,7 +11,7 @@ public static class WindowGoals
 {
     public const int StartupRounds = 5;
 
-    public static void Run(GoalTable table, bool quick)
+    public static void Run(GoalTable table, bool quick, string? before)
     {
         var self = Environment.ProcessPath!;
         var args = new List<string>();
@@ -23,6 +23,7 @@ public static class WindowGoals
         }
         args.Add("window-part");
         if (quick) args.Add("--quick");
+        if (before is not null) { args.Add("--before"); args.Add(Path.GetFullPath(before)); }
         var r = RunChild(file, args, out var output);
         if (r.exit != 0 && !output.ContainsKey("window.bytes"))
         {
@@ -35,14 +36,15 @@ public static class WindowGoals
             $"{F("window.allocating")} of {F("window.frames")} frames allocate, largest {F("window.max")} B", F("window.allocating") == 0,
             $"{F("window.deaths")} deaths in the run");
         double ours = F("render.ours"), bare = F("render.bare");
-        table.Add("world renderer CPU <= 1.15x bare SpriteBatch", $"{ours:F3} ms", $"{ours / bare:F2}x bare ({bare:F3} ms, {F("render.sprites")} sprites)", ours / bare <= 1.15);
+        table.Add("world renderer CPU <= 1.15x bare SpriteBatch", $"{ours:F3} ms", $"{ours / bare:F2}x bare ({bare:F3} ms, {F("render.sprites")} of {F("render.renderers")} renderers drawn)", ours / bare <= 1.15);
         table.Add("world frame <= 3 draw calls", $"{F("render.calls")} calls", $"bare: {F("render.barecalls")}", F("render.calls") <= 3);
         double win = F("startup.window"), bareWin = F("startup.bare");
         table.Add("start-up, one-frame window run <= 1.6x bare window", $"{win:F0} ms", $"{win / bareWin:F2}x bare ({bareWin:F0} ms)", win / bareWin <= 1.6,
             $"median of {StartupRounds} alternated runs, Release build");
         double headless = F("startup.headless");
-        table.Add("start-up, headless one-frame run halved", $"{headless:F0} ms", $"{headless / BeforeHeadlessMs:F2}x before ({BeforeHeadlessMs} ms)", headless <= BeforeHeadlessMs / 2.0,
-            "before: measured on this machine before the changes");
+        double old = output.ContainsKey("startup.before") ? F("startup.before") : BeforeHeadlessMs;
+        table.Add("start-up, headless one-frame run halved", $"{headless:F0} ms", $"{headless / old:F2}x before ({old:F0} ms)", headless <= old / 2.0,
+            output.ContainsKey("startup.before") ? "before: the --before build, alternated in this run" : "before: a figure measured on this machine before the changes");
     }
 
     /// <summary>
@@ -52,7 +54,7 @@ public static class WindowGoals
     public const int BeforeHeadlessMs = 1081;
 
     /// <summary>Runs inside the display: the window goals, then the start-up runs, printing RESULT lines.</summary>
-    public static int Part(bool quick)
+    public static int Part(bool quick, string? before)
     {
         using (var game = new GoalWindow(quick)) game.Run();
         var bramblewild = FindGame();
@@ -61,8 +63,10 @@ public static class WindowGoals
         var win = new List<double>();
         var bareWin = new List<double>();
         var headless = new List<double>();
+        var old = new List<double>();
         for (int i = 0; i < StartupRounds; i++)
         {
+            if (before is not null) old.Add(Time(before, new[] { "--headless", "--frames", "1", "--seed", "1", "--data-dir", data }));
             bareWin.Add(Time(Environment.ProcessPath!, new[] { "bare-window" }));
             win.Add(Time(bramblewild, new[] { "--frames", "1", "--seed", "1", "--data-dir", data }));
             headless.Add(Time(bramblewild, new[] { "--headless", "--frames", "1", "--seed", "1", "--data-dir", data }));
@@ -71,6 +75,7 @@ public static class WindowGoals
         Console.WriteLine($"RESULT startup.bare {Measure.Median(bareWin).ToString(CultureInfo.InvariantCulture)}");
         Console.WriteLine($"RESULT startup.window {Measure.Median(win).ToString(CultureInfo.InvariantCulture)}");
         Console.WriteLine($"RESULT startup.headless {Measure.Median(headless).ToString(CultureInfo.InvariantCulture)}");
+        if (old.Count > 0) Console.WriteLine($"RESULT startup.before {Measure.Median(old).ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 

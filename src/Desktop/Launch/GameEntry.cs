@@ -25,6 +25,19 @@ public static class GameEntry
         var dataDir = AppPaths.DataDirectory; // before the first log line, which goes there too
         Log.Line($"bramblewild {BuildInfo.Version} starting: seed {seed}, data in {dataDir}");
         AppPaths.CheckDataDirectory();
+        StartJitProfile(dataDir);
+    }
+
+    /// <summary>File in the data directory where the runtime notes which methods start-up compiles.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
+
+    // Start-up compiles thousands of methods once. The runtime notes which in this file, and on the next start
+    // compiles them on the other cores ahead of the main thread, which then finds most of them ready.
+    private static void StartJitProfile(string dataDir)
+    {
+        if (!Directory.Exists(dataDir)) return;
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
     }
 
     /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
