@@ -75,16 +75,14 @@ public class GoalLineTests
     {
         using var play = new Play(seed: 3);
         var cases = new[] { "hit", "wood", "tool", "stone", "armour", "boss" };
+        WriteStep(play, step);
+        play.Step(2);
         foreach (var other in cases.Where(c => c != done))
         {
-            WriteStep(play, step);
-            play.Step(2);
             Happen(play, other);
             play.Step(2);
             Assert.False(Line(play).Ticking, $"goal {step + 1} ticked by {other}");
         }
-        WriteStep(play, step);
-        play.Step(2);
         Happen(play, done);
         play.Step(2);
         Assert.True(Line(play).Ticking);
