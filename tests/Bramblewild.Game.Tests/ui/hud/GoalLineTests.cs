@@ -118,7 +118,8 @@ public class GoalLineTests
                 break;
             case "boss":
                 var boss = CreatureBrains.Create(PersonId.HEDGEHOG_BOSS, null)!;
-                boss.transform.position = hero.transform.position + new Vec3(4f, 0f, 0f);
+                // In sight but out of the bow's reach, so only seeing it happens.
+                boss.transform.position = hero.transform.position + new Vec3(6.5f, 0f, 0f);
                 play.Step(40);
                 Component.Destroy(boss.gameObject);
                 break;
