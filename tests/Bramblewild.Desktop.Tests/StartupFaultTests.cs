@@ -73,6 +73,21 @@ public class StartupFaultTests
         Assert.True(new FileInfo(tmp.File(LoadSave.FILE_NAME)).Length > 0);
     }
 
+    [SkippableFact]
+    public void A_named_pipe_as_the_log_is_named_once_and_the_game_plays_on()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are made with Linux's mkfifo");
+        using var tmp = new TempDir();
+        Assert.Equal(0, mkfifo(tmp.File("bramblewild.log"), 0x1B6));
+
+        var r = HostProcess.Run(["--headless", "--frames", "5", "--data-dir", tmp.Path], timeoutMs: 60_000);
+
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var line = Assert.Single(r.ErrLines, l => l.StartsWith("log file unavailable: ", StringComparison.Ordinal));
+        Assert.EndsWith("bramblewild.log is a named pipe, not a file", line);
+        Assert.True(new FileInfo(tmp.File(LoadSave.FILE_NAME)).Length > 0);
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

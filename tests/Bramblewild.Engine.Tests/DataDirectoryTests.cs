@@ -72,6 +72,24 @@ public sealed class DataDirectoryTests : IDisposable
         finally { other.Kill(); }
     }
 
+    [SkippableFact]
+    public async Task Something_at_the_temporary_name_of_a_write_is_replaced_not_waited_on()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are made with Linux's mkfifo");
+        var target = Path.Combine(_root, "prefs.json");
+        Assert.Equal(0, mkfifo(AtomicFile.TempPathFor(_root, "prefs.json", Environment.ProcessId), 0x1B6));
+
+        var write = Task.Run(() => AtomicFile.WriteAllText(target, "{}"));
+        Assert.True(await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(20))) == write, "the write waited on a pipe");
+        await write;
+
+        Assert.Equal("{}", File.ReadAllText(target));
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
     /// <summary>A process id that belonged to a process which has exited.</summary>
     private static int DeadPid()
     {

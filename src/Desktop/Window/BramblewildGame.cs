@@ -34,6 +34,7 @@ public sealed class BramblewildGame : XnaGame
     private bool _resizing;
     private bool _shutDown;
     private readonly QuitSignals _quit = new();
+    private bool _signalLogged;
     private WindowPlacement _placement;
 
     public BramblewildGame(LaunchOptions options)
@@ -99,6 +100,8 @@ public sealed class BramblewildGame : XnaGame
     {
         if (_quit.Requested || Application.quitRequested)
         {
+            if (_quit.Requested && !_signalLogged) Log.Line($"stopped by a signal after {_stepped} frames");
+            _signalLogged |= _quit.Requested;
             Exit();
             return;
         }

@@ -10,7 +10,9 @@ public static class AtomicFile
         var tmp = TempPathFor(dir, Path.GetFileName(path), Environment.ProcessId);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever sits at our temporary name is not ours (a pipe there would block the open for good).
+            if (FileKinds.Of(tmp) != FileKind.Missing) File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(fs);
                 fs.Flush(flushToDisk: true);

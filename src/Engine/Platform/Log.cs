@@ -39,6 +39,9 @@ public static class Log
     private static StreamWriter OpenFile()
     {
         var path = Path.Combine(AppPaths.DataDirectory, "bramblewild.log");
+        // Opening a pipe for writing waits for a reader that may never come.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{path} is {FileKinds.Describe(kind)}, not a file");
         return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
     }
 
