@@ -14,21 +14,15 @@ public sealed class ContentFaultTests : IDisposable
 
     public ContentFaultTests()
     {
+        GlobalState.Reset();
         Directory.CreateDirectory(Art);
         Directory.CreateDirectory(Sounds);
         AppPaths.ContentRoot = _root;
-        Sprites.Clear();
-        AudioClips.Clear();
-        Log.Reset();
-        Log.ToStdErr = false;
     }
 
     public void Dispose()
     {
-        Sprites.Clear();
-        AudioClips.Clear();
-        Log.Reset();
-        Log.ToStdErr = true;
+        GlobalState.Reset();
         AppPaths.ContentRoot = _previousRoot;
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
