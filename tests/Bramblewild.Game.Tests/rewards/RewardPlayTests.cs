@@ -86,6 +86,32 @@ public class RewardPlayTests
     }
 
     [Fact]
+    public void A_healer_made_while_a_video_is_ready_shows_at_the_next_drain_and_one_beaten_far_from_the_hero_offers_nothing()
+    {
+        using var play = new Play(seed: 4);
+        Assert.True(play.StepUntil(() => RewardedVideoService.Local!.IsLoaded(), 5f));
+        var near = (Vec2)play.Hero.transform.position + new Vec2(2f, 0f);
+        var healer = CreatureBrains.Create(PersonId.HEALER, null)!;
+        healer.transform.position = new Vec3(near.x, near.y, 0f);
+        var brain = healer.GetComponent<Healer>()!;
+        // Its own set-up hides it before its first frame; the immediate "ready" answer, queued for the main
+        // thread, shows it again at the drain of that same frame.
+        play.Step();
+        Assert.True(brain.VideoReady);
+        Assert.True(healer.gameObject.activeSelf);
+
+        // Far from the hero (outside every grid cell the healer looks at) its fall offers nothing.
+        play.Hero.transform.position = play.Hero.transform.position + new Vec3(0f, -30f, 0f);
+        play.Hands.Goal = () => null;
+        play.DialogAnswer = null;
+        play.Step(2);
+        healer.Kill();
+        play.Step(3);
+        Assert.False(DialogOpen(play));
+        Assert.Null(brain._personToHeal);
+    }
+
+    [Fact]
     public void Saying_no_to_the_heal_leaves_everything_as_it_was()
     {
         using var play = new Play(seed: 4);
