@@ -28,6 +28,13 @@ public class ShippedCatalogueTests
         Assert.Equal("Loot", fabric.lootTemplate!.Name);
         Assert.Equal("PopUpText", fabric.PopUpTextTemplate!.Name);
         Assert.All(fabric.items, i => Assert.Equal("item_" + i.id, i.icon!.Name));
+        // Every item has a name a player reads and a line on what it is for, short enough for its window.
+        Assert.All(fabric.items, i =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(i.displayName), $"{i.id} has no name");
+            Assert.InRange(i.description.Length, 8, 64);
+        });
+        Assert.Equal(fabric.items.Count, fabric.items.Select(i => i.displayName).Distinct().Count());
 
         var errors = new List<DataError>();
         var pools = DataAssets.LoadAllWithFiles<PoolData>("", errors);

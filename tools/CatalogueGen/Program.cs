@@ -73,6 +73,9 @@ static string ItemJson(Design.ItemDef i) => Json(w =>
 {
     w.WriteString("$type", "ItemData");
     w.WriteString("id", i.Id.ToString());
+    var (name, about) = Design.Texts[i.Id];
+    w.WriteString("displayName", name);
+    w.WriteString("description", about);
     w.WriteStartArray("type");
     foreach (var t in i.Types) w.WriteStringValue(t.ToString());
     w.WriteEndArray();

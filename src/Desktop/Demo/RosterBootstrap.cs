@@ -44,16 +44,7 @@ public sealed class RosterBootstrap : IGameBootstrap
 
     public static string KindName(PersonId id) => id.ToString().ToLowerInvariant();
 
-    public static string DisplayName(PersonId id) => id switch
-    {
-        PersonId.SLIME_RED => "Red slime",
-        PersonId.HEDGEHOG_DARK => "Dark hedgehog",
-        PersonId.HAMSTER_RED => "Red hamster",
-        PersonId.HEDGEHOG_BOSS => "Hedgehog boss",
-        PersonId.BASS_FISHING => "Bass spot",
-        PersonId.FROG_FISHING => "Frog spot",
-        _ => Capitalised(id.ToString().ToLowerInvariant()),
-    };
+    public static string DisplayName(PersonId id) => PersonKinds.DisplayName(id);
 
     public static string DisplayName(ItemId id) => Capitalised(id.ToString().Replace('_', ' '));
 

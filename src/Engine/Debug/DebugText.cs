@@ -24,6 +24,8 @@ public static class DebugText
     /// <summary>Pixels per line; 0 means 2 % of the screen height.</summary>
     public static float LineHeight { get; set; }
     public static Rgba LineColor { get; set; } = Rgba.white;
+    /// <summary>Where the block of numbered lines begins: pixels in from the left and down from the top.</summary>
+    public static Vec2 LinesOrigin { get; set; }
     public static Rgba LabelColor { get; set; } = Rgba.white;
 
     public static float EffectiveLineHeight => LineHeight > 0f ? LineHeight : Math.Max(1, Screen.height * 2 / 100);
@@ -70,6 +72,7 @@ public static class DebugText
         Visible = true;
         Toggle = DefaultToggle;
         LineHeight = 0f;
+        LinesOrigin = Vec2.zero;
         LineColor = LabelColor = Rgba.white;
         s_registeredIn = null;
     }
@@ -101,7 +104,7 @@ public static class DebugText
     private static void DrawInto(DrawList list)
     {
         float h = EffectiveLineHeight;
-        float top = Screen.height;
+        float top = Screen.height - LinesOrigin.y;
         var m = TextMetrics.Measurer;
         for (int i = 0; i < s_lines.Count; i++)
         {
@@ -110,7 +113,7 @@ public static class DebugText
             // Middle-left in a box of one line height, counted down from the top.
             float th = m.Measure(text, h).y;
             float y = top - (i + 1) * h + (h - th) * 0.5f;
-            list.Text(text, 0f, y, h, LineColor, Screen.width, 0f);
+            list.Text(text, LinesOrigin.x, y, h, LineColor, Screen.width - LinesOrigin.x, 0f);
         }
         var cam = Camera.main;
         for (int i = 0; i < s_labels.Count; i++)

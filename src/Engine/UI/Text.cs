@@ -42,6 +42,9 @@ public sealed class Text : Graphic
     /// <summary>In canvas units.</summary>
     public float fontSize { get => _fontSize; set => _fontSize = value > 0f ? value : 0f; }
     public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>Draws a dark rim round the letters, so the text reads over a busy picture.</summary>
+    public bool outline;
+    public Rgba outlineColor = new(0.1f, 0.07f, 0.06f, 0.9f);
 
     /// <summary>Width and height the text needs, in canvas units.</summary>
     public Vec2 preferredSize
@@ -73,6 +76,17 @@ public sealed class Text : Graphic
         float v = alignment.Vertical();
         // The command's y is the bottom of the text block.
         float y = r.y + (r.height - h) * v;
-        list.Text(_text, r.x, y, _fontSize * scale, c, r.width, alignment.Horizontal());
+        float size = _fontSize * scale, ax = alignment.Horizontal();
+        if (outline && outlineColor.a > 0f)
+        {
+            // The rim fades with the text, and is thick enough to see at any size.
+            var rim = outlineColor with { a = outlineColor.a * c.a };
+            float d = MathF.Max(1f, MathF.Round(size / 14f));
+            for (int i = 0; i < RimOffsets.Length; i += 2)
+                list.Text(_text, r.x + RimOffsets[i] * d, y + RimOffsets[i + 1] * d, size, rim, r.width, ax);
+        }
+        list.Text(_text, r.x, y, size, c, r.width, ax);
     }
+
+    private static ReadOnlySpan<float> RimOffsets => new float[] { -1, -1, 1, -1, -1, 1, 1, 1, 0, -1.4f, 0, 1.4f, -1.4f, 0, 1.4f, 0 };
 }

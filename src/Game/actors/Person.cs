@@ -185,6 +185,7 @@ public class Person : Component
         if (!other.Exists()) return false;
         if (statusList.IsDie || other.statusList.IsDie) return false;
         if (statusList.Team == other.statusList.Team) return false;
+        if (other.Protected) return false;
         return HasConditionsForAttack(other);
     }
 
@@ -323,6 +324,9 @@ public class Person : Component
     }
 
     public void Kill() => statusList.Hit(statusList.CurrentHp);
+
+    /// <summary>While set, nothing can hit this person (a hero just back at the start).</summary>
+    public bool Protected { get; set; }
 
     /// <summary>
     /// A death that defence cannot soften: <see cref="Kill"/> goes through the defence rule, so a pet with

@@ -33,6 +33,7 @@ public static class GameState
         PersonControllers.Clear();
         PersonTemplates.ForgetMarker();
         RewardsState.Reset();
+        GoalLine.ins = null;
         SettingsScreen.RestartGuide = null;
     }
 }

@@ -7,6 +7,10 @@ public class ItemData
 {
     public List<ItemType> type = new();
     public ItemId id = ItemId.none;
+    /// <summary>The name players read; the id stays what saves and the item window's title show.</summary>
+    public string displayName = "";
+    /// <summary>One line on what the item is for.</summary>
+    public string description = "";
     public StatusList statusList = new();
     public RecipeData? recipe;
     /// <summary>For a weapon: the projectile item it fires; a count above 0 marks it as firing one.</summary>
@@ -16,6 +20,9 @@ public class ItemData
     public Sprite? icon;
     public bool canStack;
     public Sound useSound;
+
+    /// <summary>The readable name, or the id when the record has none.</summary>
+    public string Name => string.IsNullOrEmpty(displayName) ? id.ToString() : displayName;
 
     public bool CanEquip() => type.Contains(ItemType.armor) || type.Contains(ItemType.weapon);
 

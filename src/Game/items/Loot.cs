@@ -103,6 +103,9 @@ public class Loot : Component
         if (Vec2.Distance((Vec2)transform.position, (Vec2)_looter.Transform.position) <= 0.1f) PickUp(_looter);
     }
 
+    /// <summary>How far under the "+N" the picked-up item's name appears.</summary>
+    public const float NameDrop = 0.45f;
+
     public void PickUp(Looter looter)
     {
         if (!looter.Person.Exists() || looter.Person.statusList.IsDie || _item is null) return;
@@ -114,7 +117,10 @@ public class Loot : Component
         if (fits)
         {
             var p = receiver.transform.position;
-            GoFabric.ins.Live()?.PopUp(new Vec2(p.x, p.y), "+" + _item.stack, Rgba.white, 0.5f);
+            var fabric = GoFabric.ins.Live();
+            fabric?.PopUp(new Vec2(p.x, p.y), "+" + _item.stack, Rgba.white, 0.5f);
+            // What was picked up, under the count, so the player learns the material's name as it comes in.
+            fabric?.PopUp(new Vec2(p.x, p.y - NameDrop), _item.Data.Name, Rgba.white, 0.5f);
             sound = Sound.collect_loot;
         }
         else sound = Sound.no_ammo;

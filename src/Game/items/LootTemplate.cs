@@ -6,7 +6,11 @@ namespace KorvexCore;
 public static class LootTemplate
 {
     public const string Name = "Loot";
-    public const float TouchRadius = 0.35f;
+    /// <summary>
+    /// How near a drop a picker must come: a generous reach, so that walking by a drop or standing next to
+    /// it is enough and nobody has to stand exactly on it.
+    /// </summary>
+    public const float TouchRadius = 0.8f;
 
     public static void Register()
     {

@@ -62,26 +62,29 @@ public static class InventoryScreen
         return ui;
     }
 
+    private static Text InfoText(Transform parent, string name, float size, Rgba color, Vec2 box, Vec2 position)
+    {
+        var t = UiKit.Pinned(parent, name, UiKit.TopLeft, box, position).AddComponent<Text>();
+        t.fontSize = size;
+        t.color = color;
+        t.raycastTarget = false;
+        return t;
+    }
+
     private static ItemInfoUI BuildInfo(Transform parent, Template slotTemplate)
     {
-        var go = UiKit.Centred(parent, "Item Info", new Vec2(460f, 300f));
+        var go = UiKit.Centred(parent, "Item Info", new Vec2(540f, 360f));
         UiKit.Sliced(go, "ui_dialog");
 
         var slotGo = Component.Instantiate(slotTemplate, go.transform);
         slotGo.name = "Info Slot";
         RectTransform.Of(slotGo).Set(new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(96f, 96f), new Vec2(32f, -32f));
 
-        var title = UiKit.Node(go.transform, "Title", new Vec2(0f, 1f), new Vec2(1f, 1f), new Vec2(-180f, 40f), new Vec2(50f, -48f));
-        var titleText = title.AddComponent<Text>();
-        titleText.fontSize = 24f;
-        titleText.color = Palette.Ink;
-        titleText.raycastTarget = false;
-
-        var stats = UiKit.Node(go.transform, "Stats", new Vec2(0f, 0f), new Vec2(1f, 1f), new Vec2(-180f, -124f), new Vec2(50f, -6f));
-        var statusText = stats.AddComponent<Text>();
-        statusText.fontSize = 16f;
-        statusText.color = Palette.Ink;
-        statusText.raycastTarget = false;
+        // The id as the game knows it, then what a player calls it and what it is for.
+        var titleText = InfoText(go.transform, "Title", 22f, Palette.Ink, new Vec2(350f, 30f), new Vec2(146f, -34f));
+        var nameText = InfoText(go.transform, "Name", 20f, Palette.Ink, new Vec2(350f, 28f), new Vec2(146f, -70f));
+        var aboutText = InfoText(go.transform, "About", 15f, Palette.InkSoft, new Vec2(480f, 24f), new Vec2(32f, -140f));
+        var statusText = InfoText(go.transform, "Stats", 16f, Palette.Ink, new Vec2(480f, 120f), new Vec2(32f, -170f));
 
         var equip = UiKit.Node(go.transform, "Equip Button", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(180f, 52f), new Vec2(0f, 44f));
         UiKit.Sliced(equip, "ui_button");
@@ -96,6 +99,8 @@ public static class InventoryScreen
         var info = go.AddComponent<ItemInfoUI>();
         info.slot = slotGo.GetComponent<InventorySlotUI>();
         info.titleText = titleText;
+        info.nameText = nameText;
+        info.aboutText = aboutText;
         info.statusText = statusText;
         info.equipButton = caption;
         equipButton.onClick.AddListener(info.Equip);

@@ -35,9 +35,12 @@ public static class InventorySlotTemplate
         slot.iconImage.raycastTarget = false;
         slot.iconImage.enabled = false;
 
-        slot.stackLabel = UiKit.Label(go.transform, "Stack", TextAnchor.LowerRight, 16f, 6f);
+        // Light with a dark rim: legible on the tan slot and over any icon.
+        slot.stackLabel = UiKit.Label(go.transform, "Stack", TextAnchor.LowerRight, 17f, Palette.Light, 5f);
+        slot.stackLabel.outline = true;
         slot.stackLabel.enabled = false;
-        slot.switchListNum = UiKit.Label(go.transform, "Key", TextAnchor.UpperLeft, 17f, 7f);
+        slot.switchListNum = UiKit.Label(go.transform, "Key", TextAnchor.UpperLeft, 15f, Palette.Light, 4f);
+        slot.switchListNum.outline = true;
         slot.switchListNum.enabled = false;
 
         var remove = UiKit.Node(go.transform, "Remove", Vec2.one, Vec2.one, new Vec2(22f, 22f), new Vec2(-4f, -4f));

@@ -11,6 +11,9 @@ public class ItemInfoUI : Component
     public InventorySlotUI? slot;
     public Text? statusText;
     public Text? titleText;
+    /// <summary>The item's readable name and its one-line description, under the id.</summary>
+    public Text? nameText;
+    public Text? aboutText;
     /// <summary>Caption of the equip button; its parent object is the button.</summary>
     public Text? equipButton;
     /// <summary>Shown again after equipping.</summary>
@@ -38,6 +41,8 @@ public class ItemInfoUI : Component
         }
         if (statusText is not null) statusText.text = item.statusList.GetAllLabelString();
         if (titleText is not null) titleText.text = item.Data.id.ToString();
+        if (nameText is not null) nameText.text = item.Data.Name;
+        if (aboutText is not null) aboutText.text = item.Data.description;
         updateEquipBtnText();
         gameObject.SetActive(true);
         equipButton?.transform.parent?.gameObject.SetActive(item.Data.CanEquip());

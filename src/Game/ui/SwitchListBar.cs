@@ -34,8 +34,8 @@ public static class SwitchListBar
 
         slot.iconImage = UiKit.Picture(UiKit.Centred(go.transform, "Icon", new Vec2(44f, 44f)));
 
-        slot.stackLabel = SlotLabel(go.transform, "Stack", TextAnchor.LowerRight, 16f, Palette.Ink);
-        var number = SlotLabel(go.transform, "Key", TextAnchor.UpperLeft, 14f, Palette.InkSoft);
+        slot.stackLabel = SlotLabel(go.transform, "Stack", TextAnchor.LowerRight, 17f, Palette.Light);
+        var number = SlotLabel(go.transform, "Key", TextAnchor.UpperLeft, 14f, Palette.Light);
         number.text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         slot.Item = null;
     }
@@ -43,7 +43,9 @@ public static class SwitchListBar
     private static Text SlotLabel(Transform slot, string name, TextAnchor anchor, float size, Rgba color)
     {
         var t = UiKit.Label(slot, name, anchor, size, color);
-        RectTransform.Of(t.gameObject).Stretch(6f, 4f, 6f, 3f);
+        // A dark rim keeps it legible on the tan slot and over the icon.
+        t.outline = true;
+        RectTransform.Of(t.gameObject).Stretch(5f, 3f, 5f, 2f);
         return t;
     }
 }

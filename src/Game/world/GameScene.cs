@@ -54,8 +54,11 @@ public static class GameScene
         SwitchListBar.Create(GoFabric.ins);
         HudPanels.Create(GoFabric.ins);
         var windows = CraftScreens.Create(GoFabric.ins);
+        GoalLine.Create(GoFabric.ins);
+        var deathScreen = DeathScreen.Create(GoFabric.ins);
         var spawner = new GameObject("Hero Spawner").AddComponent<HeroSpawner>();
         spawner.start = start;
+        deathScreen.spawner = spawner;
         spawner.Spawn();
         JoystickView.Create();
         GameSettings.Apply();

@@ -213,6 +213,8 @@ public class CraftScreensTests : IDisposable,
         Assert.True(Open(Window));
         Assert.False(List.craftWindow!.activeSelf);
         Assert.Equal("slime_pusher", Window.titleLabel!.text);
+        Assert.Equal("Slime pusher", Window.nameLabel!.text);
+        Assert.Equal("Leap into an enemy and slow it down.", Window.aboutLabel!.text);
         // One shade behind the open window, not the list's as well.
         var shades = new List<Image>();
         Window.transform.parent!.gameObject.GetComponentsInChildren(shades);

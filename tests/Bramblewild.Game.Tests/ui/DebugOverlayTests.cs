@@ -67,6 +67,30 @@ public class DebugOverlayTests : IDisposable
         Assert.Contains(drawn, t => t.StartsWith("fps: ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_overlay_never_prints_over_the_huds_text()
+    {
+        HudPanels.Create(null);
+        DebugOverlay.Create();
+        for (int i = 0; i < 7; i++) DebugInfoLabel.Add(i, "debug line number " + i);
+        _keys.Press(KeyCode.F3);
+        Frame(2);
+        var hudTexts = _scene.FindObjectsOfType<Text>().Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0).ToList();
+        Assert.NotEmpty(hudTexts);
+        var lines = Overlay.Debug.Commands.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.True(lines.Count >= 5);
+        foreach (var c in lines)
+        {
+            var size = TextMetrics.Measurer.Measure(c.Text!, c.FontSize);
+            foreach (var t in hudTexts)
+            {
+                var r = RectTransform.Of(t.gameObject).screenRect;
+                bool overlaps = c.X < r.xMax && c.X + size.x > r.x && c.Y < r.yMax && c.Y + size.y > r.y;
+                Assert.False(overlaps, $"\"{c.Text}\" over the HUD's \"{t.text}\"");
+            }
+        }
+    }
+
     private int ShownActiveObjects()
     {
         var line = DebugInfoLabel._ins!.debugLabels.Single(l => l.id == 5);

@@ -257,6 +257,10 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
         Assert.False(info.slot.removeButton!.interactable);
         Assert.False(info.slot.removeButton.targetGraphic!.enabled);
         Assert.Equal(id.ToString(), info.titleText!.text);
+        // Beside the id, the name a player reads and what the item is for, from the catalogue.
+        Assert.Equal(item.Data.Name, info.nameText!.text);
+        Assert.NotEqual(id.ToString(), info.nameText.text);
+        Assert.False(string.IsNullOrWhiteSpace(info.aboutText!.text));
         var button = info.equipButton!.transform.parent!.gameObject;
         Assert.Equal(caption is not null, button.activeSelf);
         if (caption is null) return;

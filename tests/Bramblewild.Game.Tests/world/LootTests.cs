@@ -45,6 +45,35 @@ public class LootTests : IDisposable
 
     private int Count(Person p, ItemId id) => p.inventory.items.Where(i => i.Data.id == id).Sum(i => i.stack);
 
+    [Theory]
+    [InlineData(0.0f, 0.0f)]   // lands right under the hero's feet
+    [InlineData(0.7f, 0.0f)]   // beside him
+    [InlineData(0.0f, 1.0f)]   // by his head
+    [InlineData(-0.5f, -0.6f)] // at his feet, off to one side
+    public void Loot_that_lands_within_reach_of_a_standing_hero_comes_to_him(float dx, float dy)
+    {
+        var loot = Drop(ItemId.gel, 2, dx, dy);
+        // The hop is cut short (it lands and becomes touchable), then it lies as near the hero as the case says.
+        _a.Step(2);
+        loot.transform.DOKill(complete: true);
+        loot.transform.position = new Vec3(dx, dy, 0f);
+        Assert.True(_a.StepUntil(() => !loot.Exists(), 3f));
+        Assert.Equal(2, Count(_hero, ItemId.gel));
+    }
+
+    [Fact]
+    public void A_hero_walking_past_a_loot_picks_it_up_without_stepping_on_it()
+    {
+        var loot = Drop(ItemId.gel, 2, 3f, 0.75f);
+        _a.StepSeconds(1.2f);
+        var lying = loot.transform.position;
+        _hero.transform.position = new Vec3(lying.x - 3f, lying.y - 0.75f, 0f);
+        _hero.statusList.SetValueOrCreateStatus(StatusType.spd, 3f);
+        _hero.MoveDir = new Vec2(1f, 0f);
+        Assert.True(_a.StepUntil(() => !loot.Exists(), 3f));
+        Assert.Equal(2, Count(_hero, ItemId.gel));
+    }
+
     [Fact]
     public void Loot_hops_for_a_second_untouchable_then_flies_into_the_bag()
     {
@@ -60,7 +89,12 @@ public class LootTests : IDisposable
         Assert.True(_a.StepUntil(() => !loot.Exists(), 3f));
         Assert.Equal(5, Count(_hero, ItemId.gel));
         Assert.Contains(Sound.collect_loot, _sounds);
-        Assert.NotNull(_a.scene.FindObjectsOfType<Text>().FirstOrDefault(t => t.text == "+5"));
+        var count = _a.scene.FindObjectsOfType<Text>().FirstOrDefault(t => t.text == "+5");
+        Assert.NotNull(count);
+        // The item's name comes with the count, just under it.
+        var name = _a.scene.FindObjectsOfType<Text>().FirstOrDefault(t => t.text == "Gel");
+        Assert.NotNull(name);
+        Assert.True(name!.transform.position.y < count!.transform.position.y);
     }
 
     [Fact]

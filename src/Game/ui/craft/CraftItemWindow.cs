@@ -10,6 +10,9 @@ public class CraftItemWindow : UIObject
 
     public Template? recipeSlot;
     public Text? titleLabel;
+    /// <summary>The readable name and one-line description shown under the id.</summary>
+    public Text? nameLabel;
+    public Text? aboutLabel;
     public Image? itemIcon;
     public Text? statusLabel;
     public Transform? recipeHolder;
@@ -54,6 +57,8 @@ public class CraftItemWindow : UIObject
     public void UpdateWindow(Item item, Person person)
     {
         if (titleLabel is not null) titleLabel.text = item.Data.id.ToString();
+        if (nameLabel is not null) nameLabel.text = item.Data.Name;
+        if (aboutLabel is not null) aboutLabel.text = item.Data.description;
         if (itemIcon is not null) itemIcon.sprite = item.Data.icon;
         if (statusLabel is not null) statusLabel.text = item.statusList.GetAllLabelString();
         var recipe = item.Data.recipe;

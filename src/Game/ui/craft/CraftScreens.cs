@@ -91,19 +91,23 @@ public static class CraftScreens
     private static CraftItemWindow BuildWindow(Transform parent)
     {
         var go = UiKit.Shade(parent, "CraftItem");
-        var size = new Vec2(520f, 400f);
+        var size = new Vec2(520f, 444f);
         var panel = UiKit.Panel(go.transform, "Panel", size, "ui_panel");
         var win = go.AddComponent<CraftItemWindow>();
         win.titleLabel = UiKit.TextBox(panel.transform, "Title", "", 26f, TextAnchor.UpperCenter, new Vec2(0f, -14f), new Vec2(size.x, 36f));
+        // Under the id: what a player calls the item and what it is for.
+        win.nameLabel = UiKit.TextBox(panel.transform, "Name", "", 19f, TextAnchor.UpperCenter, new Vec2(0f, -50f), new Vec2(size.x - 60f, 26f));
+        win.aboutLabel = UiKit.TextBox(panel.transform, "About", "", 15f, TextAnchor.UpperCenter, new Vec2(0f, -76f), new Vec2(size.x - 40f, 22f));
+        win.aboutLabel.color = Palette.InkSoft;
         var icon = UiKit.Node(panel.transform, "Icon", new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(72f, 72f));
         var irt = RectTransform.Of(icon);
         irt.pivot = new Vec2(0f, 1f);
-        irt.anchoredPosition = new Vec2(28f, -64f);
+        irt.anchoredPosition = new Vec2(28f, -108f);
         win.itemIcon = icon.AddComponent<Image>();
         win.itemIcon.raycastTarget = false;
-        win.statusLabel = UiKit.TextBox(panel.transform, "Stats", "", 18f, TextAnchor.UpperLeft, new Vec2(-size.x / 2f + 28f + 180f / 2f, -150f), new Vec2(180f, 160f));
+        win.statusLabel = UiKit.TextBox(panel.transform, "Stats", "", 18f, TextAnchor.UpperLeft, new Vec2(-size.x / 2f + 28f + 180f / 2f, -194f), new Vec2(180f, 160f));
         var holder = UiKit.Node(panel.transform, "Recipe", new Vec2(0f, 1f), new Vec2(0f, 1f), Vec2.zero);
-        RectTransform.Of(holder).anchoredPosition = new Vec2(250f, -64f);
+        RectTransform.Of(holder).anchoredPosition = new Vec2(250f, -108f);
         win.recipeHolder = holder.transform;
         win.recipeSlot = new Template("RecipeSlot", BuildRecipeRow);
 

@@ -38,15 +38,26 @@ public class DebugInfoLabel : Component
         enabled = false;
     }
 
+    /// <summary>Pixels from the top of the screen to below the HUD's last line (the stats button).</summary>
+    public const float HudTextBottom = 140f;
+
     private void Measure()
     {
         height = Screen.height * 2 / 100;
         width = Screen.width;
         DebugText.LineHeight = height;
         DebugText.LineColor = textColor;
+        // Below the health bar, the clock and the stats button, so the lines never print over the HUD's text.
+        float scale = gameObject.scene?.FindObjectOfType<Canvas>()?.ScreenScale() ?? 1f;
+        DebugText.LinesOrigin = new Vec2(HudPanels.Margin * scale, HudTextBottom * scale);
     }
 
-    protected override void OnEnable() => DebugText.Visible = true;
+    protected override void OnEnable()
+    {
+        // The screen may have changed size since the lines were last measured.
+        Measure();
+        DebugText.Visible = true;
+    }
     protected override void OnDisable() => DebugText.Visible = false;
 
     protected override void OnDestroy()

@@ -31,7 +31,8 @@ public static class HudPanels
         var hp = HpBar(root.transform);
         var clock = Clock(root.transform);
         var stats = StatsPanel(root.transform);
-        var carousel = Carousel(root.transform);
+        // Notices go on a canvas of their own, over every shade, so they stay readable with a window open.
+        var carousel = Carousel(UiKit.Canvas("Toasts", CanvasLayers.Toasts).transform);
         if (fabric is not null) fabric.allStatsUi = stats;
         return new Hud { hp = hp, stats = stats, clock = clock, carousel = carousel };
     }
@@ -50,6 +51,7 @@ public static class HudPanels
         UiKit.Picture(UiKit.Pinned(go.transform, "Heart", new Vec2(0f, 0.5f), new Vec2(44f, 44f), new Vec2(-6f, 0f)), "ui_icon_heart");
 
         var label = UiKit.Label(go.transform, "Count", TextAnchor.MiddleCenter, 18f, Palette.Light);
+        label.outline = true;
         RectTransform.Of(label.gameObject).Stretch(20f, 0f, 0f, 0f);
 
         var slider = go.AddComponent<Slider>();
@@ -65,6 +67,8 @@ public static class HudPanels
         var label = go.AddComponent<Text>();
         label.fontSize = 16f;
         label.color = Palette.Light;
+        // Over the world: a rim keeps it readable on grass, sand and water alike.
+        label.outline = true;
         label.alignment = TextAnchor.MiddleLeft;
         label.raycastTarget = false;
         var clock = go.AddComponent<TimeInGame>();

@@ -9,6 +9,8 @@ public sealed class MessageCarousel : Component
 {
     private readonly List<MessageUI> _messages = new();
     public float showTime = 3f;
+    /// <summary>Space between two stacked messages, so their frames never touch or overlap.</summary>
+    public const float Gap = 8f;
     public Template? MessageUITemplate;
 
     /// <summary>Messages on screen, oldest first.</summary>
@@ -75,7 +77,7 @@ public sealed class MessageCarousel : Component
             float height = m.LayoutRect.Exists() ? m.LayoutRect.rect.height : 0f;
             // Stacking on the end of the running move keeps every message exactly one height per newer one.
             m.MoveTween.Kill();
-            m.TargetY += height;
+            m.TargetY += height + Gap;
             float endY = m.TargetY;
             m.MoveTween = Tweens.To(() => t.localPosition.y, y =>
             {

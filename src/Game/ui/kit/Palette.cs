@@ -19,4 +19,10 @@ public static class Palette
     public static readonly Rgba Clear = new(1f, 1f, 1f, 0f);
     /// <summary>The joystick's base and knob, a little see-through over the world.</summary>
     public static readonly Rgba Stick = new(1f, 1f, 1f, 0.85f);
+    /// <summary>A dark strip behind light text laid over the world.</summary>
+    public static readonly Rgba Backing = new(0.12f, 0.09f, 0.08f, 0.72f);
+    /// <summary>Something done or gained: a ticked goal.</summary>
+    public static readonly Rgba Good = new(0.6f, 0.95f, 0.45f, 1f);
+    /// <summary>Bad news on a dark ground: what defeated the hero.</summary>
+    public static readonly Rgba Warning = new(1f, 0.55f, 0.45f, 1f);
 }

@@ -37,6 +37,8 @@ public static class IndicatorTemplates
                 var text = label.AddComponent<Text>();
                 text.fontSize = 0.5f;
                 text.alignment = TextAnchor.MiddleCenter;
+                // Damage numbers and pick-ups float over the world.
+                text.outline = true;
             });
     }
 }

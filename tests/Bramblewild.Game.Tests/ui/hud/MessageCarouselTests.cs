@@ -44,7 +44,7 @@ public class MessageCarouselTests : IDisposable
     }
 
     [Fact]
-    public void Messages_added_within_half_the_show_time_stack_up_one_height_per_newer_message()
+    public void Messages_added_within_half_the_show_time_stack_up_without_touching()
     {
         Raise("first");
         float baseY = _carousel.messages[0].transform.localPosition.y;
@@ -55,7 +55,8 @@ public class MessageCarouselTests : IDisposable
         Assert.Equal(new[] { "first", "second", "third" }, _carousel.messages.Select(m => m.TitleLabel!.text));
 
         _a.StepSeconds(1.05f); // the last move has ended; the first message is still fading
-        float h = HudPanels.MessageHeight;
+        // One height and a gap per newer message: frames never overlap.
+        float h = HudPanels.MessageHeight + MessageCarousel.Gap;
         var ys = _carousel.messages.Select(m => m.transform.localPosition.y).ToArray();
         Assert.Equal(3, ys.Length);
         Assert.Equal(baseY + 2 * h, ys[0], 2);
@@ -65,6 +66,14 @@ public class MessageCarouselTests : IDisposable
         // Oldest leaves first.
         _a.StepSeconds(0.6f);
         Assert.Equal(new[] { "second", "third" }, _carousel.messages.Select(m => m.TitleLabel!.text));
+    }
+
+    [Fact]
+    public void Messages_draw_over_the_shade_of_an_open_window()
+    {
+        var canvas = _carousel.gameObject.GetComponentInParent<Canvas>()!;
+        Assert.True(canvas.sortingOrder > CanvasLayers.Windows);
+        Assert.True(canvas.sortingOrder > CanvasLayers.DeathScreen);
     }
 
     [Fact]

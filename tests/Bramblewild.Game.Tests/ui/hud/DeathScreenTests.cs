@@ -1,0 +1,64 @@
+using Bramblewild.Engine;
+using Bramblewild.Game.Tests.World;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.Ui.Hud;
+
+public class DeathScreenTests
+{
+    private static Person? LivingHero(Play play) =>
+        play.Scene.FindObjectsOfType<Person>().SingleOrDefault(p => p.IsHero() && !p.statusList.IsDie);
+
+    [Fact]
+    public void A_fallen_hero_is_told_who_did_it_that_the_bag_is_safe_and_when_it_returns_shielded()
+    {
+        using var play = new Play(seed: 4);
+        var screen = play.Scene.FindObjectOfType<DeathScreen>()!;
+        var hero = play.Hero;
+        hero.inventory.addItem(GoFabric.ins!.createItem(ItemId.gel, 5)!);
+        hero.transform.position = new Vec3(60f, 11f, 0);
+        var slime = CreatureBrains.Create(PersonId.SLIME, null)!;
+        slime.transform.position = new Vec3(61f, 11f, 0);
+        play.Step(3);
+        Assert.False(screen.IsShown);
+
+        slime.statusList.SetValueOrCreateStatus(StatusType.dmg, 999f);
+        Assert.True(hero.Hit(slime));
+        play.Step(2);
+        Assert.True(hero.statusList.IsDie);
+        Assert.True(screen.IsShown);
+        Assert.Equal("Defeated by a Slime", screen.killerText!.text);
+        var texts = screen.gameObject.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
+        Assert.Contains(DeathScreen.BagSafe, texts);
+        Assert.Equal("Back at the start in 3\u2026", screen.countdownText!.text);
+        play.StepSeconds(1.1f);
+        Assert.Equal("Back at the start in 2\u2026", screen.countdownText.text);
+
+        play.StepSeconds(2.2f);
+        var back = LivingHero(play)!;
+        Assert.NotSame(hero, back);
+        Assert.False(screen.IsShown);
+        Assert.Equal(5, back.inventory.items.Where(i => i.Data.id == ItemId.gel).Sum(i => i.stack));
+        // A moment in which nothing can hurt it, then it is as before.
+        var biter = CreatureBrains.Create(PersonId.SLIME, null)!;
+        biter.transform.position = back.transform.position + new Vec3(1f, 0f, 0f);
+        biter.statusList.AddStatus(new Status { type = StatusType.hp, value = 100000 });
+        play.Step(2);
+        biter.statusList.restoreHp();
+        Assert.True(back.Protected);
+        Assert.False(back.Hit(biter));
+        play.StepSeconds(ReturnProtection.DefaultSeconds + 0.2f);
+        Assert.False(back.Protected);
+        Assert.Null(back.GetComponent<ReturnProtection>());
+        Assert.True(back.Hit(biter));
+    }
+
+    [Fact]
+    public void The_first_hero_of_a_session_is_not_shielded()
+    {
+        using var play = new Play(seed: 4);
+        play.Step(2);
+        Assert.Null(play.Hero.GetComponent<ReturnProtection>());
+        Assert.False(play.Hero.Protected);
+    }
+}
