@@ -61,3 +61,39 @@ public class TransformCacheTests
         Assert.Equal(pos, mid.TransformPoint(leaf.localPosition));
     }
 }
+
+public class TransformFindTests
+{
+    [Theory]
+    [InlineData("arm", "arm")]
+    [InlineData("arm/hand", "hand")]
+    [InlineData("arm/hand/finger", "finger")]
+    [InlineData("hand", null)]
+    [InlineData("arm/foot", null)]
+    [InlineData("arm/", null)]
+    [InlineData("", null)]
+    [InlineData("gone", null)]
+    [InlineData("twin", "twin")]
+    public void Paths_name_children_step_by_step_and_skip_destroyed_ones(string path, string? found)
+    {
+        _ = new Scene();
+        var root = new GameObject("root");
+        var arm = Child(root, "arm");
+        var hand = Child(arm, "hand");
+        Child(hand, "finger");
+        var gone = Child(root, "gone");
+        Scene.Current!.DestroyImmediate(gone);
+        var twinA = Child(root, "twin");
+        Child(root, "twin");
+        var t = root.transform.Find(path);
+        Assert.Equal(found, t?.gameObject.name);
+        if (path == "twin") Assert.Same(twinA.transform, t);
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+}

@@ -8,7 +8,16 @@ public static class AudioClips
     public static AudioClip? Find(string name) => s_clips.TryGetValue(name, out var c) ? c : null;
     public static IReadOnlyCollection<AudioClip> All => s_clips.Values;
     public static void Add(AudioClip c) => s_clips[c.Name] = c;
-    public static void Clear() => s_clips.Clear();
+    public static void Clear()
+    {
+        s_clips.Clear();
+        s_damaged.Clear();
+    }
+
+    private static readonly HashSet<string> s_damaged = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the clip's file was there but could not be read (already reported; it plays silent).</summary>
+    public static bool WasDamaged(string name) => s_damaged.Contains(name);
 
     /// <summary>
     /// Loads every clip of the folder; returns how many. A damaged clip is logged in one line naming the
@@ -28,6 +37,7 @@ public static class AudioClips
             }
             catch (ContentFileException e)
             {
+                s_damaged.Add(Path.GetFileNameWithoutExtension(f));
                 Log.Line($"{e.Message}; that sound stays silent");
             }
         }

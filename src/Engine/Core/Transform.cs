@@ -175,16 +175,25 @@ public sealed class Transform
     /// <summary>Direct child by name, or a path "a/b/c"; destroyed children are skipped.</summary>
     public Transform? Find(string path)
     {
-        Transform? cur = this;
-        foreach (var part in path.Split('/'))
+        // Walked segment by segment over the path itself: found every frame by some components, so no split arrays.
+        Transform cur = this;
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in cur!._children)
-                if (!c.gameObject.IsDestroyed && c.gameObject.name == part) { next = c; break; }
+            var kids = cur._children;
+            for (int i = 0; i < kids.Count; i++)
+            {
+                var c = kids[i];
+                if (!c.gameObject.IsDestroyed && part.SequenceEqual(c.gameObject.name)) { next = c; break; }
+            }
             if (next is null) return null;
             cur = next;
+            if (slash < 0) return cur;
+            rest = rest[(slash + 1)..];
         }
-        return cur;
     }
 
     public bool IsChildOf(Transform other)

@@ -48,6 +48,8 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly CircleShape _queryCircle = new(0.5f, 1f);
     private readonly QueryReportFixtureDelegate _circleCallback;
     private readonly QueryReportFixtureDelegate _pointCallback;
+    private readonly BroadPhaseQueryCallback _proxyCallback;
+    private QueryReportFixtureDelegate? _queryFixture;
     private List<Collider2D>? _queryResults;
     private int _queryMask, _queryMax;
     private AVec _queryPoint;
@@ -69,6 +71,7 @@ public sealed class PhysicsWorld : SceneSystem
         _contactPool = new ContactPoolWarmer(_world.ContactManager);
         _circleCallback = CircleHit;
         _pointCallback = PointHit;
+        _proxyCallback = ProxyHit;
     }
 
     public static PhysicsWorld? Of(Scene? scene) => scene?.GetSystem<PhysicsWorld>();
@@ -616,7 +619,7 @@ public sealed class PhysicsWorld : SceneSystem
         _queryPoint = new AVec(point.x, point.y);
         _queryResults = results; _queryMask = layerMask; _queryMax = max;
         var box = new AABB(new AVec(point.x - radius, point.y - radius), new AVec(point.x + radius, point.y + radius));
-        _world.QueryAABB(_circleCallback, ref box);
+        Query(_circleCallback, ref box);
         _queryResults = null;
     }
 
@@ -626,9 +629,19 @@ public sealed class PhysicsWorld : SceneSystem
         _queryPoint = new AVec(point.x, point.y);
         _queryResults = results; _queryMask = layerMask; _queryMax = max;
         var box = new AABB(_queryPoint, _queryPoint);
-        _world.QueryAABB(_pointCallback, ref box);
+        Query(_pointCallback, ref box);
         _queryResults = null;
     }
+
+    // Straight to the broad phase with callbacks made once: the world's own query wraps every call in a new closure.
+    private void Query(QueryReportFixtureDelegate onFixture, ref AABB box)
+    {
+        _queryFixture = onFixture;
+        try { _world.ContactManager.BroadPhase.Query(_proxyCallback, ref box); }
+        finally { _queryFixture = null; }
+    }
+
+    private bool ProxyHit(int proxyId) => _queryFixture!(_world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture);
 
     private bool CircleHit(Fixture f)
     {
@@ -636,8 +649,21 @@ public sealed class PhysicsWorld : SceneSystem
         var at = new AXf(_queryPoint, 0f);
         f.Body.GetTransform(out var xf);
         for (int i = 0; i < f.Shape.ChildCount; i++)
-            if (Collision.TestOverlap(_queryCircle, 0, f.Shape, i, ref at, ref xf)) { _queryResults!.Add(c); break; }
+            if (Overlaps(_queryCircle, 0, f.Shape, i, ref at, ref xf)) { _queryResults!.Add(c); break; }
         return _queryResults!.Count < _queryMax;
+    }
+
+    // The library's overlap test builds distance proxies that allocate; for two circles it comes down to the
+    // distance of the two centres, done here with the same operations in the same order.
+    private static bool Overlaps(CircleShape a, int indexA, Shape b, int indexB, ref AXf xfA, ref AXf xfB)
+    {
+        if (b is not CircleShape cb) return Collision.TestOverlap(a, indexA, b, indexB, ref xfA, ref xfB);
+        var pa = AXf.Multiply(a.Position, ref xfA);
+        var pb = AXf.Multiply(cb.Position, ref xfB);
+        float d = (pa - pb).Length();
+        float r = a.Radius + cb.Radius;
+        float distance = d > r && d > nkast.Aether.Physics2D.Settings.Epsilon ? d - r : 0f;
+        return distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
     }
 
     private bool PointHit(Fixture f)

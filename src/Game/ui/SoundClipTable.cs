@@ -42,7 +42,8 @@ public sealed class SoundClipTable
             if (entry is null) { errors.Add(new DataError(file, field, "empty entry")); continue; }
             if (entry.AudioClip is null)
                 errors.Add(new DataError(file, field + ".AudioClip", $"no clip for sound '{entry.Sound}'"));
-            else if (entry.AudioClip.IsMissing)
+            // A damaged file was reported when it was read, and its sound stays silent.
+            else if (entry.AudioClip.IsMissing && !AudioClips.WasDamaged(entry.AudioClip.Name))
                 errors.Add(new DataError(file, field + ".AudioClip",
                     $"no sound '{entry.AudioClip.Name}' ({Path.Combine("Content", "Sounds", entry.AudioClip.Name + ".wav")} was not found)"));
             covered.Add(entry.Sound);

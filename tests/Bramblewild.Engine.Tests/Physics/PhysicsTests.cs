@@ -386,4 +386,23 @@ public class PhysicsTests
         var all = new List<Collider2D>();
         Assert.Equal(2, Physics2D.OverlapCircleAll(new Vec2(0, 0.5f), 2.2f, all));
     }
+    [Theory]
+    // A circle of radius 0.5 at (2, 0), scaled by 2 on a parent (reach 1): touching or not, edges included.
+    [InlineData(0f, 0f, 0.9f, false)]
+    [InlineData(0f, 0f, 1.1f, true)]
+    [InlineData(2f, 1.5f, 0.45f, false)]
+    [InlineData(2f, 1.5f, 0.55f, true)]
+    [InlineData(3.5f, 0f, 0.49f, false)]
+    [InlineData(2f, 0f, 0.01f, true)]
+    public void Circle_queries_against_circles_find_exactly_those_they_reach(float x, float y, float radius, bool found)
+    {
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vec3(2, 0, 0);
+        parent.transform.localScale = new Vec3(2, 2, 1);
+        var child = new GameObject("ball");
+        child.transform.SetParent(parent.transform, false);
+        child.AddComponent<CircleCollider2D>().radius = 0.5f;
+        var hit = Physics2D.OverlapCircle(new Vec2(x, y), radius);
+        Assert.Equal(found, hit is not null);
+    }
 }

@@ -26,6 +26,37 @@ public class ShippedSoundTests
     };
 
     [Fact]
+    public void A_damaged_sound_file_is_one_log_line_and_the_game_still_starts_with_that_sound_silent()
+    {
+        var shipped = AppPaths.ContentRoot;
+        var root = Path.Combine(Path.GetTempPath(), "bw-sounds-" + Guid.NewGuid().ToString("N"));
+        foreach (var dir in new[] { "Sounds", Path.Combine("Data", "Sounds") })
+        {
+            Directory.CreateDirectory(Path.Combine(root, dir));
+            foreach (var f in Directory.GetFiles(Path.Combine(shipped, dir))) File.Copy(f, Path.Combine(root, dir, Path.GetFileName(f)));
+        }
+        File.WriteAllBytes(Path.Combine(root, "Sounds", "bow.wav"), "RIFF\0\0"u8.ToArray());
+        AppPaths.ContentRoot = root;
+        Log.ToStdErr = false;
+        try
+        {
+            Assert.Equal(Enum.GetValues<Sound>().Length - 2, AudioClips.LoadFolder());
+            var table = SoundClipTable.LoadShipped(); // the table still names bow: no second error for the same file
+
+            Assert.True(table.Single(c => c.Sound == Sound.bow).AudioClip!.IsMissing);
+            var line = Assert.Single(Log.Recent);
+            Assert.Equal($"{Path.Combine("Sounds", "bow.wav")}: cut short: the file ends inside its header; that sound stays silent", line);
+        }
+        finally
+        {
+            AppPaths.ContentRoot = shipped;
+            Log.ToStdErr = true;
+            AudioClips.Clear();
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Every_sound_has_its_own_clip_that_a_player_can_tell_apart()
     {
         Assert.Equal(Enum.GetValues<Sound>().Length - 1, AudioClips.LoadFolder());

@@ -10,7 +10,7 @@ namespace Bramblewild.Game.Tests.Items.Persistence;
 /// </summary>
 public class SaveFaultTests : SaveTestBase
 {
-    public static TheoryData<string> Occupants => new() { "named pipe", "directory", "garbage", "huge type name" };
+    public static TheoryData<string> Occupants => new() { "named pipe", "directory", "garbage", "huge type name", "terminal codes in a name" };
 
     [SkippableTheory]
     [MemberData(nameof(Occupants))]
@@ -111,21 +111,25 @@ public class SaveFaultTests : SaveTestBase
                 byte[] garbage = [0x00, 0x01, 0x1B, (byte)'[', (byte)'2', (byte)'J', 0x07, 0x00];
                 File.WriteAllBytes(SavePath, garbage);
                 return p => Assert.Equal(garbage, File.ReadAllBytes(p));
+            case "terminal codes in a name":
+                var codes = Named("Foo\u009b2J\u0085\u200e");
+                File.WriteAllBytes(SavePath, codes);
+                return p => Assert.Equal(codes, File.ReadAllBytes(p));
             default:
-                var crafted = HugeTypeName();
+                var crafted = Named(new string('W', 3_000_000) + "\u200b");
                 File.WriteAllBytes(SavePath, crafted);
                 return p => Assert.Equal(crafted, File.ReadAllBytes(p));
         }
     }
 
-    /// <summary>A well-formed stream whose root class has a three-megabyte name.</summary>
-    private static byte[] HugeTypeName()
+    /// <summary>A well-formed stream whose root class has the given name.</summary>
+    private static byte[] Named(string className)
     {
         var ms = new MemoryStream();
         using (var w = new NrbfWriter(ms))
         {
             w.SerializationHeader(1);
-            w.SystemClassWithMembersAndTypes(1, new string('W', 3_000_000) + "\u200b", [NrbfMember.Of("count", NrbfPrimitiveType.Int32)]);
+            w.SystemClassWithMembersAndTypes(1, className, [NrbfMember.Of("count", NrbfPrimitiveType.Int32)]);
             w.Int32(3);
             w.MessageEnd();
         }
