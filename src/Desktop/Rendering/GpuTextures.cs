@@ -28,8 +28,8 @@ public sealed class GpuTextures
 
     /// <summary>Edge of a shared page; textures up to <see cref="MaxPacked"/> on a side go into one.</summary>
     public const int PageSize = 4096, MaxPacked = 2048;
-    // Transparent gap between packed pictures, so no sampling rounding ever reaches a neighbour.
-    private const int Gap = 2;
+    // Space between the ringed pictures of a page (the rings already keep neighbours apart).
+    private const int Gap = 0;
 
     /// <summary>Place of a texture inside a shared page.</summary>
     public sealed class Packed
@@ -58,27 +58,40 @@ public sealed class GpuTextures
             return p.Page;
         }
         offsetX = offsetY = 0;
-        if (!_packer.TryPlace(t.Width, t.Height, out int index, out int x, out int y)) return Get(t);
-        while (_pages.Count <= index) _pages.Add(NewPage(_pages.Count));
+        // Each picture goes in with a ring of transparent pixels around it, so whatever a rounding sampler
+        // reaches beside it is empty, and the page itself never needs clearing.
+        if (!_packer.TryPlace(t.Width + 2 * Ring, t.Height + 2 * Ring, out int index, out int x, out int y)) return Get(t);
+        while (_pages.Count <= index) _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"page {_pages.Count}" });
         var page = _pages[index];
-        int bytes = t.Width * t.Height * 4;
+        int w = t.Width + 2 * Ring, h = t.Height + 2 * Ring, bytes = w * h * 4;
         if (_scratch.Length < bytes) _scratch = new byte[bytes];
-        Premultiply(t.Pixels, _scratch, t.Width * t.Height);
-        page.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, t.Width, t.Height), _scratch, 0, bytes);
-        t.NativePackedHandle = new Packed { Page = page, X = x, Y = y };
-        offsetX = x;
-        offsetY = y;
+        PremultiplyRinged(t.Pixels, t.Width, t.Height, _scratch);
+        page.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, w, h), _scratch, 0, bytes);
+        t.NativePackedHandle = new Packed { Page = page, X = x + Ring, Y = y + Ring };
+        offsetX = x + Ring;
+        offsetY = y + Ring;
         return page;
     }
 
-    private Texture2D NewPage(int number)
+    private const int Ring = 1;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static void PremultiplyRinged(byte[] rgba, int width, int height, byte[] o)
     {
-        // Cleared to transparent once, so the gaps between pictures stay empty.
-        var page = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"page {number}" };
-        var clear = new byte[PageSize * 4 * 256];
-        for (int y = 0; y < PageSize; y += 256)
-            page.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, PageSize, 256), clear, 0, clear.Length);
-        return page;
+        int w = width + 2 * Ring;
+        Array.Clear(o, 0, w * (height + 2 * Ring) * 4);
+        for (int y = 0; y < height; y++)
+        {
+            int src = y * width * 4, dst = ((y + Ring) * w + Ring) * 4;
+            for (int i = 0; i < width * 4; i += 4)
+            {
+                int a = rgba[src + i + 3];
+                o[dst + i] = (byte)((rgba[src + i] * a + 127) / 255);
+                o[dst + i + 1] = (byte)((rgba[src + i + 1] * a + 127) / 255);
+                o[dst + i + 2] = (byte)((rgba[src + i + 2] * a + 127) / 255);
+                o[dst + i + 3] = (byte)a;
+            }
+        }
     }
 
     /// <summary>The sprite batch blends premultiplied colour; PNGs come straight.</summary>
