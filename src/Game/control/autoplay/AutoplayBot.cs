@@ -390,7 +390,8 @@ public sealed class AutoplayBot : Component
     private IEnumerable<int> TakeHealBoost()
     {
         if (Time.time < _noHealUntil) yield break;
-        var healer = Nearest(p => p.Data!.id == PersonId.HEALER && p.gameObject.activeInHierarchy && p.GetComponent<Healer>() is { VideoReady: true }
+        // A ready healer far from the hero is switched off with its culling cell; it comes on as the hero nears.
+        var healer = Nearest(p => p.Data!.id == PersonId.HEALER && p.GetComponent<Healer>() is { VideoReady: true }
             && Vec2.Distance((Vec2)p.transform.position, HeroPos) < HealerReach);
         if (healer is null) yield break;
         _doing = "going for the healer";
