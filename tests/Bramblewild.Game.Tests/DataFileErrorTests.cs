@@ -52,4 +52,26 @@ public class DataFileErrorTests : IDisposable
         Assert.Equal(says, error.Message);
         Assert.Equal($"{error.File}, line {line}, column {column}: {field}: {says}", error.ToString());
     }
+
+    [Theory]
+    [InlineData("Items", "wood.json")]
+    [InlineData("Persons", "SLIME.json")]
+    public void In_the_shipped_catalogue_one_broken_record_is_one_error(string folder, string file)
+    {
+        // The whole shipped data, with one value of the wrong kind in one record.
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Content", "Data");
+        foreach (var f in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(shipped, f);
+            var text = File.ReadAllText(f);
+            if (rel == Path.Combine(folder, file)) text = text.Replace("\"statusList\": [", "\"statusList\": 7, \"was\": [");
+            _content.File(rel, text.Replace('\'', '\u2019'));
+        }
+
+        var e = Assert.Throws<DataAssetException>(() => new GoFabricData().Load(CatalogueChecks.Structure | CatalogueChecks.Complete));
+
+        var error = Assert.Single(e.Errors);
+        Assert.Equal(Path.Combine("Data", folder, file), error.File);
+        Assert.Equal("$.statusList", error.Field);
+    }
 }

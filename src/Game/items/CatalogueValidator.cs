@@ -14,8 +14,12 @@ public static class CatalogueValidator
     public static string NoItemRecord(ItemId id) => $"no item record has id '{id}'";
     public static string NoItemRecordFor(ItemId id) => $"no item record for '{id}'";
 
+    public static string NoPersonRecordFor(PersonId id) => $"no person record for '{id}'";
+
     /// <summary>Whether <paramref name="e"/> only says that the record of <paramref name="id"/> is missing.</summary>
     public static bool IsMissingRecord(DataError e, ItemId id) => e.Message == NoItemRecord(id) || e.Message == NoItemRecordFor(id);
+
+    public static bool IsMissingRecord(DataError e, PersonId id) => e.Message == NoPersonRecordFor(id);
 
     public static void CheckItems(IReadOnlyList<(string file, ItemData asset)> items, List<DataError> errors, CatalogueChecks checks)
     {
@@ -146,7 +150,7 @@ public static class CatalogueValidator
                 errors.Add(new DataError(itemDir, "id", NoItemRecordFor(id)));
         foreach (var id in Enum.GetValues<PersonId>())
             if (!persons.Any(f => f.asset.id == id))
-                errors.Add(new DataError(personDir, "id", $"no person record for '{id}'"));
+                errors.Add(new DataError(personDir, "id", NoPersonRecordFor(id)));
     }
 
     /// <summary>Pool files: one per id and per template, a real template, no negative count.</summary>

@@ -46,15 +46,17 @@ public class GoFabricData
         CatalogueValidator.CheckProjectilesPooled(itemFiles, pools, errors);
         if ((checks & CatalogueChecks.Complete) != 0) CatalogueValidator.CheckComplete(itemFiles, personFiles, errors);
         // A file that could not be read is its own error; "no record" for the id it holds would only repeat it.
-        var unreadable = IdsOfUnreadable(errors);
-        errors.RemoveAll(e => unreadable.Any(id => CatalogueValidator.IsMissingRecord(e, id)));
+        var unreadable = IdsOfUnreadable<ItemId>(errors);
+        var unreadablePersons = IdsOfUnreadable<PersonId>(errors);
+        errors.RemoveAll(e => unreadable.Any(id => CatalogueValidator.IsMissingRecord(e, id))
+            || unreadablePersons.Any(id => CatalogueValidator.IsMissingRecord(e, id)));
         if (errors.Count > 0) throw new DataAssetException(errors);
     }
 
-    /// <summary>The item ids that files which failed to load declare (as far as their "id" can still be read).</summary>
-    private static List<ItemId> IdsOfUnreadable(List<DataError> errors)
+    /// <summary>The ids that files which failed to load declare (as far as their "id" can still be read).</summary>
+    private static List<TId> IdsOfUnreadable<TId>(List<DataError> errors) where TId : struct, Enum
     {
-        var ids = new List<ItemId>();
+        var ids = new List<TId>();
         foreach (var file in errors.Select(e => e.File).Distinct())
         {
             try
@@ -63,7 +65,7 @@ public class GoFabricData
                     new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
                 if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
                     && doc.RootElement.TryGetProperty("id", out var id) && id.ValueKind == System.Text.Json.JsonValueKind.String
-                    && Enum.TryParse<ItemId>(id.GetString(), out var parsed))
+                    && Enum.TryParse<TId>(id.GetString(), out var parsed))
                     ids.Add(parsed);
             }
             catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException) { }
