@@ -61,7 +61,7 @@ public static class Design
             new[] { I(wood, 10), I(needle, 12), I(golden_needle, 3) }, Shot: hedgehog_bullet, Template: "hedgehog_bow", Use: Sound.bow, Note: "fires piercing needles"),
 
         // Special weapons.
-        new(slime_pusher, new[] { weapon }, new[] { S(dmg, 3), S(atkdst, 2), S(knock, 1) }, 1,
+        new(slime_pusher, new[] { weapon }, new[] { S(dmg, 3), S(atkdst, 2), S(knock, 0.35f) }, 1,
             new[] { I(gel, 8) }, Template: "slime_pusher", Use: Sound.fart, Note: "leaps into the enemy, slows it"),
         new(short_sword, new[] { weapon, sword }, new[] { S(dmg, 5), S(atkdst, 1.4f), S(knock, 0.5f) }, 2,
             new[] { I(wood, 4), I(stone, 6) }, Template: "short_sword", Use: Sound.sword, Note: "melee hit"),

@@ -3,7 +3,11 @@ using static ContentGen.Pal;
 namespace ContentGen;
 
 /// <summary>One animation pose; each creature reads the fields it cares about.</summary>
-readonly record struct Pose(float Dx = 0, float Dy = 0, float Sx = 1, float Sy = 1, int Leg = 0, bool Blink = false, int Arm = 0, int Wing = 0);
+readonly record struct Pose(float Dx = 0, float Dy = 0, float Sx = 1, float Sy = 1, int Leg = 0, bool Blink = false, int Arm = 0, int Wing = 0)
+{
+    // Without this, new() would be the all-zero struct: a stretch of 0 draws a body with no size at all.
+    public Pose() : this(0, 0, 1, 1) { }
+}
 
 sealed record Kind(string Name, int W, int H, Action<Canvas, Pose> Draw,
     Pose[] Idle, float IdleFps, Pose[] Walk, float WalkFps, Pose[] Attack, float AttackFps,

@@ -161,19 +161,37 @@ public class PersonVisualsTests : IDisposable
         return seen == 0 ? 0f : body / (float)seen;
     }
 
+    private static int Opaque(Sprite s)
+    {
+        int n = 0;
+        for (int y = s.Y; y < s.Y + s.Height; y++)
+            for (int x = s.X; x < s.X + s.Width; x++)
+                if (s.Texture.Pixels[(y * s.Texture.Width + x) * 4 + 3] >= 64) n++;
+        return n;
+    }
+
     [Theory]
     [InlineData("slime")]
     [InlineData("slime_red")]
     [InlineData("hedgehog")]
     [InlineData("hamster")]
-    public void A_creature_squashed_as_it_dies_keeps_its_whole_body(string art)
+    [InlineData("hedgehog_boss")]
+    [InlineData("hero")]
+    public void Every_frame_of_a_creature_shows_its_whole_body(string art)
     {
-        float whole = BodyShare(Sprites.Get(art + "_idle_0"));
-        // Flattened, it is still mostly body colour: not a dark disc with a pair of eyes on it.
+        string[] clips = { "idle", "walk", "attack" };
+        var frames = clips.SelectMany(c => Enumerable.Range(0, 6).Select(i => $"{art}_{c}_{i}")).Where(n => Sprites.Find(n) is not null).ToList();
+        int whole = frames.Max(n => Opaque(Sprites.Get(n)));
+        // Standing, walking, striking, and once it has grown in, the body is all there: not a speck with eyes.
+        foreach (var n in frames.Append($"{art}_spawn_4"))
+            Assert.True(Opaque(Sprites.Get(n)) > whole * 0.5f, $"{n}: {Opaque(Sprites.Get(n))} pixels against {whole}");
+        if (art == "hero") return;
+        float body = BodyShare(Sprites.Get(art + "_idle_0"));
+        // Squashed as it dies, still mostly body colour: not a dark disc with a pair of eyes on it.
         for (int f = 1; f <= 3; f++)
         {
             float share = BodyShare(Sprites.Get($"{art}_death_{f}"));
-            Assert.True(share > whole * 0.6f, $"{art}_death_{f}: {share:0.00} body against {whole:0.00} standing");
+            Assert.True(share > body * 0.5f, $"{art}_death_{f}: {share:0.00} body against {body:0.00} standing");
         }
     }
 

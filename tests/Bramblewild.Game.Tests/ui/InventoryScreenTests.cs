@@ -290,6 +290,30 @@ public class InventoryScreenTests : IDisposable, EventListener<Events.DialogWind
     }
 
     [Fact]
+    public void No_remove_control_sits_under_a_close_control()
+    {
+        Open();
+        CheckRemoveClearOfClose(_ui.gameObject, _ui.slots);
+        ItemInfoUI.ins!.Show(Add(ItemId.gel, 2));
+        _a.Step(2);
+        CheckRemoveClearOfClose(ItemInfoUI.ins.gameObject, new[] { ItemInfoUI.ins.slot! });
+    }
+
+    private static void CheckRemoveClearOfClose(GameObject window, IEnumerable<InventorySlotUI> slots)
+    {
+        var closes = window.GetComponentsInChildren<Button>(true).Where(b => b.gameObject.name == "Close")
+            .Select(b => RectTransform.Of(b.gameObject).screenRect).ToList();
+        Assert.NotEmpty(closes);
+        foreach (var slot in slots)
+        {
+            var r = RectTransform.Of(slot.removeButton!.gameObject).screenRect;
+            foreach (var c in closes)
+                Assert.False(r.x < c.xMax + 4f && r.xMax > c.x - 4f && r.y < c.yMax + 4f && r.yMax > c.y - 4f,
+                    $"{slot.name}'s remove control touches a close control");
+        }
+    }
+
+    [Fact]
     public void Bag_button_and_keys_open_and_close_the_screen_which_keeps_touches_from_the_world()
     {
         Assert.False(_ui.IsShown);

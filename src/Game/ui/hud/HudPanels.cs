@@ -13,6 +13,8 @@ public static class HudPanels
     public const float BarWidth = 280f;
     public const float BarHeight = 30f;
     public const float MessageWidth = 340f;
+    /// <summary>How far the stats panel's text keeps from the panel's edge: clear of its frame.</summary>
+    public const float StatsInset = 24f;
     public const float MessageHeight = 64f;
     public const string MessageTemplateName = "MessageUI";
 
@@ -84,12 +86,13 @@ public static class HudPanels
         var caption = UiKit.Label(button.transform, "Caption", TextAnchor.MiddleCenter, 16f);
         caption.text = "Stats";
 
-        var space = UiKit.Pinned(parent, "Stats Panel", UiKit.TopLeft, new Vec2(240f, 270f), new Vec2(Margin, top - 42f));
+        var space = UiKit.Pinned(parent, "Stats Panel", UiKit.TopLeft, new Vec2(250f, 330f), new Vec2(Margin, top - 42f));
         UiKit.Sliced(space, "ui_panel").raycastTarget = false;
         var lines = UiKit.Label(space.transform, "Lines", TextAnchor.UpperLeft, 16f);
-        RectTransform.Of(lines.gameObject).Stretch(16f, 34f, 16f, 14f);
+        // Inside the frame's border on every side, the version line below the last stat.
+        RectTransform.Of(lines.gameObject).Stretch(StatsInset, StatsInset + 20f, StatsInset, StatsInset);
         var version = UiKit.Label(space.transform, "Version", TextAnchor.LowerRight, 12f, Palette.InkSoft);
-        RectTransform.Of(version.gameObject).Stretch(16f, 10f, 16f, 10f);
+        RectTransform.Of(version.gameObject).Stretch(StatsInset, StatsInset, StatsInset, StatsInset);
 
         var stats = parent.gameObject.AddComponent<AllStatsUI>();
         stats.text = lines;

@@ -33,6 +33,31 @@ public class AllStatsUITests : IDisposable
     }
 
     [Fact]
+    public void Every_stat_line_and_the_version_fit_inside_the_panels_frame()
+    {
+        var stats = HudPanels.Create(_a.fabric).stats;
+        _a.Spawn(PersonId.HERO, 0, 0);
+        _a.Step();
+        stats.Toggle();
+        _a.Step();
+        var panel = RectTransform.Of(stats.space!.gameObject).screenRect;
+        const float border = 16f; // the frame picture's rim
+        foreach (var label in new[] { stats.text!, stats.versionLabel! })
+        {
+            var box = RectTransform.Of(label.gameObject).screenRect;
+            var size = label.preferredSize * RectTransform.Of(label.gameObject).pixelScale;
+            Assert.True(box.x >= panel.x + border && box.xMax <= panel.xMax - border, $"{label.name} runs into the frame's sides");
+            Assert.True(box.y >= panel.y + border && box.yMax <= panel.yMax - border, $"{label.name} runs into the frame's top or bottom");
+            Assert.True(size.x <= box.width + 0.5f && size.y <= box.height + 0.5f, $"{label.name}'s text {size} is bigger than its box {box.width}x{box.height}");
+        }
+        // The stat lines end above the version line.
+        var lines = RectTransform.Of(stats.text!.gameObject).screenRect;
+        float linesBottom = lines.yMax - stats.text.preferredSize.y * RectTransform.Of(stats.text.gameObject).pixelScale;
+        float versionTop = RectTransform.Of(stats.versionLabel!.gameObject).screenRect.y + stats.versionLabel.preferredSize.y;
+        Assert.True(linesBottom > versionTop);
+    }
+
+    [Fact]
     public void The_stats_button_toggles_the_panel_and_the_rest_of_the_hud_lets_the_pointer_through()
     {
         Screen.width = 1280;
