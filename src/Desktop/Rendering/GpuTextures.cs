@@ -18,7 +18,7 @@ public sealed class GpuTextures
         // Textures upload on first sight (a ground chunk when the hero walks up to it): through one buffer
         // kept for the purpose, so an upload in play makes no garbage.
         if (_scratch.Length < bytes) _scratch = new byte[bytes];
-        Premultiply(t.Pixels, _scratch, t.Width * t.Height);
+        Premultiply(t.Pixels, t.Width, t.Height, _scratch, ring: 0);
         tex.SetData(_scratch, 0, bytes);
         t.NativeHandle = tex;
         return tex;
@@ -65,7 +65,7 @@ public sealed class GpuTextures
         var page = _pages[index];
         int w = t.Width + 2 * Ring, h = t.Height + 2 * Ring, bytes = w * h * 4;
         if (_scratch.Length < bytes) _scratch = new byte[bytes];
-        PremultiplyRinged(t.Pixels, t.Width, t.Height, _scratch);
+        Premultiply(t.Pixels, t.Width, t.Height, _scratch, Ring);
         page.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, w, h), _scratch, 0, bytes);
         t.NativePackedHandle = new Packed { Page = page, X = x + Ring, Y = y + Ring };
         offsetX = x + Ring;
@@ -75,14 +75,18 @@ public sealed class GpuTextures
 
     private const int Ring = 1;
 
+    /// <summary>
+    /// The sprite batch blends premultiplied colour; PNGs come straight. Written into <paramref name="o"/> with a
+    /// transparent border <paramref name="ring"/> pixels wide all round.
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void PremultiplyRinged(byte[] rgba, int width, int height, byte[] o)
+    private static void Premultiply(byte[] rgba, int width, int height, byte[] o, int ring)
     {
-        int w = width + 2 * Ring;
-        Array.Clear(o, 0, w * (height + 2 * Ring) * 4);
+        int w = width + 2 * ring;
+        if (ring > 0) Array.Clear(o, 0, w * (height + 2 * ring) * 4);
         for (int y = 0; y < height; y++)
         {
-            int src = y * width * 4, dst = ((y + Ring) * w + Ring) * 4;
+            int src = y * width * 4, dst = ((y + ring) * w + ring) * 4;
             for (int i = 0; i < width * 4; i += 4)
             {
                 int a = rgba[src + i + 3];
@@ -91,20 +95,6 @@ public sealed class GpuTextures
                 o[dst + i + 2] = (byte)((rgba[src + i + 2] * a + 127) / 255);
                 o[dst + i + 3] = (byte)a;
             }
-        }
-    }
-
-    /// <summary>The sprite batch blends premultiplied colour; PNGs come straight.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void Premultiply(byte[] rgba, byte[] o, int pixels)
-    {
-        for (int i = 0; i < pixels * 4; i += 4)
-        {
-            int a = rgba[i + 3];
-            o[i] = (byte)((rgba[i] * a + 127) / 255);
-            o[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            o[i + 3] = (byte)a;
         }
     }
 }

@@ -8,7 +8,8 @@ namespace KorvexCore;
 /// goes on where it was after a restart, and once every goal is done it is never shown again.
 /// </summary>
 public sealed class GoalLine : Component,
-    EventListener<Events.ItemPickedUp>, EventListener<Events.ItemCrafted>, EventListener<Events.PersonHit>, EventListener<Events.PersonDie>
+    EventListener<Events.ItemPickedUp>, EventListener<Events.ItemCrafted>, EventListener<Events.ItemEquipped>,
+    EventListener<Events.PersonHit>, EventListener<Events.PersonDie>
 {
     /// <summary>Preference key of the first goal not yet done (the number of goals once all are).</summary>
     public const string StepKey = "GoalStep";
@@ -90,6 +91,7 @@ public sealed class GoalLine : Component,
     {
         EventManager.AddListener<Events.ItemPickedUp>(this);
         EventManager.AddListener<Events.ItemCrafted>(this);
+        EventManager.AddListener<Events.ItemEquipped>(this);
         EventManager.AddListener<Events.PersonHit>(this);
         EventManager.AddListener<Events.PersonDie>(this);
     }
@@ -98,6 +100,7 @@ public sealed class GoalLine : Component,
     {
         EventManager.RemoveListener<Events.ItemPickedUp>(this);
         EventManager.RemoveListener<Events.ItemCrafted>(this);
+        EventManager.RemoveListener<Events.ItemEquipped>(this);
         EventManager.RemoveListener<Events.PersonHit>(this);
         EventManager.RemoveListener<Events.PersonDie>(this);
     }
@@ -172,7 +175,12 @@ public sealed class GoalLine : Component,
         if (e.Person != _hero) return;
         var types = e.Item.Data.type;
         if (_step == 4 && types.Contains(ItemType.tool)) Done(4);
-        else if (_step == 6 && types.Contains(ItemType.armor)) Done(6);
+    }
+
+    void EventListener<Events.ItemEquipped>.OnEvent(Events.ItemEquipped e)
+    {
+        // Armour counts once it is worn, crafted or found.
+        if (e.Person == _hero && e.Equipped && _step == 6 && e.Item.Data.type.Contains(ItemType.armor)) Done(6);
     }
 
     private void Done(int step)

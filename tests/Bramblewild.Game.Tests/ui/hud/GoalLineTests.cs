@@ -113,8 +113,14 @@ public class GoalLineTests
                 play.StepSeconds(2.5f);
                 break;
             case "tool":
+                EventManager.TriggerEvent(new Events.ItemCrafted(hero, fabric.createItem(ItemId.slime_tool, 1)!));
+                break;
             case "armour":
-                EventManager.TriggerEvent(new Events.ItemCrafted(hero, fabric.createItem(what == "tool" ? ItemId.slime_tool : ItemId.slime_helmet, 1)!));
+                var helmet = fabric.createItem(ItemId.slime_helmet, 1)!;
+                hero.inventory.addItem(helmet);
+                helmet.Equipped = true; // worn
+                play.Step(2);
+                helmet.Equipped = false;
                 break;
             case "boss":
                 var boss = CreatureBrains.Create(PersonId.HEDGEHOG_BOSS, null)!;
