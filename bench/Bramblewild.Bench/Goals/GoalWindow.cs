@@ -18,11 +18,8 @@ public sealed class GoalWindow : XnaGame
 {
     private readonly GraphicsDeviceManager _graphics;
     private readonly bool _quick;
-    private SpriteBatch _batch = null!;
-    private Texture2D _white = null!, _atlas = null!;
-    private WorldRenderer _world = null!;
-    private OverlayRenderer _overlay = null!;
-    private FontLibrary _fonts = null!;
+    private Renderers _draw = null!;
+    private Texture2D _atlas = null!;
     private Scene _scene = null!;
     private AllocationGoals.DeathCount _deaths = null!;
     private int _frame;
@@ -54,14 +51,7 @@ public sealed class GoalWindow : XnaGame
     {
         Engine.Screen.width = 1280;
         Engine.Screen.height = 720;
-        _batch = new SpriteBatch(GraphicsDevice);
-        _white = new Texture2D(GraphicsDevice, 1, 1);
-        _white.SetData(new[] { Color.White });
-        var textures = new GpuTextures(GraphicsDevice);
-        _fonts = FontLibrary.LoadShipped();
-        TextMetrics.Measurer = _fonts;
-        _world = new WorldRenderer(textures, _white);
-        _overlay = new OverlayRenderer(textures, _white, _fonts);
+        _draw = new Renderers(GraphicsDevice);
         _scene = AllocationGoals.Build(fighting: true, awake: false, out _deaths);
         _atlas = new Texture2D(GraphicsDevice, 2048, 2048);
         var px = new Color[2048 * 2048];
@@ -83,24 +73,23 @@ public sealed class GoalWindow : XnaGame
         int renderStart = Warm + AllocFrames;
         if (_frame < renderStart || camera is null)
         {
-            if (camera is not null) _world.Draw(_batch, _scene, camera, 1280, 720);
-            _overlay.Draw(_batch, 1280, 720);
+            _draw.DrawFrame(_scene, camera, 1280, 720);
         }
         else if ((_frame - renderStart) % 2 == 0)
         {
             long d0 = GraphicsDevice.Metrics.DrawCount;
             var sw = Stopwatch.StartNew();
-            _world.Draw(_batch, _scene, camera, 1280, 720);
+            _draw.World.Draw(_draw.Batch, _scene, camera, 1280, 720);
             _ours.Add(sw.Elapsed.TotalMilliseconds);
             _ourCalls = (int)(GraphicsDevice.Metrics.DrawCount - d0);
-            _sprites = _world.LastDrawn;
+            _sprites = _draw.World.LastDrawn;
             BareSprite.Collect(_scene, camera, 1280, 720, _same);
         }
         else
         {
             long d0 = GraphicsDevice.Metrics.DrawCount;
             var sw = Stopwatch.StartNew();
-            BareSprite.Draw(_batch, _atlas, _same);
+            BareSprite.Draw(_draw.Batch, _atlas, _same);
             _bare.Add(sw.Elapsed.TotalMilliseconds);
             _bareCalls = (int)(GraphicsDevice.Metrics.DrawCount - d0);
         }
@@ -130,7 +119,7 @@ public sealed class GoalWindow : XnaGame
 
     protected override void UnloadContent()
     {
-        _fonts?.Dispose();
+        _draw?.Dispose();
         base.UnloadContent();
     }
 }

@@ -23,11 +23,7 @@ public sealed class BramblewildGame : XnaGame
 
     private readonly LaunchOptions _options;
     private readonly GraphicsDeviceManager _graphics;
-    private SpriteBatch _batch = null!;
-    private Texture2D _white = null!;
-    private FontLibrary _fonts = null!;
-    private WorldRenderer _world = null!;
-    private OverlayRenderer _overlay = null!;
+    private Renderers? _draw;
     private Scene _scene = null!;
     private int _frameRate;
     private int _stepped;
@@ -79,14 +75,7 @@ public sealed class BramblewildGame : XnaGame
     {
         WindowOpened = true;
         SyncScreenSize();
-        _batch = new SpriteBatch(GraphicsDevice);
-        _white = new Texture2D(GraphicsDevice, 1, 1);
-        _white.SetData(new[] { Color.White });
-        var textures = new GpuTextures(GraphicsDevice);
-        _fonts = FontLibrary.LoadShipped();
-        TextMetrics.Measurer = _fonts;
-        _world = new WorldRenderer(textures, _white);
-        _overlay = new OverlayRenderer(textures, _white, _fonts);
+        _draw = new Renderers(GraphicsDevice);
 
         var input = new WindowInputSource(() => Engine.Screen.height);
         Window.KeyDown += (_, e) => input.KeyWentDown(e.Key);
@@ -127,8 +116,7 @@ public sealed class BramblewildGame : XnaGame
         int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
         var camera = Camera.main;
         GraphicsDevice.Clear(ColorConv.Opaque(camera?.backgroundColor ?? NoCameraColor));
-        if (camera is not null) _world.Draw(_batch, _scene, camera, w, h);
-        _overlay.Draw(_batch, w, h);
+        _draw!.DrawFrame(_scene, camera, w, h);
         base.Draw(gameTime);
 
         if (_options.Frames is int limit && _stepped >= limit)
@@ -236,7 +224,7 @@ public sealed class BramblewildGame : XnaGame
     {
         ShutDownOnce();
         _quit.Dispose();
-        _fonts?.Dispose();
+        _draw?.Dispose();
         base.UnloadContent();
     }
 }

@@ -61,8 +61,7 @@ public sealed class SettingsScreen : ModalWindow
     public void Adjust(int direction)
     {
         var focused = buttons.Focused >= 0 ? buttons.Buttons[buttons.Focused] : null;
-        if (ReferenceEquals(focused, _sound)) GameSettings.SoundVolume = Stepped(GameSettings.SoundVolume, direction);
-        else if (ReferenceEquals(focused, _music)) GameSettings.MusicVolume = Stepped(GameSettings.MusicVolume, direction);
+        if (ReferenceEquals(focused, _sound) || ReferenceEquals(focused, _music)) Nudge(ReferenceEquals(focused, _sound), direction);
         else if (ReferenceEquals(focused, _soundOn)) GameSettings.SoundOn = !GameSettings.SoundOn;
         else if (ReferenceEquals(focused, _musicOn)) GameSettings.MusicOn = !GameSettings.MusicOn;
         else if (ReferenceEquals(focused, _fullscreen)) GameSettings.Fullscreen = !GameSettings.Fullscreen;
@@ -94,18 +93,19 @@ public sealed class SettingsScreen : ModalWindow
     {
         foreach (var (caption, dir, x) in new[] { ("-", -1, -182f), ("+", 1, 182f) })
         {
-            var go = UiKit.Centred(row.transform, caption == "-" ? "Less" : "More", new Vec2(48f, 48f), new Vec2(x, 0f));
-            UiKit.Sliced(go, "ui_button");
-            UiKit.TextBox(go.transform, "Text", caption, 28f, TextAnchor.MiddleCenter, Vec2.zero, new Vec2(48f, 48f));
-            var b = UiKit.Clickable(go);
+            var size = new Vec2(48f, 48f);
+            var b = UiKit.TextButton(row.transform, caption, Vec2.zero, size, 28f);
+            RectTransform.Of(b.gameObject).Set(UiKit.Centre, UiKit.Centre, UiKit.Centre, size, new Vec2(x, 0f));
             int d = dir;
-            b.onClick.AddListener(() =>
-            {
-                if (sound) GameSettings.SoundVolume = Stepped(GameSettings.SoundVolume, d);
-                else GameSettings.MusicVolume = Stepped(GameSettings.MusicVolume, d);
-                Refresh();
-            });
+            b.onClick.AddListener(() => Nudge(sound, d));
         }
+    }
+
+    private void Nudge(bool sound, int direction)
+    {
+        if (sound) GameSettings.SoundVolume = Stepped(GameSettings.SoundVolume, direction);
+        else GameSettings.MusicVolume = Stepped(GameSettings.MusicVolume, direction);
+        Refresh();
     }
 
     private static float Stepped(float v, int direction) => Math.Clamp(MathF.Round(v / Step + direction) * Step, 0f, 1f);
