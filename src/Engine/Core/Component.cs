@@ -34,6 +34,12 @@ public abstract class Component : EngineObject
     internal int UpdateSlot = -1, LateSlot = -1;
     /// <summary>The type's update order, read once when the component is added.</summary>
     internal int Order;
+    /// <summary>When the component was added, counted over the run: a reused object wakes in the order it was built.</summary>
+    internal long AddedSeq;
+    /// <summary>The enabled flag the component woke with.</summary>
+    internal bool BuiltEnabled = true;
+
+    internal void SetEnabledQuiet(bool value) => _enabled = value;
 
     public bool enabled
     {

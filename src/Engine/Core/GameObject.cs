@@ -54,6 +54,9 @@ public sealed class GameObject : EngineObject
         OnHierarchyActiveMaybeChanged(was);
     }
 
+    /// <summary>Sets the flag without any callbacks; the caller switches the components itself.</summary>
+    internal void SetActiveSelfQuiet(bool value) => _activeSelf = value;
+
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
         bool now = activeInHierarchy;

@@ -5,7 +5,7 @@ namespace Bramblewild.Engine;
 /// lower in front) place the whole set among other renderers; inside the set the renderers keep their own
 /// order. Nested groups sort with the outermost.
 /// </summary>
-public class SortingGroup : Component
+public class SortingGroup : Component, IReusable
 {
     public int sortingLayer;
     public int sortingOrder;
@@ -13,4 +13,7 @@ public class SortingGroup : Component
     public bool sortByY = true;
 
     internal float SortY;
+
+    void IReusable.OnPark() { }
+    void IReusable.OnReuse() { }
 }

@@ -5,7 +5,7 @@ namespace Bramblewild.Engine;
 /// front (top-down depth), then creation order. Material properties are named floats and colours a
 /// host's shader or tint reads (for example a hit blink).
 /// </summary>
-public class SpriteRenderer : Component
+public class SpriteRenderer : Component, IReusable
 {
     public Sprite? sprite;
     public Rgba color = Rgba.white;
@@ -49,5 +49,40 @@ public class SpriteRenderer : Component
     }
 
     protected internal override void OnEnable() => RenderRegistry.Of(gameObject.scene)?.Add(this);
+
+    // What the template set, kept for a reuse of the object.
+    private Sprite? _builtSprite;
+    private Rgba _builtColor;
+    private bool _builtFlipX, _builtFlipY, _builtEnabled;
+    private int _builtLayer, _builtOrder;
+    private bool _builtSortByY;
+
+    protected internal override void Awake()
+    {
+        _builtSprite = sprite;
+        _builtColor = color;
+        _builtFlipX = flipX;
+        _builtFlipY = flipY;
+        _builtEnabled = enabled;
+        _builtLayer = sortingLayer;
+        _builtOrder = sortingOrder;
+        _builtSortByY = sortByY;
+    }
+
+    void IReusable.OnPark() { }
+
+    void IReusable.OnReuse()
+    {
+        sprite = _builtSprite;
+        color = _builtColor;
+        flipX = _builtFlipX;
+        flipY = _builtFlipY;
+        sortingLayer = _builtLayer;
+        sortingOrder = _builtOrder;
+        sortByY = _builtSortByY;
+        _floats?.Clear();
+        _colors?.Clear();
+        enabled = _builtEnabled;
+    }
     protected internal override void OnDisable() => RenderRegistry.Of(gameObject.scene)?.Remove(this);
 }

@@ -50,19 +50,42 @@ public class Status
         return true;
     }
 
-    public Status copy() => new()
+    /// <summary>The same values in <paramref name="into"/>, as <see cref="copy"/> would give them.</summary>
+    public void CopyInto(Status into)
     {
-        _objectId = _objectId,
-        _dataId = _dataId,
-        type = type,
-        operation = operation,
-        value = value,
-        stack = stack,
-        isDot = isDot,
-        timeout = timeout,
-        timeoutMax = timeoutMax,
-        upgrade = upgrade,
-    };
+        into._objectId = _objectId;
+        into._dataId = _dataId;
+        into.type = type;
+        into.operation = operation;
+        into.value = value;
+        into.stack = stack;
+        into.isDot = isDot;
+        into.timeout = timeout;
+        into.timeoutMax = timeoutMax;
+        into.upgrade = upgrade;
+    }
+
+    /// <summary>Back to a new record of <paramref name="t"/>.</summary>
+    public void ResetAs(StatusType t)
+    {
+        _objectId = null;
+        _dataId = default;
+        type = t;
+        operation = Operation.sum;
+        value = 0;
+        stack = 1;
+        isDot = false;
+        timeout = 0;
+        timeoutMax = 0;
+        upgrade = 1;
+    }
+
+    public Status copy()
+    {
+        var s = new Status();
+        CopyInto(s);
+        return s;
+    }
 
     /// <summary>"dmg: 5" for a sum, "spd: 10%" for a multiplier.</summary>
     public string getLabelString()

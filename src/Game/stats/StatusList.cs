@@ -29,6 +29,49 @@ public class StatusList
         predicateRemoveInUpdate = s => s.stack <= 0 || (_removalHp <= 0 && s.IsDotOrBuff());
     }
 
+    // ---- reuse ----
+
+    // Records this list made itself in an earlier life, handed out again as new ones.
+    private Stack<Status>? _spares;
+
+    private Status NewRecord(StatusType type)
+    {
+        if (_spares is null || _spares.Count == 0) return new Status { type = type };
+        var s = _spares.Pop();
+        s.ResetAs(type);
+        return s;
+    }
+
+    /// <summary>
+    /// Back to a new list's state for a reused owner: no records and <paramref name="onDie"/> as the one death
+    /// listener. The records it made itself (no owner stamped, not among <paramref name="kept"/>) are made again
+    /// from, so a new life costs no new records.
+    /// </summary>
+    public void ClearForReuse(Action? onDie, StatusList? kept)
+    {
+        for (int i = 0; i < values.Count; i++)
+        {
+            var s = values[i];
+            if (s.ObjectId is not null || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
+            (_spares ??= new Stack<Status>()).Push(s);
+        }
+        values.Clear();
+        OnDie = onDie;
+        _removalHp = 0;
+    }
+
+    /// <summary>Makes this list's records equal copies of <paramref name="source"/>'s, reusing the record objects it has.</summary>
+    public void CopyRecordsFrom(StatusList source)
+    {
+        var src = source.values;
+        if (values.Count > src.Count) values.RemoveRange(src.Count, values.Count - src.Count);
+        for (int i = 0; i < src.Count; i++)
+        {
+            if (i < values.Count) src[i].CopyInto(values[i]);
+            else values.Add(src[i].copy());
+        }
+    }
+
     // ---- list operations ----
 
     public void AddStatus(Status status)
@@ -119,7 +162,7 @@ public class StatusList
             if (values[i].type == type) { s = values[i]; break; }
         if (s is null)
         {
-            s = new Status { type = type };
+            s = NewRecord(type);
             AddStatus(s);
         }
         s.value = value;
@@ -136,15 +179,10 @@ public class StatusList
     {
         int d = (int)SumType(StatusType.def);
         float amount = MathF.Max(damage + d * -0.5f, 0f);
-        AddStatus(new Status
-        {
-            type = StatusType.curhp,
-            operation = Operation.sum,
-            value = -amount,
-            isDot = true,
-            stack = 1,
-            upgrade = 1,
-        });
+        var hit = NewRecord(StatusType.curhp);
+        hit.value = -amount;
+        hit.isDot = true;
+        AddStatus(hit);
     }
 
     public void restoreHp() => SetValueOrCreateStatus(StatusType.curhp, MaxHp);
@@ -309,7 +347,7 @@ public class StatusList
         return sb.ToString();
     }
 
-    private int IndexOfReference(Status s)
+    internal int IndexOfReference(Status s)
     {
         for (int i = 0; i < values.Count; i++)
             if (ReferenceEquals(values[i], s)) return i;
