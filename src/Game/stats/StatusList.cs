@@ -9,7 +9,10 @@ namespace KorvexCore;
 /// </summary>
 public class StatusList
 {
-    public List<Status> values = new();
+    // Room for a person's usual records from the start: the array then sits beside the list in memory, which
+    // the per-frame pass over every person's records reads far faster than an array allocated later elsewhere.
+    public List<Status> values;
+    private const int DefaultCapacity = 8;
 
     public event Action<Status>? OnStatusAdded;
     public event Action<Status>? OnStatusRemoved;
@@ -24,8 +27,11 @@ public class StatusList
     private List<Status>? _snapshot = new();
     private int _removalHp;
 
-    public StatusList()
+    public StatusList() : this(DefaultCapacity) { }
+
+    private StatusList(int capacity)
     {
+        values = new List<Status>(capacity);
         // The rule reads the health summed just before the removal pass: nothing changes a record while
         // the pass picks, so it is the value a fresh sum per record would give.
         predicateRemoveInUpdate = s => s.stack <= 0 || (_removalHp <= 0 && s.IsDotOrBuff());
@@ -105,7 +111,7 @@ public class StatusList
 
     public StatusList Copy()
     {
-        var l = new StatusList();
+        var l = new StatusList(values.Count);
         for (int i = 0; i < values.Count; i++) l.values.Add(values[i].copy());
         return l;
     }
