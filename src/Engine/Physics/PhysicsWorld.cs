@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Shape> _shapes = new();
     private readonly List<Fixture> _fixtureSwap = new();
     private readonly Dictionary<long, ContactPair> _pairs = new();
+    private Body[] _fresh = Array.Empty<Body>();
+    private int _freshTaken;
     private readonly List<long> _stale = new();
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _dispatching = new();
@@ -454,12 +456,35 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var body = spare;
         if (body is null || owner != this || body.World is not null)
-            return _world.CreateBody(position, radians, type);
+            return CreateBody(position, radians, type);
         _world.Add(body);
         body.BodyType = type;
         body.ResetDynamics();
         body.SetTransform(position, radians);
         return body;
+    }
+
+    /// <summary>A new body, set up as the library's own CreateBody would.</summary>
+    private Body CreateBody(AVec position, float radians, BodyType type)
+    {
+        if (_freshTaken == _fresh.Length) MakeFreshBodies();
+        var body = _fresh[_freshTaken];
+        _fresh[_freshTaken++] = null!;
+        body.Position = position;
+        body.Rotation = radians;
+        body.BodyType = type;
+        _world.Add(body);
+        return body;
+    }
+
+    // Bodies are made in runs: the step walks every body, and bodies made one by one between each owner's
+    // objects end up scattered over the heap, which costs the step more than all its arithmetic.
+    private void MakeFreshBodies()
+    {
+        int n = Math.Clamp(_bodies.Count / 2, 32, 1024);
+        if (_fresh.Length != n) _fresh = new Body[n];
+        for (int i = 0; i < n; i++) _fresh[i] = new Body();
+        _freshTaken = 0;
     }
 
     private void Detach(Collider2D c)

@@ -99,11 +99,16 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         if (p.CullingGrid == this)
         {
             int slot = p.CullingSlot;
-            var same = _slots.Cell[slot]!;
-            if (same.CellHash == h)
+            // The slot keeps its cell's hash and state beside it: most persons stay in their cell, and this
+            // way the check reads the slot arrays in filing order instead of a cell object per person.
+            if (_slots.Hash[slot] == h)
             {
                 // A running person in a switched-on cell is on already: no need to look at its object.
-                if (!(same.active && p.isActiveAndEnabled)) same.PersonSetActive(p, same.active);
+                if (!(_slots.Active[slot] && p.isActiveAndEnabled))
+                {
+                    var same = _slots.Cell[slot]!;
+                    same.PersonSetActive(p, same.active);
+                }
                 return;
             }
             // Another cell: to the end of its list, as a fresh filing would put it.
@@ -251,7 +256,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
     {
         private readonly Vec2i hash;
         private readonly Slots _slots;
-        public bool active;
+        public bool active { get; private set; }
         internal int Head = -1, Tail = -1;
 
         internal HashCell(Vec2i hash, Slots slots) { this.hash = hash; _slots = slots; }
@@ -275,6 +280,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
                 // Read the next one first: a callback may re-file this person.
                 int next = _slots.Next[i];
                 var p = _slots.Person[i];
+                _slots.Active[i] = newActive;
                 if (p.Exists()) PersonSetActive(p, newActive);
                 i = next;
             }
@@ -291,6 +297,9 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
     {
         public Person?[] Person = new Person?[64];
         public HashCell?[] Cell = new HashCell?[64];
+        // The filed cell's hash and on/off state, copied here when filed and when the cell switches.
+        public Vec2i[] Hash = new Vec2i[64];
+        public bool[] Active = new bool[64];
         public int[] Next = new int[64], Prev = new int[64];
         private int[] _free = new int[64];
         private int _freeCount, _used;
@@ -320,6 +329,8 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         public void Append(HashCell cell, int s)
         {
             Cell[s] = cell;
+            Hash[s] = cell.CellHash;
+            Active[s] = cell.active;
             Prev[s] = cell.Tail;
             Next[s] = -1;
             if (cell.Tail >= 0) Next[cell.Tail] = s; else cell.Head = s;
@@ -344,6 +355,8 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
             int n = Person.Length * 2;
             Array.Resize(ref Person, n);
             Array.Resize(ref Cell, n);
+            Array.Resize(ref Hash, n);
+            Array.Resize(ref Active, n);
             Array.Resize(ref Next, n);
             Array.Resize(ref Prev, n);
         }

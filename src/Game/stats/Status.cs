@@ -50,41 +50,41 @@ public class Status
         return true;
     }
 
-    /// <summary>The same values in <paramref name="into"/>, as <see cref="copy"/> would give them.</summary>
-    public void CopyInto(Status into)
+    public Status copy()
     {
-        into._objectId = _objectId;
-        into._dataId = _dataId;
-        into.type = type;
-        into.operation = operation;
-        into.value = value;
-        into.stack = stack;
-        into.isDot = isDot;
-        into.timeout = timeout;
-        into.timeoutMax = timeoutMax;
-        into.upgrade = upgrade;
+        var c = new Status();
+        c.CopyFrom(this);
+        return c;
     }
 
-    /// <summary>Back to a new record of <paramref name="t"/>.</summary>
-    public void ResetAs(StatusType t)
+    /// <summary>Back to the values of a new record.</summary>
+    public void Clear()
     {
         _objectId = null;
         _dataId = default;
-        type = t;
+        type = default;
         operation = Operation.sum;
-        value = 0;
+        value = 0f;
         stack = 1;
         isDot = false;
-        timeout = 0;
-        timeoutMax = 0;
+        timeout = 0f;
+        timeoutMax = 0f;
         upgrade = 1;
     }
 
-    public Status copy()
+    /// <summary>Takes every field of <paramref name="other"/>: this record becomes what <see cref="copy"/> of it would be.</summary>
+    public void CopyFrom(Status other)
     {
-        var s = new Status();
-        CopyInto(s);
-        return s;
+        _objectId = other._objectId;
+        _dataId = other._dataId;
+        type = other.type;
+        operation = other.operation;
+        value = other.value;
+        stack = other.stack;
+        isDot = other.isDot;
+        timeout = other.timeout;
+        timeoutMax = other.timeoutMax;
+        upgrade = other.upgrade;
     }
 
     /// <summary>"dmg: 5" for a sum, "spd: 10%" for a multiplier.</summary>

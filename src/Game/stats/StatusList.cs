@@ -9,7 +9,10 @@ namespace KorvexCore;
 /// </summary>
 public class StatusList
 {
-    public List<Status> values = new();
+    // Room for a person's usual records from the start: the array then sits beside the list in memory, which
+    // the per-frame pass over every person's records reads far faster than an array allocated later elsewhere.
+    public List<Status> values;
+    private const int DefaultCapacity = 8;
 
     public event Action<Status>? OnStatusAdded;
     public event Action<Status>? OnStatusRemoved;
@@ -18,12 +21,17 @@ public class StatusList
     public event Action? OnDie;
 
     private readonly Predicate<Status> predicateRemoveInUpdate;
+    // Records given back by a list that owns its records alone (see Refill), handed out again instead of new ones.
+    private List<Status>? _spare;
     // Reused snapshot for RemoveStatus; a re-entrant call gets its own list.
     private List<Status>? _snapshot = new();
     private int _removalHp;
 
-    public StatusList()
+    public StatusList() : this(DefaultCapacity) { }
+
+    private StatusList(int capacity)
     {
+        values = new List<Status>(capacity);
         // The rule reads the health summed just before the removal pass: nothing changes a record while
         // the pass picks, so it is the value a fresh sum per record would give.
         predicateRemoveInUpdate = s => s.stack <= 0 || (_removalHp <= 0 && s.IsDotOrBuff());
@@ -31,21 +39,13 @@ public class StatusList
 
     // ---- reuse ----
 
-    // Records this list made itself in an earlier life, handed out again as new ones.
-    private Stack<Status>? _spares;
-
-    private Status NewRecord(StatusType type)
-    {
-        if (_spares is null || _spares.Count == 0) return new Status { type = type };
-        var s = _spares.Pop();
-        s.ResetAs(type);
-        return s;
-    }
+    // Records a reused owner's list made itself in its last life, handed out again as new ones.
+    private Stack<Status>? _lastLife;
 
     /// <summary>
     /// Back to a new list's state for a reused owner: no records and <paramref name="onDie"/> as the one death
-    /// listener. The records it made itself (no owner stamped, not among <paramref name="kept"/>) are made again
-    /// from, so a new life costs no new records.
+    /// listener. The records it made itself (no owner stamped, no timer, not among <paramref name="kept"/>) are what
+    /// its next records are made from, so a new life costs no new ones.
     /// </summary>
     public void ClearForReuse(Action? onDie, StatusList? kept)
     {
@@ -53,21 +53,25 @@ public class StatusList
         {
             var s = values[i];
             if (s.ObjectId is not null || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
-            (_spares ??= new Stack<Status>()).Push(s);
+            (_lastLife ??= new Stack<Status>()).Push(s);
         }
         values.Clear();
         OnDie = onDie;
         _removalHp = 0;
     }
 
-    /// <summary>Makes this list's records equal copies of <paramref name="source"/>'s, reusing the record objects it has.</summary>
+    /// <summary>
+    /// Makes this list's records copies of <paramref name="source"/>'s, overwriting the record objects it has, with no
+    /// callbacks. Unlike <see cref="Refill"/> the list goes on dropping records as any list does: its records may
+    /// be held elsewhere too (an equipped item's are in its wearer's list).
+    /// </summary>
     public void CopyRecordsFrom(StatusList source)
     {
         var src = source.values;
         if (values.Count > src.Count) values.RemoveRange(src.Count, values.Count - src.Count);
         for (int i = 0; i < src.Count; i++)
         {
-            if (i < values.Count) src[i].CopyInto(values[i]);
+            if (i < values.Count) values[i].CopyFrom(src[i]);
             else values.Add(src[i].copy());
         }
     }
@@ -104,9 +108,55 @@ public class StatusList
         AddList(otherList);
     }
 
+    /// <summary>
+    /// Leaves the list as <c>SetList(source.Copy())</c> and <c>SetOwnerIdForList(owner)</c> would (the same values
+    /// in the same order, each addition announced), but the records it has are overwritten and used again instead
+    /// of new copies, and from then on records it drops are kept for its next hits and refills. Only for a list
+    /// whose records nobody else holds: a pooled projectile's.
+    /// </summary>
+    public void Refill(StatusList source, object? owner)
+    {
+        _spare ??= new List<Status>(source.values.Count + 2);
+        for (int i = values.Count - 1; i >= 0; i--) GiveBack(values[i]);
+        values.Clear();
+        var src = source.values;
+        for (int i = 0; i < src.Count; i++)
+        {
+            var r = TakeRecord();
+            r.CopyFrom(src[i]);
+            r.ObjectId = owner;
+            AddStatus(r);
+        }
+    }
+
+    private void GiveBack(Status r)
+    {
+        var spare = _spare!;
+        for (int i = 0; i < spare.Count; i++)
+            if (ReferenceEquals(spare[i], r)) return;
+        spare.Add(r);
+    }
+
+    // A fresh record: a kept one reset to a new record's values, or a new one.
+    private Status TakeRecord()
+    {
+        var spare = _spare;
+        if (spare is null || spare.Count == 0)
+        {
+            if (_lastLife is null || _lastLife.Count == 0) return new Status();
+            var old = _lastLife.Pop();
+            old.Clear();
+            return old;
+        }
+        var r = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        r.Clear();
+        return r;
+    }
+
     public StatusList Copy()
     {
-        var l = new StatusList();
+        var l = new StatusList(values.Count);
         for (int i = 0; i < values.Count; i++) l.values.Add(values[i].copy());
         return l;
     }
@@ -125,6 +175,9 @@ public class StatusList
                 if (at >= 0) values.RemoveAt(at);
                 OnStatusRemoved?.Invoke(snap[i]);
             }
+            if (_spare is not null)
+                for (int i = 0; i < snap.Count; i++)
+                    if (IndexOfReference(snap[i]) < 0) GiveBack(snap[i]);
         }
         finally
         {
@@ -162,7 +215,8 @@ public class StatusList
             if (values[i].type == type) { s = values[i]; break; }
         if (s is null)
         {
-            s = NewRecord(type);
+            s = TakeRecord();
+            s.type = type;
             AddStatus(s);
         }
         s.value = value;
@@ -179,9 +233,13 @@ public class StatusList
     {
         int d = (int)SumType(StatusType.def);
         float amount = MathF.Max(damage + d * -0.5f, 0f);
-        var hit = NewRecord(StatusType.curhp);
+        var hit = TakeRecord();
+        hit.type = StatusType.curhp;
+        hit.operation = Operation.sum;
         hit.value = -amount;
         hit.isDot = true;
+        hit.stack = 1;
+        hit.upgrade = 1;
         AddStatus(hit);
     }
 
