@@ -41,6 +41,18 @@ public abstract class Component : EngineObject
 
     internal void SetEnabledQuiet(bool value) => _enabled = value;
 
+    /// <summary>Back to a component never added, for <see cref="GameObject.AddComponentAgain"/>.</summary>
+    internal void ForgetLife()
+    {
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        EnabledNow = false;
+        UpdateSlot = -1;
+        LateSlot = -1;
+        _enabled = true;
+    }
+
     public bool enabled
     {
         get => _enabled;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Bramblewild.Engine;
 
 namespace KorvexCore;
@@ -9,38 +8,13 @@ public class AnimationEventHandler : Component, IAnimationEventReceiver, IReusab
     /// <summary>The function name clip events use to reach this relay.</summary>
     public const string FunctionName = "Event";
 
-    // A list rather than a multicast delegate: a weapon subscribing at every equip then costs nothing.
-    private readonly List<Action<string>> _handlers = new(2);
+    // Not a multicast delegate: a weapon joining at every equip then costs nothing.
+    private readonly Listeners<string> _onEvent = new();
 
-    /// <summary>Called in subscription order; those subscribed when an event starts get it, as with a delegate.</summary>
-    public event Action<string>? OnEvent
-    {
-        add { if (value is not null) _handlers.Add(value); }
-        remove
-        {
-            if (value is null) return;
-            int i = _handlers.LastIndexOf(value);
-            if (i >= 0) _handlers.RemoveAt(i);
-        }
-    }
+    /// <summary>Called in subscription order.</summary>
+    public event Action<string>? OnEvent { add => _onEvent.Add(value); remove => _onEvent.Remove(value); }
 
-    public void Event(string eventName)
-    {
-        int n = _handlers.Count;
-        if (n == 0) return;
-        if (n == 1) { _handlers[0](eventName); return; }
-        var now = ArrayPool<Action<string>>.Shared.Rent(n);
-        _handlers.CopyTo(now);
-        try
-        {
-            for (int i = 0; i < n; i++) now[i](eventName);
-        }
-        finally
-        {
-            Array.Clear(now, 0, n);
-            ArrayPool<Action<string>>.Shared.Return(now);
-        }
-    }
+    public void Event(string eventName) => _onEvent.Invoke(eventName);
 
     void IAnimationEventReceiver.OnAnimationEvent(string function, string argument)
     {

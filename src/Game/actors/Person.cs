@@ -111,6 +111,7 @@ public class Person : Component, IReusable
         statusList.OnStatusAdded += OnStatusAddListener;
         statusList.OnStatusRemoved += OnStatusRemoveListener;
         inventory.OnCantAddItem += OnCantAddItem;
+        statusList.KeepListenersAsOwn();
         _built = new Built(this);
     }
 
@@ -461,14 +462,14 @@ public class Person : Component, IReusable
     private void OnDotStepListener(Status status)
     {
         if (!status.isDot || status.type != StatusType.curhp) return;
-        var blink = gameObject.AddComponent<BlinkFX>();
+        var blink = BlinkFX.On(gameObject);
         blink.CreateTimer(0.1f);
         blink.Blink(Rgba.white, 1f);
         var fabric = GoFabric.ins.Live();
         if (fabric is not null)
         {
             int shown = (int)(status.value * status.upgrade);
-            fabric.PopUp(transform.position, shown.ToString(System.Globalization.CultureInfo.InvariantCulture), Rgba.white, 0.5f);
+            fabric.PopUp(transform.position, fabric.NumberText(shown), Rgba.white, 0.5f);
         }
         PlayHitSound();
         EventManager.TriggerEvent(new Events.OnDot(this, status));

@@ -25,7 +25,11 @@ public class StatSlider : Component, IPoolable
         _slider = GetComponentInChildren<Slider>(true);
         _followObject = GetComponent<FollowObject>();
         _showTimer = new Timer(ShowTime, OnShowEnd, false, true);
+        _onStatusChange = OnStatusChange;
     }
+
+    // One delegate for every person the bar shows: joining a person's list then costs nothing.
+    private Action<Status> _onStatusChange = null!;
 
     /// <summary>Keeps the timer as it stands: a bar freed early by a death shows only the rest of its second.</summary>
     public void Attach(Person person)
@@ -33,9 +37,9 @@ public class StatSlider : Component, IPoolable
         if (_person is not null) Unsubscribe();
         _person = person;
         var list = person.statusList;
-        list.OnDotStep += OnStatusChange;
-        list.OnStatusAdded += OnStatusChange;
-        list.OnStatusRemoved += OnStatusChange;
+        list.OnDotStep += _onStatusChange;
+        list.OnStatusAdded += _onStatusChange;
+        list.OnStatusRemoved += _onStatusChange;
         _followObject?.FollowTo(person);
         if (fill is not null) fill.color = ColorOf(person.statusList.Team);
         UpdateHpSlider();
@@ -98,8 +102,8 @@ public class StatSlider : Component, IPoolable
     {
         if (_person is null) return;
         var list = _person.statusList;
-        list.OnDotStep -= OnStatusChange;
-        list.OnStatusAdded -= OnStatusChange;
-        list.OnStatusRemoved -= OnStatusChange;
+        list.OnDotStep -= _onStatusChange;
+        list.OnStatusAdded -= _onStatusChange;
+        list.OnStatusRemoved -= _onStatusChange;
     }
 }

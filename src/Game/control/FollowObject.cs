@@ -11,6 +11,8 @@ public class FollowObject : Component
     private Person? _person;
     private Vec2 _offset;
     private Vec2 _additionalOffset;
+    // One delegate for every person followed, so following costs nothing.
+    private Action? _updateOffset;
 
     public Person? Person => _person.Live();
     public Vec2 Offset => _offset;
@@ -23,7 +25,7 @@ public class FollowObject : Component
         if (!ReferenceEquals(_person, person))
         {
             _person = person;
-            person.OnSizeChanged += UpdateOffset;
+            person.OnSizeChanged += _updateOffset ??= UpdateOffset;
         }
         UpdateOffset();
         UpdatePosition();
@@ -32,7 +34,7 @@ public class FollowObject : Component
 
     public void Detach()
     {
-        if (_person is not null) _person.OnSizeChanged -= UpdateOffset;
+        if (_person is not null) _person.OnSizeChanged -= _updateOffset;
         _person = null;
     }
 

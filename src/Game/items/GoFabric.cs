@@ -298,17 +298,46 @@ public class GoFabric : Component
         }
         go.transform.position = new Vec3(position.x, position.y, 0f);
         var target = go.transform.position + go.transform.up * 2f;
-        go.transform.DOMove(target, duration).OnComplete(() => Pool.Instance.Free(go));
+        var back = go.GetComponent<PopUpText>()?.BackToPool;
+        go.transform.DOMove(target, duration).OnComplete(back ?? FreeWhenDone(go));
         return go;
     }
 
-    private readonly string?[] _countTexts = new string?[100];
+    // A text template without its marker still goes back; only such a text costs a delegate per rise.
+    private static Action FreeWhenDone(GameObject go) => () => Pool.Instance.Free(go);
 
-    /// <summary>"+N" for a pick-up, made once per small count.</summary>
+    // Texts of small numbers, made once each: pop-ups show the same few numbers all the time.
+    private const int SmallNumbers = 1000;
+    private readonly string?[] _countTexts = new string?[SmallNumbers];
+    private readonly string?[] _numberTexts = new string?[2 * SmallNumbers + 1];
+
+    /// <summary>"+N" for a pick-up.</summary>
     public string CountText(int n)
     {
-        if (n < 0 || n >= _countTexts.Length) return "+" + n;
-        return _countTexts[n] ??= "+" + n;
+        if (n < 0 || n >= SmallNumbers) return "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return _countTexts[n] ??= "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The number as the invariant culture writes it.</summary>
+    public string NumberText(int n)
+    {
+        if (n <= -SmallNumbers || n >= SmallNumbers) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return _numberTexts[n + SmallNumbers] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // Hit flashes that ended, for the next hit anywhere in the scene.
+    private readonly Stack<BlinkFX> _endedBlinks = new();
+
+    internal void BlinkEnded(BlinkFX blink) => _endedBlinks.Push(blink);
+
+    internal BlinkFX? TakeEndedBlink()
+    {
+        while (_endedBlinks.Count > 0)
+        {
+            var b = _endedBlinks.Pop();
+            if (b.IsDestroyed) return b;
+        }
+        return null;
     }
 
     public Item? createItem(ItemId itemId, int stack)

@@ -38,7 +38,7 @@ public class Loot : Component, IReusable
     // One per loot, filled again for each picker: a loot is picked up many times over its lives.
     private Looter? _looterSlot;
     private Timer _lifeTimeTimer = null!;
-    private Action _enableCollider = null!, _release = null!;
+    private Action _enableCollider = null!, _expire = null!;
     private float _builtSpeed;
     private Rgba _builtColor;
 
@@ -59,10 +59,10 @@ public class Loot : Component, IReusable
         ren = GetComponentInChildren<SpriteRenderer>();
         _collider2D = GetComponent<Collider2D>();
         _enableCollider = EnableCollider;
-        _release = Release;
+        _expire = Expire;
         _builtSpeed = _speed;
         _builtColor = color;
-        _lifeTimeTimer = new Timer(LifeTime, _release);
+        _lifeTimeTimer = new Timer(LifeTime, _expire);
     }
 
     protected override void Start()
@@ -169,6 +169,14 @@ public class Loot : Component, IReusable
         var fabric = GoFabric.ins.Live();
         if (fabric is not null) fabric.RetireLoot(gameObject);
         else Destroy(gameObject);
+    }
+
+    // Lain too long: gone, and the item in it with it, which nobody else holds.
+    private void Expire()
+    {
+        var item = _item;
+        Release();
+        if (item is not null) GoFabric.ins.Live()?.ItemSpent(item);
     }
 
 }

@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using System.Text;
 
 namespace KorvexCore;
@@ -14,9 +15,13 @@ public class StatusList
     public List<Status> values;
     private const int DefaultCapacity = 8;
 
-    public event Action<Status>? OnStatusAdded;
-    public event Action<Status>? OnStatusRemoved;
-    public event Action<Status>? OnDotStep;
+    // Not multicast delegates: a health bar joins and leaves a person's list at every show, which then costs nothing.
+    private Listeners<Status>? _added, _removed, _dotStep;
+    private int _ownAdded, _ownRemoved, _ownDotStep;
+
+    public event Action<Status>? OnStatusAdded { add => (_added ??= new()).Add(value); remove => _added?.Remove(value); }
+    public event Action<Status>? OnStatusRemoved { add => (_removed ??= new()).Add(value); remove => _removed?.Remove(value); }
+    public event Action<Status>? OnDotStep { add => (_dotStep ??= new()).Add(value); remove => _dotStep?.Remove(value); }
     /// <summary>Raised once when health reaches 0; every subscriber is dropped right after.</summary>
     public event Action? OnDie;
 
@@ -43,12 +48,23 @@ public class StatusList
     private Stack<Status>? _lastLife;
 
     /// <summary>
-    /// Back to a new list's state for a reused owner: no records and <paramref name="onDie"/> as the one death
-    /// listener. The records it made itself (no owner stamped, no timer, not among <paramref name="kept"/>) are what
+    /// Back to a new list's state for a reused owner: no records, only its own listeners and <paramref name="onDie"/>
+    /// as the one death listener. The records it made itself (no owner stamped, no timer, not among <paramref name="kept"/>) are what
     /// its next records are made from, so a new life costs no new ones.
     /// </summary>
+    /// <summary>The listeners subscribed so far are the owner's own: a reuse keeps them and drops later ones.</summary>
+    public void KeepListenersAsOwn()
+    {
+        _ownAdded = _added?.Count ?? 0;
+        _ownRemoved = _removed?.Count ?? 0;
+        _ownDotStep = _dotStep?.Count ?? 0;
+    }
+
     public void ClearForReuse(Action? onDie, StatusList? kept)
     {
+        _added?.KeepFirst(_ownAdded);
+        _removed?.KeepFirst(_ownRemoved);
+        _dotStep?.KeepFirst(_ownDotStep);
         for (int i = 0; i < values.Count; i++)
         {
             var s = values[i];
@@ -81,7 +97,7 @@ public class StatusList
     public void AddStatus(Status status)
     {
         values.Add(status);
-        OnStatusAdded?.Invoke(status);
+        _added?.Invoke(status);
     }
 
     /// <summary>Adds the very records of another list (not copies).</summary>
@@ -173,7 +189,7 @@ public class StatusList
             {
                 int at = IndexOfReference(snap[i]);
                 if (at >= 0) values.RemoveAt(at);
-                OnStatusRemoved?.Invoke(snap[i]);
+                _removed?.Invoke(snap[i]);
             }
             if (_spare is not null)
                 for (int i = 0; i < snap.Count; i++)
@@ -289,7 +305,7 @@ public class StatusList
                 if (r.Update(dt) && r.isDot)
                 {
                     ChangeStatusValue(r.type, r.value);
-                    OnDotStep?.Invoke(r);
+                    _dotStep?.Invoke(r);
                     changed = true;
                 }
             }

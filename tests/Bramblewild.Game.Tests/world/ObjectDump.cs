@@ -84,6 +84,13 @@ public static class ObjectDump
                 sb.Append("@").Append(c.gameObject is null ? "?" : PathOf(c.gameObject)).Append(':').Append(c.GetType().Name)
                   .Append(c.IsDestroyed ? " (gone)" : "");
                 return;
+            // Authored data, shared and never changed by play: named, not followed.
+            case Sprite sprite: sb.Append("sprite ").Append(sprite.Name); return;
+            case AnimatorController ac: sb.Append("controller ").Append(ac.name); return;
+            case AnimationClip clip: sb.Append("clip ").Append(clip.name); return;
+            case ItemData item: sb.Append("item data ").Append(item.id); return;
+            case PersonData person: sb.Append("person data ").Append(person.id); return;
+            case Template template: sb.Append("template ").Append(template.Name); return;
             case SceneSystem or Bramblewild.Engine.Scene:
                 // Scene-wide machinery, not a part of the object.
                 sb.Append(v.GetType().Name);
@@ -101,6 +108,21 @@ public static class ObjectDump
         var type = v.GetType();
         if (type.IsPrimitive || type.IsEnum || v is decimal) { sb.Append(Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)); return; }
         bool ours = type.Assembly == typeof(Person).Assembly || type.Assembly == typeof(Scene).Assembly;
+        if (v is Array arr)
+        {
+            // A cleared array reads as none, as an empty table does.
+            var items = new List<string>();
+            bool blank = true;
+            foreach (var e in arr)
+            {
+                var one = new StringBuilder();
+                Value(one, e, depth + 1, seen);
+                items.Add(one.ToString());
+                if (e is not null && (!e.GetType().IsValueType || !Equals(e, Activator.CreateInstance(e.GetType())))) blank = false;
+            }
+            sb.Append(blank ? "null" : "[" + string.Join(", ", items) + "]");
+            return;
+        }
         if (v is IDictionary dict)
         {
             // An empty table reads as none: lookups in either give the fallback.
