@@ -18,7 +18,21 @@ public sealed class GameObject : EngineObject
     public override string name { get => _name; set => _name = value; }
     public string tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            LayerChanges++;
+        }
+    }
+    private int _layer;
+
+    /// <summary>Grows whenever any object's layer changes: the physics looks at colliders' layers only after it moved.</summary>
+    [KeptAcrossReset("a change counter, only ever compared with an earlier reading of itself")]
+    internal static int LayerChanges;
     public Transform transform { get; }
     public Scene? scene { get; internal set; }
     /// <summary>The template this object was instantiated from, if any.</summary>
