@@ -69,7 +69,7 @@ public static class Program
             GameEntry.Prepare(options);
             if (replay is not null) ReplayLaunch.Start(replay, freshDir);
             if (options.RecordPath is not null) ReplayLaunch.StartRecording(options.RecordPath);
-            int code = options.Headless ? HeadlessRunner.Run(options) : RunWindow(options);
+            int code = options.Headless ? HeadlessRunner.Run(options) : RunWindow(options, GameEntry.LoadAhead(options.SceneName));
             if (HostFrame.ReplayMatched == false && code == 0) code = FailureExitCode;
             return ReportUnsaved(code);
         }
@@ -111,12 +111,13 @@ public static class Program
         return code == 0 ? FailureExitCode : code;
     }
 
-    private static int RunWindow(LaunchOptions options)
+    /// <summary>The window opens while <paramref name="ahead"/> reads the content; its first frame waits for both.</summary>
+    private static int RunWindow(LaunchOptions options, ContentAhead ahead)
     {
         BramblewildGame? game = null;
         try
         {
-            game = new BramblewildGame(options);
+            game = new BramblewildGame(options, ahead);
             game.Run();
             return game.ScreenshotError is null ? 0 : FailureExitCode;
         }

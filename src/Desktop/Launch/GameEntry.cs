@@ -48,16 +48,14 @@ public static class GameEntry
         System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
     }
 
-    /// <summary>Loads the content, then builds the named built-in scene, or the game's first scene when none is named.</summary>
-    public static Scene CreateScene(string? sceneName = null, bool autoplay = false, bool monkey = false)
+    /// <summary>
+    /// Loads the content, then builds the named built-in scene, or the game's first scene when none is named.
+    /// With <paramref name="ahead"/>, the content and the scene's data were read on another thread (see
+    /// <see cref="LoadAhead"/>): this waits for them and reports what went wrong where a plain start would.
+    /// </summary>
+    public static Scene CreateScene(string? sceneName = null, bool autoplay = false, bool monkey = false, ContentAhead? ahead = null)
     {
-        int sprites = Sprites.LoadFolder();
-        int sounds = AudioClips.LoadFolder();
-        if (sprites + sounds > 0) Log.Line($"content: {sprites} sprites, {sounds} sounds from {AppPaths.ContentRoot}");
-        var game = LoadGameAssembly();
-        var bootstrap = sceneName is null
-            ? FindBootstrap(game)
-            : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
+        var (game, bootstrap) = ahead is null ? LoadContent(sceneName) : ahead.Take();
         // Services that outlive scenes (the main-thread dispatcher) exist before the first scene is built.
         if (game is not null) RunBeforeFirstSceneAttribute.RunAll(game);
         Bootstrap = bootstrap;
@@ -66,6 +64,26 @@ public static class GameEntry
         if (monkey && !bootstrap.StartMonkey(scene, Seed ?? GlobalState.DefaultSeed)) Log.Line("--monkey plays the game's own scene only; this scene runs without it");
         FaultDrill.ArmFromEnvironment(scene);
         return scene;
+    }
+
+    /// <summary>
+    /// Starts reading the art, the sounds and the first scene's data on a worker thread, for a
+    /// <see cref="CreateScene"/> given the result. Only data is read there; every scene object is made on the
+    /// thread that builds the scene.
+    /// </summary>
+    public static ContentAhead LoadAhead(string? sceneName) => new(sceneName);
+
+    /// <summary>The art and sound folders, then the game's entry (the named built-in scene's, or the game's own).</summary>
+    internal static (Assembly? game, IGameBootstrap bootstrap) LoadContent(string? sceneName)
+    {
+        int sprites = Sprites.LoadFolder();
+        int sounds = AudioClips.LoadFolder();
+        if (sprites + sounds > 0) Log.Line($"content: {sprites} sprites, {sounds} sounds from {AppPaths.ContentRoot}");
+        var game = LoadGameAssembly();
+        var bootstrap = sceneName is null
+            ? FindBootstrap(game)
+            : SceneRegistry.Find(sceneName) ?? throw new ArgumentException($"unknown scene '{sceneName}'", nameof(sceneName));
+        return (game, bootstrap);
     }
 
     private static Assembly? LoadGameAssembly()

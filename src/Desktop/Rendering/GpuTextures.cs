@@ -45,6 +45,17 @@ public sealed class GpuTextures
     public int PageCount => _pages.Count;
 
     /// <summary>
+    /// Makes the first page now instead of at the first draw: a software renderer takes tens of milliseconds
+    /// over one, time the window can spend while the content is still being read.
+    /// </summary>
+    public void MakeFirstPage()
+    {
+        if (_pages.Count == 0) _pages.Add(NewPage());
+    }
+
+    private Texture2D NewPage() => new(_device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"page {_pages.Count}" };
+
+    /// <summary>
     /// The texture inside a shared page, with the offset of its pixels there: every picture the world draws
     /// comes from one page, so a world frame is one batch instead of one per texture. A texture too big for a
     /// page stands alone at offset zero.
@@ -61,7 +72,7 @@ public sealed class GpuTextures
         // Each picture goes in with a ring of transparent pixels around it, so whatever a rounding sampler
         // reaches beside it is empty, and the page itself never needs clearing.
         if (!_packer.TryPlace(t.Width + 2 * Ring, t.Height + 2 * Ring, out int index, out int x, out int y)) return Get(t);
-        while (_pages.Count <= index) _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"page {_pages.Count}" });
+        while (_pages.Count <= index) _pages.Add(NewPage());
         var page = _pages[index];
         int w = t.Width + 2 * Ring, h = t.Height + 2 * Ring, bytes = w * h * 4;
         if (_scratch.Length < bytes) _scratch = new byte[bytes];

@@ -15,7 +15,7 @@ public sealed class Renderers : IDisposable
         Batch = new SpriteBatch(device);
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { Color.White });
-        var textures = new GpuTextures(device);
+        var textures = Textures = new GpuTextures(device);
         Fonts = FontLibrary.LoadShipped();
         TextMetrics.Measurer = Fonts;
         World = new WorldRenderer(textures, White);
@@ -23,6 +23,8 @@ public sealed class Renderers : IDisposable
     }
 
     public SpriteBatch Batch { get; }
+    /// <summary>The GPU copies of the engine's textures, shared by both renderers.</summary>
+    public GpuTextures Textures { get; }
     public Texture2D White { get; }
     public FontLibrary Fonts { get; }
     public WorldRenderer World { get; }

@@ -22,6 +22,7 @@ public sealed class BramblewildGame : XnaGame
     private static readonly Rgba NoCameraColor = new(0.05f, 0.05f, 0.07f, 1f);
 
     private readonly LaunchOptions _options;
+    private readonly ContentAhead? _ahead;
     private readonly GraphicsDeviceManager _graphics;
     private Renderers? _draw;
     private Scene _scene = null!;
@@ -33,9 +34,11 @@ public sealed class BramblewildGame : XnaGame
     private bool _signalLogged;
     private WindowPlacement _placement;
 
-    public BramblewildGame(LaunchOptions options)
+    /// <param name="ahead">The content being read on another thread meanwhile, or null to read it when the window is up.</param>
+    public BramblewildGame(LaunchOptions options, ContentAhead? ahead = null)
     {
         _options = options;
+        _ahead = ahead;
         // Screenshot runs keep the documented size so pictures compare run to run.
         _placement = options.ScreenshotPath is null ? WindowPlacement.Load(StartWidth, StartHeight) : new WindowPlacement(StartWidth, StartHeight, null, null);
         // A replay shows the screen it was recorded on; the recording, not the window, says its size.
@@ -84,7 +87,9 @@ public sealed class BramblewildGame : XnaGame
         if (audio is not null) Engine.Audio.Output = audio;
         Application.isFocused = true;
 
-        _scene = GameEntry.CreateScene(_options.SceneName, _options.Autoplay, _options.Monkey);
+        // While the content may still be loading elsewhere.
+        _draw.Textures.MakeFirstPage();
+        _scene = GameEntry.CreateScene(_options.SceneName, _options.Autoplay, _options.Monkey, _ahead);
     }
 
     protected override void Update(GameTime gameTime)

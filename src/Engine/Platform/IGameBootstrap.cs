@@ -10,6 +10,13 @@ public interface IGameBootstrap
     /// <summary>Builds the scene the host steps from the first frame on.</summary>
     Scene CreateScene();
 
+    /// <summary>
+    /// Reads what the next <see cref="CreateScene"/> needs that is plain data (files, catalogues, baked pictures),
+    /// so the host can do it on another thread while the window opens. Touches no scene; whatever it finds wrong
+    /// is reported by CreateScene, where it would have been without it.
+    /// </summary>
+    void LoadAhead() { }
+
     /// <summary>Gives the scene's hero to the game's own bot (--autoplay); false when this scene has none.</summary>
     bool StartAutoplay(Scene scene) => false;
 

@@ -14,8 +14,16 @@ public static class Log
     /// <summary>Last lines, for tests and the debug overlay.</summary>
     public static readonly List<string> Recent = new();
 
+    // Lines of work done ahead on another thread wait here, to be written where that work's result is used.
+    [ThreadStatic] private static List<string>? t_held;
+
     public static void Line(string message)
     {
+        if (t_held is { } held)
+        {
+            held.Add(message);
+            return;
+        }
         lock (s_lock)
         {
             if (ToStdErr) Console.Error.WriteLine(message);
@@ -51,9 +59,48 @@ public static class Log
         lock (s_lock) return Recent.ToArray();
     }
 
+    /// <summary>
+    /// Holds back every line this thread writes until the hold ends, so work done ahead of time can have its lines
+    /// written later, in the order a plain run would have written them (<see cref="HeldLines.Write"/>).
+    /// </summary>
+    public static HeldLines Hold()
+    {
+        var hold = new HeldLines(t_held);
+        t_held = hold.Lines;
+        return hold;
+    }
+
+    /// <summary>Lines held back by <see cref="Hold"/>.</summary>
+    public sealed class HeldLines : IDisposable
+    {
+        private readonly List<string>? _outer;
+        internal readonly List<string> Lines = new();
+
+        internal HeldLines(List<string>? outer) => _outer = outer;
+
+        /// <summary>Ends the hold on the thread that took it.</summary>
+        public void Dispose()
+        {
+            if (ReferenceEquals(t_held, Lines)) t_held = _outer;
+        }
+
+        /// <summary>Writes the held lines now, from whichever thread calls, once.</summary>
+        public void Write()
+        {
+            string[] lines;
+            lock (Lines)
+            {
+                lines = Lines.ToArray();
+                Lines.Clear();
+            }
+            foreach (var l in lines) Line(l);
+        }
+    }
+
     /// <summary>Closes the file so a new data directory takes effect.</summary>
     public static void Reset()
     {
+        t_held = null;
         lock (s_lock)
         {
             s_file?.Dispose();

@@ -35,5 +35,6 @@ public static class GameState
         RewardsState.Reset();
         GoalLine.ins = null;
         SettingsScreen.RestartGuide = null;
+        SceneDataAhead.Forget();
     }
 }

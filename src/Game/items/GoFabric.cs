@@ -18,6 +18,8 @@ public class GoFabric : Component
     public Template? AttackDistanceIndicator;
     /// <summary>What the catalogue load verifies; everything unless a test scene leaves out art or templates.</summary>
     public CatalogueChecks loadChecks = CatalogueChecks.All;
+    /// <summary>The catalogue read ahead, its templates registered then; null when Awake reads it.</summary>
+    public DoneAhead<GoFabricData>? catalogueAhead;
 
     private readonly Dictionary<ItemId, ItemData> _itemById = new();
     private readonly Dictionary<PersonId, PersonData> _personById = new();
@@ -26,9 +28,10 @@ public class GoFabric : Component
     {
         SceneWide.Publish(this);
         Application.targetFrameRate = 60;
-        GameTemplates.RegisterAll();
+        if (catalogueAhead is null) GameTemplates.RegisterAll();
         AttackDistanceIndicator ??= TemplateRegistry.Find(IndicatorTemplates.AttackDistanceIndicatorName);
-        if (fabricData is null) fabricData = GoFabricData.LoadCatalogue(loadChecks);
+        if (catalogueAhead is not null) fabricData = catalogueAhead.Take();
+        else if (fabricData is null) fabricData = GoFabricData.LoadCatalogue(loadChecks);
         else fabricData.Load(loadChecks);
         IndexCatalogue();
     }

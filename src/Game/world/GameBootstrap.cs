@@ -7,6 +7,8 @@ public sealed class GameBootstrap : IGameBootstrap
 {
     public Scene CreateScene() => GameScene.Create();
 
+    public void LoadAhead() => SceneDataAhead.Load();
+
     public bool StartAutoplay(Scene scene)
     {
         if (scene.FindObjectsOfType<HeroSpawner>().Count == 0) return false;

@@ -12,11 +12,13 @@ public static class GameScene
 
     public static Scene Create()
     {
-        var world = WorldLoader.Load();
+        // The host may have read the data already (while its window opened); a scene built directly reads it here.
+        var ahead = SceneDataAhead.Take();
+        var (world, ground) = ahead is null ? (WorldLoader.Load(), null) : ahead.World.Take();
         // The host made it already; a scene built directly (tests, tools) gets it here.
         Dispatcher.Initialize();
         var scene = new Scene("Bramblewild");
-        PlayTemplates.RegisterAll();
+        if (ahead is null) PlayTemplates.RegisterAll();
         var start = world.Data.heroStart;
 
         var camGo = new GameObject("Main Camera");
@@ -43,11 +45,12 @@ public static class GameScene
             var f = go.AddComponent<GoFabric>();
             f._camera = vcam;
             f.loadChecks = CatalogueChecks.All;
+            f.catalogueAhead = ahead?.Catalogue;
         }));
 
         // Before the spawn areas: a healer asks the ads controller for a video when it starts.
         RewardScreens.Create(GoFabric.ins);
-        var root = WorldBuilder.Build(world);
+        var root = WorldBuilder.Build(world, ground);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 
         var inventory = InventoryScreen.Create(GoFabric.ins);

@@ -14,6 +14,35 @@ public static class GroundBaker
     public const int FootPixels = 3;
 
     /// <summary>
+    /// Every chunk of the map, row by row from the south-west, each with its second animation frame when it has
+    /// animated tiles. The chunks are independent, so they bake side by side on the pool's threads.
+    /// </summary>
+    public static GroundChunk[] BakeAll(WorldMap map, int size)
+    {
+        var origins = new List<(int x0, int y0)>();
+        for (int y0 = 0; y0 < map.Height; y0 += size)
+            for (int x0 = 0; x0 < map.Width; x0 += size)
+                origins.Add((x0, y0));
+        var chunks = new GroundChunk[origins.Count];
+        try
+        {
+            Parallel.For(0, origins.Count, i =>
+            {
+                var (x0, y0) = origins[i];
+                var first = BakeChunk(map, x0, y0, size);
+                var second = HasAnimatedTiles(map, x0, y0, size) ? BakeChunk(map, x0, y0, size, 1) : null;
+                chunks[i] = new GroundChunk(x0, y0, first, second);
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // What one chunk's baking threw, as baking them one by one would have thrown it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        return chunks;
+    }
+
+    /// <summary>
     /// The chunk's picture at animation frame <paramref name="frame"/>: tiles of animated kinds step through their
     /// pictures, each from its own starting variant, so water ripples without any per-tile object.
     /// </summary>
@@ -23,7 +52,12 @@ public static class GroundBaker
     {
         int cols = Math.Min(size, map.Width - x0), rows = Math.Min(size, map.Height - y0);
         int pw = cols * TilePixels, ph = rows * TilePixels;
-        var px = new byte[pw * ph * 4];
+        // One more pixel to the east and north, repeating the edge: drawn at scales that are not whole numbers,
+        // neighbouring chunks then overlap by a hair instead of leaving a seam between them. The tiles are drawn
+        // straight into the bigger picture, one row down, and the edge is copied out afterwards.
+        int ew = pw + 1, eh = ph + 1;
+        var ext = new byte[ew * eh * 4];
+        var px = new Canvas(ext, ew * 4, ew * 4, pw, ph);
         for (int ly = 0; ly < rows; ly++)
             for (int lx = 0; lx < cols; lx++)
             {
@@ -33,10 +67,10 @@ public static class GroundBaker
                 int v = k.ground.Count == 0 ? 0 : Variant(x, y, k.ground.Count);
                 if (k.animated) v = (v + frame) % k.ground.Count;
                 var sprite = k.ground.Count == 0 ? null : k.ground[v];
-                if (sprite is null || sprite.IsMissing) Fill(px, pw, dx, dy, Shade(k.Fallback, x, y));
-                else BlitScaled(sprite, px, pw, dx, dy);
+                if (sprite is null || sprite.IsMissing) Fill(px, dx, dy, Shade(k.Fallback, x, y));
+                else BlitScaled(sprite, px, dx, dy);
                 var edge = EdgeSprite(map, x, y);
-                if (edge is not null) BlitOver(edge, px, pw, ph, dx, dy);
+                if (edge is not null) BlitOver(edge, px, dx, dy);
             }
         // Flat obstacles fill their own tile, so the drawn wall is exactly where its collider is.
         for (int ly = 0; ly < rows; ly++)
@@ -45,21 +79,23 @@ public static class GroundBaker
                 var k = map.At(x0 + lx, y0 + ly);
                 if (!k.bakeObstacle || k.obstacle is null) continue;
                 int dx = lx * TilePixels, dy = ph - (ly + 1) * TilePixels;
-                if (k.obstacle.IsMissing) Fill(px, pw, dx, dy, Shade(k.Fallback, x0 + lx, y0 + ly));
-                else BlitScaled(k.obstacle, px, pw, dx, dy);
+                if (k.obstacle.IsMissing) Fill(px, dx, dy, Shade(k.Fallback, x0 + lx, y0 + ly));
+                else BlitScaled(k.obstacle, px, dx, dy);
             }
-        // One more pixel to the east and north, repeating the edge: drawn at scales that are not whole numbers,
-        // neighbouring chunks then overlap by a hair instead of leaving a seam between them.
-        int ew = pw + 1, eh = ph + 1;
-        var ext = new byte[ew * eh * 4];
-        for (int y = 0; y < eh; y++)
+        for (int y = 1; y < eh; y++)
         {
-            int sy = Math.Max(0, y - 1);
-            Buffer.BlockCopy(px, sy * pw * 4, ext, y * ew * 4, pw * 4);
-            Buffer.BlockCopy(px, (sy * pw + pw - 1) * 4, ext, (y * ew + pw) * 4, 4);
+            int row = y * ew * 4;
+            Buffer.BlockCopy(ext, row + (pw - 1) * 4, ext, row + pw * 4, 4);
         }
+        Buffer.BlockCopy(ext, ew * 4, ext, 0, ew * 4);
         var tex = new Texture($"ground_{x0}_{y0}_{frame}", ew, eh, ext);
         return new Sprite(tex.Name, tex, 0, 0, ew, eh, Vec2.zero, TilePixels);
+    }
+
+    /// <summary>Where the tiles of a chunk are drawn: a <paramref name="Width"/> by <paramref name="Height"/> area of <paramref name="Pixels"/>.</summary>
+    private readonly record struct Canvas(byte[] Pixels, int Origin, int Stride, int Width, int Height)
+    {
+        public int At(int x, int y) => Origin + y * Stride + x * 4;
     }
 
     /// <summary>The bank drawn over a tile on the border of its patch, or null inside one (or without art).</summary>
@@ -115,20 +151,22 @@ public static class GroundBaker
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Fill(byte[] px, int pw, int dx, int dy, Rgba c)
+    private static void Fill(Canvas to, int dx, int dy, Rgba c)
     {
+        var px = to.Pixels;
         byte r = (byte)(c.r * 255), g = (byte)(c.g * 255), b = (byte)(c.b * 255);
         for (int j = 0; j < TilePixels; j++)
         {
-            int o = ((dy + j) * pw + dx) * 4;
+            int o = to.At(dx, dy + j);
             for (int i = 0; i < TilePixels; i++, o += 4) { px[o] = r; px[o + 1] = g; px[o + 2] = b; px[o + 3] = 255; }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BlitScaled(Sprite s, byte[] px, int pw, int dx, int dy)
+    private static void BlitScaled(Sprite s, Canvas to, int dx, int dy)
     {
         var src = s.Texture.Pixels;
+        var px = to.Pixels;
         int sw = s.Texture.Width;
         for (int j = 0; j < TilePixels; j++)
         {
@@ -136,7 +174,7 @@ public static class GroundBaker
             for (int i = 0; i < TilePixels; i++)
             {
                 int sx = s.X + i * s.Width / TilePixels;
-                int so = (sy * sw + sx) * 4, o = ((dy + j) * pw + dx + i) * 4;
+                int so = (sy * sw + sx) * 4, o = to.At(dx + i, dy + j);
                 int a = src[so + 3];
                 for (int c = 0; c < 3; c++) px[o + c] = (byte)((src[so + c] * a + px[o + c] * (255 - a)) / 255);
                 px[o + 3] = 255;
@@ -145,19 +183,20 @@ public static class GroundBaker
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BlitOver(Sprite s, byte[] px, int pw, int ph, int dx, int dy)
+    private static void BlitOver(Sprite s, Canvas to, int dx, int dy)
     {
         var src = s.Texture.Pixels;
+        var px = to.Pixels;
         int sw = s.Texture.Width;
         for (int j = 0; j < s.Height; j++)
         {
             int ty = dy + j;
-            if (ty < 0 || ty >= ph) continue;
+            if (ty < 0 || ty >= to.Height) continue;
             for (int i = 0; i < s.Width; i++)
             {
                 int tx = dx + i;
-                if (tx < 0 || tx >= pw) continue;
-                int so = ((s.Y + j) * sw + s.X + i) * 4, o = (ty * pw + tx) * 4;
+                if (tx < 0 || tx >= to.Width) continue;
+                int so = ((s.Y + j) * sw + s.X + i) * 4, o = to.At(tx, ty);
                 int a = src[so + 3];
                 if (a == 0) continue;
                 for (int c = 0; c < 3; c++) px[o + c] = (byte)((src[so + c] * a + px[o + c] * (255 - a)) / 255);

@@ -5,11 +5,12 @@ namespace KorvexCore;
 /// <summary>Turns a loaded world into scene objects: ground chunks, obstacles with their colliders, ponds, spawn areas.</summary>
 public static class WorldBuilder
 {
-    public static GameObject Build(LoadedWorld world)
+    /// <param name="ground">The ground already baked (<see cref="GroundBaker.BakeAll"/>), or null to bake it here.</param>
+    public static GameObject Build(LoadedWorld world, GroundChunk[]? ground = null)
     {
         var root = new GameObject("World");
         root.AddComponent<WorldRoot>().World = world;
-        BuildGround(world, root.transform);
+        BuildGround(ground ?? GroundBaker.BakeAll(world.Map, world.Data.chunkSize), root.transform);
         BuildObstacles(world, root.transform);
         BuildWalls(world, root.transform);
         BuildPonds(world, root.transform);
@@ -35,26 +36,23 @@ public static class WorldBuilder
         return areas;
     }
 
-    private static void BuildGround(LoadedWorld world, Transform parent)
+    private static void BuildGround(GroundChunk[] chunks, Transform parent)
     {
         var ground = Child("Ground", parent).transform;
-        var map = world.Map;
-        int size = world.Data.chunkSize;
-        for (int y0 = 0; y0 < map.Height; y0 += size)
-            for (int x0 = 0; x0 < map.Width; x0 += size)
+        foreach (var c in chunks)
+        {
+            var chunk = Child($"Chunk_{c.X0}_{c.Y0}", ground);
+            chunk.transform.localPosition = new Vec3(c.X0, c.Y0, 0);
+            var r = chunk.AddComponent<SpriteRenderer>();
+            r.sprite = c.Picture;
+            r.sortingLayer = WorldLayers.Ground;
+            r.sortByY = false;
+            if (c.SecondFrame is not null)
             {
-                var chunk = Child($"Chunk_{x0}_{y0}", ground);
-                chunk.transform.localPosition = new Vec3(x0, y0, 0);
-                var r = chunk.AddComponent<SpriteRenderer>();
-                r.sprite = GroundBaker.BakeChunk(map, x0, y0, size);
-                r.sortingLayer = WorldLayers.Ground;
-                r.sortByY = false;
-                if (GroundBaker.HasAnimatedTiles(map, x0, y0, size))
-                {
-                    var anim = chunk.AddComponent<GroundAnimation>();
-                    anim.frames = new[] { r.sprite, GroundBaker.BakeChunk(map, x0, y0, size, 1) };
-                }
+                var anim = chunk.AddComponent<GroundAnimation>();
+                anim.frames = new[] { c.Picture, c.SecondFrame };
             }
+        }
     }
 
     private static void BuildObstacles(LoadedWorld world, Transform parent)
