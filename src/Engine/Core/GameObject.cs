@@ -25,14 +25,12 @@ public sealed class GameObject : EngineObject
         {
             if (_layer == value) return;
             _layer = value;
-            LayerChanges++;
+            // The physics reads colliders' layers only after it was told one changed.
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Collider2D c) c.World?.LayerChanged();
         }
     }
     private int _layer;
-
-    /// <summary>Grows whenever any object's layer changes: the physics looks at colliders' layers only after it moved.</summary>
-    [KeptAcrossReset("a change counter, only ever compared with an earlier reading of itself")]
-    internal static int LayerChanges;
     public Transform transform { get; }
     public Scene? scene { get; internal set; }
     /// <summary>The template this object was instantiated from, if any.</summary>

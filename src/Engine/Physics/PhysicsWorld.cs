@@ -48,7 +48,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly ContactPoolWarmer _contactPool;
     private int _stamp;
     private int _matrixVersion = -1;
-    private int _layerChangesSeen = -1;
+    private bool _layersChanged;
     private bool _stepped;
 
     // Query state, kept in fields so the cached callbacks allocate nothing.
@@ -159,8 +159,8 @@ public sealed class PhysicsWorld : SceneSystem
             s.LastWritten = new Vec2(p.x, p.y);
         }
         // Layers rarely change: reading every collider's object for them costs more than the rest of this loop.
-        bool layers = GameObject.LayerChanges != _layerChangesSeen;
-        _layerChangesSeen = GameObject.LayerChanges;
+        bool layers = _layersChanged;
+        _layersChanged = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -636,6 +636,9 @@ public sealed class PhysicsWorld : SceneSystem
         s.Solo = cs.Count == 1 ? cs[0] : null;
         s.Several = cs.Count > 1;
     }
+
+    /// <summary>The object of one of this world's colliders changed layer.</summary>
+    internal void LayerChanged() => _layersChanged = true;
 
     /// <summary>A body asked to move at the next step.</summary>
     internal void MoveQueued() => _movesQueued = true;
