@@ -309,4 +309,39 @@ public class StatusListTests
         var hit = new Status { isDot = true };
         Assert.True(hit.Update(0));
     }
+
+    private static string Fields(StatusList l) => string.Join("; ", l.values.Select(r =>
+        $"{r.ObjectId?.GetHashCode()} {r.DataId} {r.type} {r.operation} {r.value} {r.stack} {r.isDot} {r.timeout} {r.timeoutMax} {r.upgrade}"));
+
+    [Fact]
+    public void A_refilled_list_reads_and_announces_as_a_list_given_fresh_copies()
+    {
+        var source = With(
+            new Status { type = spd, value = 10f },
+            new Status { type = hp, value = 3f, upgrade = 2, DataId = StatusDataId.buff_speed },
+            new Status { type = dmg, operation = Operation.mult, value = 0.5f, timeout = 2f, timeoutMax = 2f, stack = 3 });
+        var owner = new object();
+        var plain = new StatusList();
+        var refilled = new StatusList();
+        var heardPlain = new Recorder(plain);
+        var heardRefilled = new Recorder(refilled);
+        for (int round = 0; round < 3; round++)
+        {
+            plain.SetList(source.Copy());
+            plain.SetOwnerIdForList(owner);
+            refilled.Refill(source, owner);
+            foreach (var l in new[] { plain, refilled })
+            {
+                l.restoreHp();
+                l.Hit(2 + round);
+                l.Update(2.5f);
+                l.Hit(1);
+            }
+            Assert.Equal(Fields(plain), Fields(refilled));
+            Assert.Equal(heardPlain.Log, heardRefilled.Log);
+        }
+        Assert.Equal("10 3 0.5", string.Join(" ", source.values.Select(r => r.value)));
+        Assert.All(source.values, r => Assert.Null(r.ObjectId));
+        Assert.Empty(source.values.Intersect(refilled.values, ReferenceEqualityComparer.Instance));
+    }
 }

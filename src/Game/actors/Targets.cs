@@ -10,7 +10,10 @@ public sealed class Targets
 {
     public readonly Person owner;
     private readonly List<Person> values = new();
-    private readonly List<Person> _candidates = new();
+    // One scratch list for every person: it is emptied after each rebuild, and a list per person would grow
+    // again for each one that first sees a larger crowd.
+    [KeptAcrossReset("scratch list, emptied after every use")]
+    private static readonly List<Person> s_candidates = new();
     private readonly Comparison<Person> _byWeightedDistance;
 
     private static readonly Predicate<Person> s_gone = p => !p.Exists();
@@ -31,13 +34,13 @@ public sealed class Targets
         if (grid is null) return this;
         Vec2 center = owner.transform.position;
         int radius = (int)owner.statusList.SumType(StatusType.viewdst);
-        grid.GetPersonsInArea(center, radius, _candidates);
-        for (int i = 0; i < _candidates.Count; i++)
+        grid.GetPersonsInArea(center, radius, s_candidates);
+        for (int i = 0; i < s_candidates.Count; i++)
         {
-            var c = _candidates[i];
+            var c = s_candidates[i];
             if (owner.CheckCanViewTo(c)) values.Add(c);
         }
-        _candidates.Clear();
+        s_candidates.Clear();
         values.Sort(_byWeightedDistance);
         return this;
     }

@@ -26,6 +26,17 @@ public class Item
         }
     }
 
+    /// <summary>
+    /// As setting <see cref="Data"/>, but the item's earlier records are overwritten and used again for the new
+    /// copies (<see cref="StatusList.Refill"/>). Only for an item whose records nobody else holds: a pooled
+    /// projectile's, which is never carried or equipped.
+    /// </summary>
+    public void Refill(ItemData data)
+    {
+        _data = data;
+        statusList.Refill(data.statusList, this);
+    }
+
     /// <summary>Only equippable items take the flag; the callbacks run even when the value is unchanged.</summary>
     public bool Equipped
     {

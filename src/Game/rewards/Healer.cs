@@ -15,6 +15,8 @@ public class Healer : Monster
     public Person? _personToHeal;
     private bool _videoReady;
     private bool _retryPending;
+    // Asked with again at each retry while the video service lets it (see VideoReward.Reuse).
+    private LoadVideoRequest? _loadRequest;
 
     /// <summary>True while a load request reported a ready video (the healer is meant to stand in the world).</summary>
     public bool VideoReady => _videoReady;
@@ -40,7 +42,9 @@ public class Healer : Monster
 
     private void AskForVideo()
     {
-        AdsController.Instance.LoadVideo(new LoadVideoRequest(this));
+        var ads = AdsController.Instance;
+        if (_loadRequest is null || !ads.Video.Reuse(_loadRequest)) _loadRequest = new LoadVideoRequest(this);
+        ads.LoadVideo(_loadRequest);
         ScheduleRetry();
     }
 
@@ -92,11 +96,15 @@ public class Healer : Monster
     /// <summary>Shows the healer when a video is ready, hides it when none could be loaded.</summary>
     public sealed class LoadVideoRequest : VideoRequest
     {
-        private readonly Healer _healer;
+        // The two answers, made once: the request is asked with again at every retry.
+        private readonly Action _loaded, _failed;
 
-        public LoadVideoRequest(Healer healer) => _healer = healer;
+        public LoadVideoRequest(Healer healer)
+        {
+            _loaded = () => healer.SetVideoReady(true);
+            _failed = () => healer.SetVideoReady(false);
+        }
 
-        public override void OnVideoLoaded(bool status) =>
-            Dispatcher.RunOnMainThread(() => _healer.SetVideoReady(status));
+        public override void OnVideoLoaded(bool status) => Dispatcher.RunOnMainThread(status ? _loaded : _failed);
     }
 }

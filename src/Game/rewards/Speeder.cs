@@ -17,6 +17,8 @@ public sealed class Speeder : Component
     public static Status SpeedStatus => MakeSpeedStatus();
 
     private Person? _targetPerson;
+    // Asked with again every few seconds while the video service lets it (see VideoReward.Reuse).
+    private LoadVideoRequest? _loadRequest;
     // A speed boost earned while no hero lived; the next hero takes it.
     private bool _grantWaiting;
     public Timer timer = null!;
@@ -59,7 +61,9 @@ public sealed class Speeder : Component
     public void LoadVideo()
     {
         if (HasSpeedBuff(Hero)) return;
-        AdsController.Instance.LoadVideo(new LoadVideoRequest(speederBtn, this));
+        var ads = AdsController.Instance;
+        if (_loadRequest is null || !ads.Video.Reuse(_loadRequest)) _loadRequest = new LoadVideoRequest(speederBtn, this);
+        ads.LoadVideo(_loadRequest);
     }
 
     public void ShowVideo() =>
@@ -90,18 +94,24 @@ public sealed class Speeder : Component
         private readonly Button? _button;
 
         private readonly Speeder? _speeder;
+        // The two answers, made once: the request is asked with again and again.
+        private readonly Action _loaded, _failed;
 
         public LoadVideoRequest(Button? button, Speeder? speeder = null)
         {
             _button = button;
             _speeder = speeder;
+            _loaded = () => Show(true);
+            _failed = () => Show(false);
         }
 
+        public override void OnVideoLoaded(bool status) => Dispatcher.RunOnMainThread(status ? _loaded : _failed);
+
         // An answer that arrives after a grant must not bring the button back while the buff lasts.
-        public override void OnVideoLoaded(bool status) => Dispatcher.RunOnMainThread(() =>
+        private void Show(bool status)
         {
             if (_button.Exists()) _button.gameObject.SetActive(status && (_speeder is null || !HasSpeedBuff(_speeder.Hero)));
-        });
+        }
     }
 
     public sealed class ShowVideoRequest : BoostShowRequest

@@ -28,6 +28,12 @@ public class VideoRequest
     /// <summary>True once the reward has been decided either way.</summary>
     public bool RewardDecided => Volatile.Read(ref _rewardDecided) != 0;
 
+    /// <summary>True once a load has been answered.</summary>
+    public bool LoadAnswered => Volatile.Read(ref _loadAnswered) != 0;
+
+    // Only VideoReward.Reuse calls this, once nothing of an earlier ask can reach the request any more.
+    internal void ReopenLoad() => Volatile.Write(ref _loadAnswered, 0);
+
     // Two threads may race to answer (a late event and the main thread); the first answer is the only one.
     internal bool AnswerLoad(bool status)
     {

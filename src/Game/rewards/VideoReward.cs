@@ -12,6 +12,8 @@ namespace KorvexCore;
 public sealed class VideoReward : IDisposable
 {
     public readonly IRewardedVideoService rewardBasedVideo;
+    // A load asks with no options, so one request object serves every load.
+    private static readonly AdRequest s_adRequest = new AdRequest.Builder().Build();
     private VideoRequest? _videoRequest;
     // A request whose video closed without a reward, waiting out the late-reward window.
     private VideoRequest? _closedRequest;
@@ -46,6 +48,21 @@ public sealed class VideoReward : IDisposable
         rewardBasedVideo.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
     }
 
+    /// <summary>
+    /// Readies a request its owner asks with again and again (a load every few seconds) for one more ask, so the
+    /// owner need not make a new one each time. False when it must not be asked with again: this wrapper still
+    /// holds it (an answer or a late reward for the earlier ask may still come) or its reward was decided; the
+    /// owner then makes a new one. Otherwise no answer of the earlier ask can reach it any more, and it takes the
+    /// single answer of the next. Main thread.
+    /// </summary>
+    public bool Reuse(VideoRequest request)
+    {
+        if (request.RewardDecided || ReferenceEquals(Volatile.Read(ref _videoRequest), request)
+            || ReferenceEquals(Volatile.Read(ref _closedRequest), request)) return false;
+        request.ReopenLoad();
+        return true;
+    }
+
     /// <summary>Stores the request when none is pending; the first request wins.</summary>
     public bool SetRequest(VideoRequest request) =>
         Interlocked.CompareExchange(ref _videoRequest, request, null) is null;
@@ -53,7 +70,7 @@ public sealed class VideoReward : IDisposable
     public void LoadVideo()
     {
         if (rewardBasedVideo.IsLoaded()) return;
-        rewardBasedVideo.LoadAd(new AdRequest.Builder().Build(), AdUnitKeys.VideoKey());
+        rewardBasedVideo.LoadAd(s_adRequest, AdUnitKeys.VideoKey());
     }
 
     public void LoadVideo(VideoRequest request)

@@ -50,19 +50,42 @@ public class Status
         return true;
     }
 
-    public Status copy() => new()
+    public Status copy()
     {
-        _objectId = _objectId,
-        _dataId = _dataId,
-        type = type,
-        operation = operation,
-        value = value,
-        stack = stack,
-        isDot = isDot,
-        timeout = timeout,
-        timeoutMax = timeoutMax,
-        upgrade = upgrade,
-    };
+        var c = new Status();
+        c.CopyFrom(this);
+        return c;
+    }
+
+    /// <summary>Back to the values of a new record.</summary>
+    public void Clear()
+    {
+        _objectId = null;
+        _dataId = default;
+        type = default;
+        operation = Operation.sum;
+        value = 0f;
+        stack = 1;
+        isDot = false;
+        timeout = 0f;
+        timeoutMax = 0f;
+        upgrade = 1;
+    }
+
+    /// <summary>Takes every field of <paramref name="other"/>: this record becomes what <see cref="copy"/> of it would be.</summary>
+    public void CopyFrom(Status other)
+    {
+        _objectId = other._objectId;
+        _dataId = other._dataId;
+        type = other.type;
+        operation = other.operation;
+        value = other.value;
+        stack = other.stack;
+        isDot = other.isDot;
+        timeout = other.timeout;
+        timeoutMax = other.timeoutMax;
+        upgrade = other.upgrade;
+    }
 
     /// <summary>"dmg: 5" for a sum, "spd: 10%" for a multiplier.</summary>
     public string getLabelString()

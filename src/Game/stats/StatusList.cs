@@ -21,6 +21,8 @@ public class StatusList
     public event Action? OnDie;
 
     private readonly Predicate<Status> predicateRemoveInUpdate;
+    // Records given back by a list that owns its records alone (see Refill), handed out again instead of new ones.
+    private List<Status>? _spare;
     // Reused snapshot for RemoveStatus; a re-entrant call gets its own list.
     private List<Status>? _snapshot = new();
     private int _removalHp;
@@ -67,6 +69,46 @@ public class StatusList
         AddList(otherList);
     }
 
+    /// <summary>
+    /// Leaves the list as <c>SetList(source.Copy())</c> and <c>SetOwnerIdForList(owner)</c> would (the same values
+    /// in the same order, each addition announced), but the records it has are overwritten and used again instead
+    /// of new copies, and from then on records it drops are kept for its next hits and refills. Only for a list
+    /// whose records nobody else holds: a pooled projectile's.
+    /// </summary>
+    public void Refill(StatusList source, object? owner)
+    {
+        _spare ??= new List<Status>(source.values.Count + 2);
+        for (int i = values.Count - 1; i >= 0; i--) GiveBack(values[i]);
+        values.Clear();
+        var src = source.values;
+        for (int i = 0; i < src.Count; i++)
+        {
+            var r = TakeRecord();
+            r.CopyFrom(src[i]);
+            r.ObjectId = owner;
+            AddStatus(r);
+        }
+    }
+
+    private void GiveBack(Status r)
+    {
+        var spare = _spare!;
+        for (int i = 0; i < spare.Count; i++)
+            if (ReferenceEquals(spare[i], r)) return;
+        spare.Add(r);
+    }
+
+    // A fresh record: a kept one reset to a new record's values, or a new one.
+    private Status TakeRecord()
+    {
+        var spare = _spare;
+        if (spare is null || spare.Count == 0) return new Status();
+        var r = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        r.Clear();
+        return r;
+    }
+
     public StatusList Copy()
     {
         var l = new StatusList(values.Count);
@@ -88,6 +130,9 @@ public class StatusList
                 if (at >= 0) values.RemoveAt(at);
                 OnStatusRemoved?.Invoke(snap[i]);
             }
+            if (_spare is not null)
+                for (int i = 0; i < snap.Count; i++)
+                    if (IndexOfReference(snap[i]) < 0) GiveBack(snap[i]);
         }
         finally
         {
@@ -125,7 +170,8 @@ public class StatusList
             if (values[i].type == type) { s = values[i]; break; }
         if (s is null)
         {
-            s = new Status { type = type };
+            s = TakeRecord();
+            s.type = type;
             AddStatus(s);
         }
         s.value = value;
@@ -142,15 +188,14 @@ public class StatusList
     {
         int d = (int)SumType(StatusType.def);
         float amount = MathF.Max(damage + d * -0.5f, 0f);
-        AddStatus(new Status
-        {
-            type = StatusType.curhp,
-            operation = Operation.sum,
-            value = -amount,
-            isDot = true,
-            stack = 1,
-            upgrade = 1,
-        });
+        var hit = TakeRecord();
+        hit.type = StatusType.curhp;
+        hit.operation = Operation.sum;
+        hit.value = -amount;
+        hit.isDot = true;
+        hit.stack = 1;
+        hit.upgrade = 1;
+        AddStatus(hit);
     }
 
     public void restoreHp() => SetValueOrCreateStatus(StatusType.curhp, MaxHp);

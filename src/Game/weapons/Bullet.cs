@@ -30,7 +30,8 @@ public class Bullet : Component
 
     public void Init(ItemData data)
     {
-        item.Data = data;
+        // The projectile's records are its own alone: a shot overwrites those of the last instead of copying anew.
+        item.Refill(data);
         item.statusList.restoreHp();
         // One timer per instance, restarted on every reuse.
         if (lifeTimeTimer is null) lifeTimeTimer = new Timer(LifeTime, _release, false, true);

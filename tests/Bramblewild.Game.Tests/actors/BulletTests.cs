@@ -83,4 +83,42 @@ public class BulletTests : IDisposable
         Assert.False(b.gameObject.activeSelf);
         Assert.Empty(w.events.OfType<Events.PersonHit>());
     }
+
+    private static (StatusType, float, object?)[] Records(Bullet b) =>
+        b.item.statusList.values.Select(r => (r.type, r.value, r.ObjectId)).ToArray();
+
+    [Fact]
+    public void Every_shot_starts_from_the_catalogue_record_and_no_arrow_changes_another_or_the_catalogue()
+    {
+        var hero = Live(PersonId.HERO, -3f);
+        Live(PersonId.SLIME, 1.5f);
+        var data = w.fabric.GetItemDataById(ItemId.arrow)!;
+        var catalogue = data.statusList.values.Select(r => (r.type, r.value, r.ObjectId)).ToArray();
+
+        // A shot into the slime spends its hit point and goes back to the pool.
+        var first = Shoot(hero, new Vec3(0f, 0.3f, 0f), new Vec2(1f, 0f));
+        var firstItem = first.item;
+        w.StepSeconds(1f);
+        Assert.False(first.gameObject.activeSelf);
+
+        // The same pooled arrow again, and a second one beside it while the first still flies.
+        var again = w.fabric.createBullet(ItemId.arrow, new Vec3(0f, 5f, 0f))!;
+        var other = w.fabric.createBullet(ItemId.arrow, new Vec3(0f, 6f, 0f))!;
+        Assert.Same(first, again);
+        Assert.NotSame(again, other);
+        var fresh = catalogue.Select(r => (r.Item1, r.Item2, (object?)firstItem)).Append((StatusType.curhp, 1f, null)).ToArray();
+        Assert.Equal(fresh, Records(again));
+        Assert.Equal(catalogue.Select(r => (r.Item1, r.Item2, (object?)other.item)).Append((StatusType.curhp, 1f, null)), Records(other));
+        Assert.Empty(again.item.statusList.values.Intersect(other.item.statusList.values, ReferenceEqualityComparer.Instance));
+
+        // Damage to one lands on that one alone; the catalogue keeps its values and owns none of the copies.
+        other.AddSelfDamage(1f);
+        w.Step(1);
+        Assert.False(other.gameObject.activeSelf);
+        Assert.True(again.gameObject.activeSelf);
+        Assert.Equal(1, again.item.statusList.CurrentHp);
+        Assert.Equal(fresh, Records(again));
+        Assert.Equal(catalogue, data.statusList.values.Select(r => (r.type, r.value, r.ObjectId)).ToArray());
+        Assert.Empty(data.statusList.values.Intersect(again.item.statusList.values.Concat(other.item.statusList.values), ReferenceEqualityComparer.Instance));
+    }
 }

@@ -226,4 +226,53 @@ public class VideoRewardTests : IDisposable
         Assert.Empty(request.Snapshot());
         Assert.Equal(0, _service.ShowCalls);
     }
+
+    [Fact]
+    public void A_request_asked_with_again_hears_one_answer_per_ask()
+    {
+        var reward = Make();
+        var request = new RecordingRequest(show: false);
+        reward.LoadVideo(request);
+        _service.RaiseFailed();
+        Assert.True(reward.Reuse(request));
+        _service.Loaded = true;
+        reward.LoadVideo(request);
+        Assert.True(reward.Reuse(request));
+        reward.LoadVideo(request);
+        Assert.Equal(new[] { "loaded:False", "loaded:True", "loaded:True" }, request.Snapshot());
+        // A late copy of an answer already given reaches nobody.
+        _service.RaiseLoaded();
+        Assert.Equal(3, request.Snapshot().Length);
+    }
+
+    public static TheoryData<string> StillReachable => new() { "waiting for its load", "in the late-reward window", "reward decided" };
+
+    [Theory]
+    [MemberData(nameof(StillReachable))]
+    public void A_request_the_service_may_still_answer_is_not_asked_with_again(string state)
+    {
+        var reward = Make(lateRewardSeconds: 5f);
+        VideoRequest request;
+        if (state == "waiting for its load")
+        {
+            request = new RecordingRequest(show: false);
+            reward.LoadVideo(request);
+        }
+        else
+        {
+            _service.Loaded = true;
+            request = new RecordingRequest(show: true);
+            reward.ShowVideo(request);
+            _service.RaiseOpenedAndStarted();
+            if (state == "reward decided") _service.RaiseRewarded();
+            _service.RaiseClosed();
+        }
+        Assert.False(reward.Reuse(request));
+        // Refused means untouched: it still takes the answer it was waiting for, once.
+        if (state == "waiting for its load")
+        {
+            _service.RaiseLoaded();
+            Assert.Equal(new[] { "loaded:True" }, ((RecordingRequest)request).Snapshot());
+        }
+    }
 }

@@ -10,7 +10,8 @@ public class IdleState : State
     {
         // One callback at a time, replacing any left from an earlier entry.
         if (_callback is not null) timer.OnFinish -= _callback;
-        _callback = machine.SetControlState;
+        // Made once per machine: a creature idles every few seconds, and a new delegate each time is garbage.
+        if (_callback?.Target != machine) _callback = machine.SetControlState;
         timer.OnFinish += _callback;
         person.CanMove = false;
     }
