@@ -41,22 +41,7 @@ public sealed class WorldRenderer
         float viewHalfW = halfW / pxPerUnit, viewHalfH = halfH / pxPerUnit;
 
         // Cull first, then sort only what is seen: a world holds far more renderers than a view shows.
-        _sorted.Clear();
-        var all = registry.Renderers;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var r = all[i];
-            var sprite = r.sprite;
-            if (sprite is null || r.color.a <= 0f) continue;
-            var t = r.transform;
-            var pos = t.position;
-            var scale = t.lossyScale;
-            // Cheap cull: a circle around the pivot that holds the sprite however it turns.
-            float reach = sprite.IsMissing ? MissingSize : MathF.Max(sprite.Size.x, sprite.Size.y) * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
-            if (MathF.Abs(pos.x - cam.x) > viewHalfW + reach || MathF.Abs(pos.y - cam.y) > viewHalfH + reach) continue;
-            _sorted.Add(r);
-        }
-        registry.SortInDrawOrder(_sorted);
+        registry.Visible(cam.x, cam.y, viewHalfW, viewHalfH, MissingSize, _sorted);
 
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         for (int i = 0; i < _sorted.Count; i++)

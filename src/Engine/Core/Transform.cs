@@ -22,6 +22,9 @@ public sealed class Transform
 
     internal Transform(GameObject owner) { gameObject = owner; }
 
+    /// <summary>The enabled sprite renderers on this object, told when the pose changes so the draw pass need not look.</summary>
+    internal SpriteRenderer? Renderers;
+
     public GameObject gameObject { get; }
     public Transform? parent { get; private set; }
     public int childCount => _children.Count;
@@ -144,6 +147,8 @@ public sealed class Transform
         if (parent is not null) parent._children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
         parent = newParent;
+        SortingGroup.LayoutChanged(gameObject.scene);
+        if (newParent is not null && newParent.gameObject.scene != gameObject.scene) SortingGroup.LayoutChanged(newParent.gameObject.scene);
         if (newParent is not null) newParent._children.Add(this);
         else gameObject.scene?.AddRoot(gameObject);
         if (worldPositionStays)
@@ -202,11 +207,16 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void RemoveChildInternal(Transform child)
+    {
+        _children.Remove(child);
+        SortingGroup.LayoutChanged(gameObject.scene);
+    }
 
     private void Touch()
     {
         Version++;
+        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.Moved();
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 }

@@ -13,4 +13,14 @@ public class SortingGroup : Component
     public bool sortByY = true;
 
     internal float SortY;
+
+    protected internal override void OnEnable() => LayoutChanged(gameObject.scene);
+    protected internal override void OnDisable() => LayoutChanged(gameObject.scene);
+    protected internal override void OnDestroy() => LayoutChanged(gameObject.scene);
+
+    /// <summary>A renderer's outermost group may have changed: a group switched on or off, an object re-parented.</summary>
+    internal static void LayoutChanged(Scene? scene)
+    {
+        if (scene is not null) scene.SortingLayoutVersion++;
+    }
 }

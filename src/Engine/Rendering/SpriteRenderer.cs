@@ -7,8 +7,31 @@ namespace Bramblewild.Engine;
 /// </summary>
 public class SpriteRenderer : Component
 {
-    public Sprite? sprite;
-    public Rgba color = Rgba.white;
+    private Sprite? _sprite;
+    private Rgba _color = Rgba.white;
+
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            Moved();
+        }
+    }
+
+    public Rgba color
+    {
+        get => _color;
+        set
+        {
+            bool showed = Shows(_color);
+            _color = value;
+            if (Shows(value) != showed) Moved();
+        }
+    }
+
     public bool flipX;
     public bool flipY;
     public int sortingLayer;
@@ -19,17 +42,59 @@ public class SpriteRenderer : Component
     /// <summary>Whether the picture is drawn mirrored: its own flipX combined with a mirrored transform. Hosts draw with this.</summary>
     public bool flipXInWorld => flipX ^ transform.mirrored;
 
-    // Filled by RenderRegistry before each sort.
+    // Kept by RenderRegistry: the registry and slot of this renderer there, the next renderer on the same
+    // transform, and the outermost sorting group as of SortGroupVersion.
+    internal RenderRegistry? Registry;
+    internal int Slot = -1;
+    internal SpriteRenderer? NextOnTransform;
     internal SortingGroup? SortGroup;
+    internal int SortGroupVersion = -1;
     internal float SortY;
 
-    private Dictionary<string, float>? _floats;
-    private Dictionary<string, Rgba>? _colors;
+    /// <summary>Whether a colour lets the picture show at all (a transparent renderer is not drawn).</summary>
+    internal static bool Shows(Rgba c) => !(c.a <= 0f);
 
-    public void SetFloat(string property, float value) => (_floats ??= new())[property] = value;
-    public float GetFloat(string property, float fallback = 0f) => _floats is not null && _floats.TryGetValue(property, out var v) ? v : fallback;
-    public void SetColor(string property, Rgba value) => (_colors ??= new())[property] = value;
-    public Rgba GetColor(string property, Rgba fallback) => _colors is not null && _colors.TryGetValue(property, out var v) ? v : fallback;
+    /// <summary>The transform, the sprite or whether the colour shows changed: the registry looks at it again.</summary>
+    internal void Moved() => Registry?.MarkStale(Slot);
+
+    // A renderer has one or two properties at most (a hit blink): a short list that a host reading it every frame
+    // finds by the very string it was set with, before comparing characters.
+    private Property<float>[]? _floats;
+    private Property<Rgba>[]? _colors;
+    private int _floatCount, _colorCount;
+
+    private struct Property<T>
+    {
+        public string Name;
+        public T Value;
+    }
+
+    public void SetFloat(string property, float value) => Set(ref _floats, ref _floatCount, property, value);
+    public float GetFloat(string property, float fallback = 0f) => Find(_floats, _floatCount, property) is int i and >= 0 ? _floats![i].Value : fallback;
+    public void SetColor(string property, Rgba value) => Set(ref _colors, ref _colorCount, property, value);
+    public Rgba GetColor(string property, Rgba fallback) => Find(_colors, _colorCount, property) is int i and >= 0 ? _colors![i].Value : fallback;
+
+    private static int Find<T>(Property<T>[]? list, int count, string name)
+    {
+        if (list is null) return -1;
+        for (int i = 0; i < count; i++) if (ReferenceEquals(list[i].Name, name)) return i;
+        for (int i = 0; i < count; i++) if (string.Equals(list[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    private static void Set<T>(ref Property<T>[]? list, ref int count, string name, T value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        int i = Find(list, count, name);
+        if (i < 0)
+        {
+            list ??= new Property<T>[2];
+            if (count == list.Length) Array.Resize(ref list, count * 2);
+            i = count++;
+            list[i].Name = name;
+        }
+        list![i].Value = value;
+    }
 
     /// <summary>World-space bounds of the drawn sprite; centre at the object when there is no sprite.</summary>
     public Box3 bounds
@@ -49,5 +114,5 @@ public class SpriteRenderer : Component
     }
 
     protected internal override void OnEnable() => RenderRegistry.Of(gameObject.scene)?.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(gameObject.scene)?.Remove(this);
+    protected internal override void OnDisable() => Registry?.Remove(this);
 }

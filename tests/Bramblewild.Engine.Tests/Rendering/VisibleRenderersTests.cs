@@ -1,0 +1,206 @@
+using Bramblewild.Engine;
+
+namespace Bramblewild.Engine.Tests;
+
+/// <summary>What a view shows: the renderers a host draws, found from the places the registry keeps.</summary>
+public class VisibleRenderersTests
+{
+    // A view 20 x 10 units around the origin; the test sprite is one unit square (16 px at 16 px a unit).
+    private const float HalfW = 10f, HalfH = 5f, MissingReach = 0.5f;
+    private static readonly Sprite Square = new("square", Texture.White, 0, 0, 16, 16, new Vec2(0.5f, 0.5f), 16f);
+    private static readonly Sprite Wide = new("wide", Texture.White, 0, 0, 64, 16, new Vec2(0.5f, 0.5f), 16f);
+
+    private readonly Scene _scene;
+
+    public VisibleRenderersTests()
+    {
+        GlobalState.Reset();
+        _scene = new Scene();
+    }
+
+    private static SpriteRenderer Renderer(string name, float x, float y, Transform? parent = null, Sprite? sprite = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.position = new Vec3(x, y, 0);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = sprite ?? Square;
+        return r;
+    }
+
+    private string[] Seen(float cx = 0f, float cy = 0f)
+    {
+        var list = new List<SpriteRenderer>();
+        RenderRegistry.Of(_scene)!.Visible(cx, cy, HalfW, HalfH, MissingReach, list);
+        return list.Select(r => r.name).ToArray();
+    }
+
+    private string[] FullSort()
+    {
+        var list = new List<SpriteRenderer>();
+        RenderRegistry.Of(_scene)!.Sorted(list);
+        return list.Select(r => r.name).ToArray();
+    }
+
+    [Theory]
+    // Inside, and just inside or outside the view grown by the picture's reach (one unit for the square).
+    [InlineData(0f, 0f, 1f, true)]
+    [InlineData(10.9f, 0f, 1f, true)]
+    [InlineData(11.1f, 0f, 1f, false)]
+    [InlineData(-11.1f, 0f, 1f, false)]
+    [InlineData(0f, 5.9f, 1f, true)]
+    [InlineData(0f, -6.1f, 1f, false)]
+    [InlineData(10.9f, 5.9f, 1f, true)]
+    // Scaled three times, it still shows from three units beyond the edge; a mirrored scale reaches as far.
+    [InlineData(12.9f, 0f, 3f, true)]
+    [InlineData(13.1f, 0f, 3f, false)]
+    [InlineData(12.9f, 0f, -3f, true)]
+    public void A_renderer_shows_when_its_picture_can_reach_into_the_view(float x, float y, float scale, bool shows)
+    {
+        var r = Renderer("r", x, y);
+        r.transform.localScale = new Vec3(scale, scale, 1f);
+        Assert.Equal(shows, Seen().Contains("r"));
+    }
+
+    [Fact]
+    public void A_renderer_that_moves_into_view_is_drawn_and_one_that_moves_out_is_not()
+    {
+        var walker = Renderer("walker", 30f, 0f);
+        var tree = Renderer("tree", 2f, 0f);
+        Assert.Equal(new[] { "tree" }, Seen());
+
+        walker.transform.position = new Vec3(3f, 1f, 0);
+        tree.transform.position = new Vec3(-40f, 0f, 0);
+        Assert.Equal(new[] { "walker" }, Seen());
+
+        // The view itself moves over to the tree.
+        Assert.Equal(new[] { "tree" }, Seen(-38f, 0f));
+    }
+
+    [Fact]
+    public void A_child_follows_its_parent_in_and_out_of_view()
+    {
+        var person = new GameObject("person");
+        person.transform.position = new Vec3(50f, 0f, 0);
+        var body = Renderer("body", 50f, 0f, person.transform);
+        var hat = Renderer("hat", 50f, 1f, body.transform);
+        Assert.Empty(Seen());
+
+        person.transform.position = new Vec3(0f, 0f, 0);
+        Assert.Equal(new[] { "hat", "body" }, Seen()); // the hat, higher up, behind
+
+        // Six times bigger, the hat sits six units up, past the top edge, but its picture now reaches six units.
+        person.transform.localScale = new Vec3(6f, 6f, 1f);
+        Assert.Contains("hat", Seen());
+        person.transform.position = new Vec3(0f, 20f, 0);
+        Assert.Empty(Seen());
+    }
+
+    [Fact]
+    public void Sprite_colour_and_switching_off_decide_as_they_change()
+    {
+        var r = Renderer("r", 11.5f, 0f);
+        Assert.Empty(Seen());
+        r.sprite = Wide; // four units wide: reaches four units beyond its pivot
+        Assert.Equal(new[] { "r" }, Seen());
+        r.sprite = null;
+        Assert.Empty(Seen());
+        r.sprite = Wide;
+        r.color = new Rgba(1f, 1f, 1f, 0f);
+        Assert.Empty(Seen());
+        r.color = new Rgba(1f, 1f, 1f, 0.2f);
+        Assert.Equal(new[] { "r" }, Seen());
+        r.enabled = false;
+        Assert.Empty(Seen());
+        r.transform.position = new Vec3(0f, 0f, 0);
+        r.enabled = true;
+        Assert.Equal(new[] { "r" }, Seen());
+        r.gameObject.SetActive(false);
+        Assert.Empty(Seen());
+    }
+
+    [Fact]
+    public void A_missing_picture_reaches_as_far_as_its_placeholder()
+    {
+        var r = Renderer("missing", 10.4f, 0f, sprite: Sprite.Missing("nowhere"));
+        Assert.Equal(new[] { "missing" }, Seen());
+        r.transform.position = new Vec3(10.6f, 0f, 0);
+        Assert.Empty(Seen());
+    }
+
+    [Fact]
+    public void What_shows_comes_in_the_order_of_the_full_sort_as_things_move_and_regroup()
+    {
+        var rand = new System.Random(7);
+        var people = new List<GameObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var p = new GameObject($"p{i}");
+            p.transform.position = new Vec3(rand.Next(-8, 9), rand.Next(-4, 5), 0);
+            if (i % 2 == 0) p.AddComponent<SortingGroup>().sortingOrder = i % 3;
+            people.Add(p);
+            Renderer($"p{i}.body", p.transform.position.x, p.transform.position.y, p.transform).sortingOrder = 1;
+            Renderer($"p{i}.shadow", p.transform.position.x, p.transform.position.y - 0.3f, p.transform).sortingOrder = 0;
+        }
+        var loose = new List<SpriteRenderer>();
+        for (int i = 0; i < 10; i++)
+        {
+            var r = Renderer($"r{i}", rand.Next(-9, 10), rand.Next(-4, 5));
+            r.sortingOrder = rand.Next(0, 3);
+            r.sortingLayer = i % 4 == 0 ? 1 : 0;
+            r.sortByY = i % 5 != 0;
+            loose.Add(r);
+        }
+        var far = Renderer("far", 100f, 0f);
+
+        void Same()
+        {
+            var full = FullSort().Where(n => n != "far").ToArray();
+            Assert.Equal(full, Seen());
+        }
+
+        Same();
+        for (int step = 0; step < 20; step++)
+        {
+            var p = people[rand.Next(people.Count)];
+            p.transform.position = new Vec3(rand.Next(-8, 9), rand.Next(-4, 5), 0);
+            loose[rand.Next(loose.Count)].transform.position = new Vec3(rand.Next(-9, 10), rand.Next(-4, 5), 0);
+            Same();
+        }
+        // A loose renderer joins a person whose group draws above everything; a group is switched off; another
+        // is added; one is destroyed.
+        people[0].GetComponent<SortingGroup>()!.sortingLayer = 2;
+        Same();
+        loose[3].sortingOrder = 5;
+        loose[3].transform.SetParent(people[0].transform, true);
+        Assert.Equal("r3", Seen()[^1]);
+        Same();
+        people[2].GetComponent<SortingGroup>()!.enabled = false;
+        Same();
+        people[1].AddComponent<SortingGroup>().sortingOrder = 2;
+        Same();
+        Component.Destroy(people[4].GetComponent<SortingGroup>());
+        _scene.Step(1f / 60f);
+        Same();
+        Assert.DoesNotContain("far", Seen());
+    }
+
+    [Fact]
+    public void Material_properties_are_found_by_name_whoever_spells_it()
+    {
+        var r = Renderer("r", 0f, 0f);
+        r.SetFloat("_BlinkLimit", 0.5f);
+        r.SetColor("_BlinkColor", Rgba.red);
+        r.SetFloat("_Other", 2f);
+        string built = new string("_BlinkLimit".ToCharArray());
+        Assert.Equal(0.5f, r.GetFloat(built));
+        r.SetFloat(built, 0.25f);
+        Assert.Equal(0.25f, r.GetFloat("_BlinkLimit"));
+        Assert.Equal(2f, r.GetFloat("_Other"));
+        Assert.Equal(1f, r.GetFloat("_Missing", 1f));
+        Assert.Equal(Rgba.red, r.GetColor(new string("_BlinkColor".ToCharArray()), Rgba.white));
+        for (int i = 0; i < 5; i++) r.SetFloat($"_P{i}", i);
+        Assert.Equal(4f, r.GetFloat("_P4"));
+        Assert.Equal(0.25f, r.GetFloat("_BlinkLimit"));
+    }
+}
