@@ -18,7 +18,19 @@ public sealed class GameObject : EngineObject
     public override string name { get => _name; set => _name = value; }
     public string tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics reads colliders' layers only after it was told one changed.
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Collider2D c) c.World?.LayerChanged();
+        }
+    }
+    private int _layer;
     public Transform transform { get; }
     public Scene? scene { get; internal set; }
     /// <summary>The template this object was instantiated from, if any.</summary>
