@@ -13,12 +13,12 @@ public sealed class Scene
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    // What one round of the end-of-frame destruction works through, kept so a round allocates nothing.
+    private readonly List<GameObject> _objectBatch = new();
+    private readonly List<Component> _componentBatch = new();
     private readonly List<(GameObject go, float left)> _delayed = new();
     // Objects whose destruction parks them instead, with whom to tell once they are out.
     private readonly Dictionary<GameObject, Action<GameObject>> _parkers = new();
-    // The end-of-frame passes work on these instead of copies of the queues.
-    private readonly List<GameObject> _destroyBatch = new();
-    private readonly List<Component> _componentDestroyBatch = new();
     private readonly List<Component> _reuseBatch = new();
     private static readonly Comparison<Component> s_byAdded = (a, b) => a.AddedSeq.CompareTo(b.AddedSeq);
     private readonly List<SceneSystem> _systems = new();
@@ -573,33 +573,39 @@ public sealed class Scene
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyBatch;
+                var comps = _componentBatch;
                 comps.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                foreach (var c in comps)
+                try
                 {
-                    if (c.IsDestroyed) continue;
-                    if (c.EnabledNow) Lifecycle.Disable(c);
-                    if (c.Awoken) c.OnDestroy();
-                    c.IsDestroyed = true;
-                    c.gameObject.RemoveComponentInternal(c);
+                    foreach (var c in comps)
+                    {
+                        if (c.IsDestroyed) continue;
+                        if (c.EnabledNow) Lifecycle.Disable(c);
+                        if (c.Awoken) c.OnDestroy();
+                        c.IsDestroyed = true;
+                        c.gameObject.RemoveComponentInternal(c);
+                    }
                 }
-                comps.Clear();
+                finally { comps.Clear(); }
             }
             if (_destroyQueue.Count > 0)
             {
-                var gos = _destroyBatch;
+                var gos = _objectBatch;
                 gos.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var go in gos)
+                try
                 {
-                    if (_parkers.Remove(go, out var parked))
+                    foreach (var go in gos)
                     {
-                        if (ParkTree(go)) parked(go);
+                        if (_parkers.Remove(go, out var parked))
+                        {
+                            if (ParkTree(go)) parked(go);
+                        }
+                        else DestroyTree(go, true);
                     }
-                    else DestroyTree(go, true);
                 }
-                gos.Clear();
+                finally { gos.Clear(); }
             }
         }
         for (int i = 0; i < _updateQueues.Count; i++) _updateQueues[i].CompactIfSparse();

@@ -15,6 +15,10 @@ public class StatSlider : Component, IPoolable
     private Timer _showTimer = null!;
     private FollowObject? _followObject;
     public Image? fill;
+    // Made once: the bar joins the lists of person after person as they are hit.
+    private readonly Action<Status> _onStatusChange;
+
+    public StatSlider() => _onStatusChange = OnStatusChange;
 
     public Person? Person => _person.Live();
     public Slider? Slider => _slider;
@@ -25,11 +29,7 @@ public class StatSlider : Component, IPoolable
         _slider = GetComponentInChildren<Slider>(true);
         _followObject = GetComponent<FollowObject>();
         _showTimer = new Timer(ShowTime, OnShowEnd, false, true);
-        _onStatusChange = OnStatusChange;
     }
-
-    // One delegate for every person the bar shows: joining a person's list then costs nothing.
-    private Action<Status> _onStatusChange = null!;
 
     /// <summary>Keeps the timer as it stands: a bar freed early by a death shows only the rest of its second.</summary>
     public void Attach(Person person)

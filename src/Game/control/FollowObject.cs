@@ -11,8 +11,10 @@ public class FollowObject : Component
     private Person? _person;
     private Vec2 _offset;
     private Vec2 _additionalOffset;
-    // One delegate for every person followed, so following costs nothing.
-    private Action? _updateOffset;
+    // Made once: a pooled bar follows person after person.
+    private readonly Action _updateOffset;
+
+    public FollowObject() => _updateOffset = UpdateOffset;
 
     public Person? Person => _person.Live();
     public Vec2 Offset => _offset;
@@ -25,7 +27,7 @@ public class FollowObject : Component
         if (!ReferenceEquals(_person, person))
         {
             _person = person;
-            person.OnSizeChanged += _updateOffset ??= UpdateOffset;
+            person.OnSizeChanged += _updateOffset;
         }
         UpdateOffset();
         UpdatePosition();

@@ -284,6 +284,10 @@ public class GoFabric : Component
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
     public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
+    // One "back to the pool" callback per pop-up object, made the first time it rises: pop-ups are pooled and
+    // come at every hit.
+    private readonly Dictionary<GameObject, Action> _backToPool = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
     public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)
     {
@@ -298,31 +302,21 @@ public class GoFabric : Component
         }
         go.transform.position = new Vec3(position.x, position.y, 0f);
         var target = go.transform.position + go.transform.up * 2f;
-        var back = go.GetComponent<PopUpText>()?.BackToPool;
-        go.transform.DOMove(target, duration).OnComplete(back ?? FreeWhenDone(go));
+        if (!_backToPool.TryGetValue(go, out var free)) _backToPool[go] = free = () => Pool.Instance.Free(go);
+        go.transform.DOMove(target, duration).OnComplete(free);
         return go;
     }
 
-    // A text template without its marker still goes back; only such a text costs a delegate per rise.
-    private static Action FreeWhenDone(GameObject go) => () => Pool.Instance.Free(go);
 
-    // Texts of small numbers, made once each: pop-ups show the same few numbers all the time.
+    // Texts of small counts, made once each: pick-ups show the same few counts all the time.
     private const int SmallNumbers = 1000;
     private readonly string?[] _countTexts = new string?[SmallNumbers];
-    private readonly string?[] _numberTexts = new string?[2 * SmallNumbers + 1];
 
     /// <summary>"+N" for a pick-up.</summary>
     public string CountText(int n)
     {
         if (n < 0 || n >= SmallNumbers) return "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return _countTexts[n] ??= "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The number as the invariant culture writes it.</summary>
-    public string NumberText(int n)
-    {
-        if (n <= -SmallNumbers || n >= SmallNumbers) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return _numberTexts[n + SmallNumbers] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // Hit flashes that ended, for the next hit anywhere in the scene.
