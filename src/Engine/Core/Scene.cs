@@ -13,6 +13,9 @@ public sealed class Scene
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    // What one round of the end-of-frame destruction works through, kept so a round allocates nothing.
+    private readonly List<GameObject> _objectBatch = new();
+    private readonly List<Component> _componentBatch = new();
     private readonly List<(GameObject go, float left)> _delayed = new();
     private readonly List<SceneSystem> _systems = new();
     // Lists for the awake-and-enable pass at the end of a build, reused (builds nest through callbacks).
@@ -452,22 +455,32 @@ public sealed class Scene
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
+                var comps = _componentBatch;
+                comps.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                foreach (var c in comps)
+                try
                 {
-                    if (c.IsDestroyed) continue;
-                    if (c.EnabledNow) Lifecycle.Disable(c);
-                    if (c.Awoken) c.OnDestroy();
-                    c.IsDestroyed = true;
-                    c.gameObject.RemoveComponentInternal(c);
+                    foreach (var c in comps)
+                    {
+                        if (c.IsDestroyed) continue;
+                        if (c.EnabledNow) Lifecycle.Disable(c);
+                        if (c.Awoken) c.OnDestroy();
+                        c.IsDestroyed = true;
+                        c.gameObject.RemoveComponentInternal(c);
+                    }
                 }
+                finally { comps.Clear(); }
             }
             if (_destroyQueue.Count > 0)
             {
-                var gos = _destroyQueue.ToArray();
+                var gos = _objectBatch;
+                gos.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var go in gos) DestroyTree(go, true);
+                try
+                {
+                    foreach (var go in gos) DestroyTree(go, true);
+                }
+                finally { gos.Clear(); }
             }
         }
         for (int i = 0; i < _updateQueues.Count; i++) _updateQueues[i].CompactIfSparse();

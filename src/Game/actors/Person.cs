@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bramblewild.Engine;
 
 namespace KorvexCore;
@@ -369,11 +370,20 @@ public class Person : Component
         if (fabric is not null)
         {
             int shown = (int)(status.value * status.upgrade);
-            fabric.PopUp(transform.position, shown.ToString(System.Globalization.CultureInfo.InvariantCulture), Rgba.white, 0.5f);
+            fabric.PopUp(transform.position, NumberText(shown), Rgba.white, 0.5f);
         }
         PlayHitSound();
         EventManager.TriggerEvent(new Events.OnDot(this, status));
     }
+
+    // The texts of the amounts a health step usually shows, written once: a fight shows one at every landed hit.
+    private const int NumberTextRange = 999;
+    private static readonly ImmutableArray<string> s_numberTexts =
+        Enumerable.Range(-NumberTextRange, 2 * NumberTextRange + 1).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToImmutableArray();
+
+    private static string NumberText(int n) => n >= -NumberTextRange && n <= NumberTextRange
+        ? s_numberTexts[n + NumberTextRange]
+        : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void OnStatusAddListener(Status status)
     {

@@ -208,6 +208,10 @@ public class GoFabric : Component
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
     public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
+    // One "back to the pool" callback per pop-up object, made the first time it rises: pop-ups are pooled and
+    // come at every hit.
+    private readonly Dictionary<GameObject, Action> _backToPool = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
     public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)
     {
@@ -222,7 +226,8 @@ public class GoFabric : Component
         }
         go.transform.position = new Vec3(position.x, position.y, 0f);
         var target = go.transform.position + go.transform.up * 2f;
-        go.transform.DOMove(target, duration).OnComplete(() => Pool.Instance.Free(go));
+        if (!_backToPool.TryGetValue(go, out var free)) _backToPool[go] = free = () => Pool.Instance.Free(go);
+        go.transform.DOMove(target, duration).OnComplete(free);
         return go;
     }
 
