@@ -137,6 +137,7 @@ public sealed class PhysicsWorld : SceneSystem
         var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            if (i + Prefetch.Ahead < _bodies.Count) Prefetch.Object(slots[i + Prefetch.Ahead].T);
             ref var s = ref slots[i];
             var t = s.T;
             if (moves)
@@ -160,6 +161,7 @@ public sealed class PhysicsWorld : SceneSystem
         _layersChanged = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
+            if (i + Prefetch.Ahead < _colliders.Count) Prefetch.Object(_colliders[i + Prefetch.Ahead]);
             var c = _colliders[i];
             if (c.Body is null) continue;
             if (layers && c.gameObject.layer != c.AppliedLayer) Refilter(c);
@@ -232,6 +234,12 @@ public sealed class PhysicsWorld : SceneSystem
         var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            if (i + Prefetch.Ahead < _bodies.Count)
+            {
+                ref var next = ref slots[i + Prefetch.Ahead];
+                Prefetch.Object(next.Body);
+                Prefetch.Object(next.T);
+            }
             ref var s = ref slots[i];
             if (s.Static) continue;
             var b = s.Body;
