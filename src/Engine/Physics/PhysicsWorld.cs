@@ -63,6 +63,9 @@ public sealed class PhysicsWorld : SceneSystem
     static PhysicsWorld()
     {
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // Aether takes a fixture off its body with List.Remove, whose first call in the process makes the
+        // fixture comparer: made here, so the first person culling switches off in play allocates nothing.
+        _ = EqualityComparer<Fixture>.Default;
     }
 
     public PhysicsWorld()
@@ -410,6 +413,7 @@ public sealed class PhysicsWorld : SceneSystem
         _contactPool.Ensure(pairs);
         if (_pairs.EnsureCapacity(0) < pairs) _pairs.EnsureCapacity(2 * pairs);
         if (_events.Capacity < pairs) { _events.Capacity = 2 * pairs; _dispatching.Capacity = 2 * pairs; }
+        if (_stale.Capacity < pairs) _stale.Capacity = 2 * pairs;
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -633,6 +637,9 @@ public sealed class PhysicsWorld : SceneSystem
             c.Fixtures.Add(fx);
         }
         _shapes.Clear();
+        // Room, taken now, for keeping these when the collider goes away (culling) or turns round.
+        if (c.SpareFixtures.Capacity < c.Fixtures.Count) c.SpareFixtures.Capacity = c.Fixtures.Count;
+        if (c.OtherFixtures.Capacity < c.Fixtures.Count) c.OtherFixtures.Capacity = c.Fixtures.Count;
         if (c.Attached is not null) ApplyMass(c.Attached);
     }
 
