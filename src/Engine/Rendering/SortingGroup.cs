@@ -12,8 +12,6 @@ public class SortingGroup : Component
     /// <summary>When false the group sorts by order only, not by its y.</summary>
     public bool sortByY = true;
 
-    internal float SortY;
-
     protected internal override void OnEnable() => LayoutChanged(gameObject.scene);
     protected internal override void OnDisable() => LayoutChanged(gameObject.scene);
     protected internal override void OnDestroy() => LayoutChanged(gameObject.scene);
