@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Bramblewild.Desktop.AudioBackend;
+using Bramblewild.Desktop.InputBackend;
 using Bramblewild.Desktop.Launch;
 using Bramblewild.Desktop.Rendering;
 using Bramblewild.Engine;
@@ -23,8 +25,12 @@ public sealed class GoalWindow : XnaGame
     private Scene _scene = null!;
     private AllocationGoals.DeathCount _deaths = null!;
     private int _frame;
-    private long _frameStart;
+    // Bytes read at the start of Update and of Draw: a frame is from one Update to the next, so the window's own
+    // loop between frames (events, present) counts too.
+    private long _updateStart = -1, _drawStart;
+    private long _stepBytes, _drawBytes;
     private readonly List<long> _frameBytes = new();
+    private int _stepAllocating, _drawAllocating, _loopAllocating;
     private readonly List<double> _ours = new(), _bare = new();
     private int _ourCalls, _bareCalls, _sprites;
     private readonly List<BareSprite> _same = new();
@@ -52,6 +58,12 @@ public sealed class GoalWindow : XnaGame
         Engine.Screen.width = 1280;
         Engine.Screen.height = 720;
         _draw = new Renderers(GraphicsDevice);
+        // The window's own input and sound, as the game sets them up: their per-frame costs count here.
+        var input = new WindowInputSource(() => Engine.Screen.height);
+        Window.KeyDown += (_, e) => input.KeyWentDown(e.Key);
+        Engine.Input.Source = input;
+        var audio = MonoGameAudioOutput.TryCreate();
+        if (audio is not null) Engine.Audio.Output = audio;
         _scene = AllocationGoals.Build(fighting: true, awake: false, out _deaths);
         _atlas = new Texture2D(GraphicsDevice, 2048, 2048);
         var px = new Color[2048 * 2048];
@@ -61,13 +73,25 @@ public sealed class GoalWindow : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
-        _frameStart = GC.GetAllocatedBytesForCurrentThread();
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        int measured = _frame - 1;
+        if (_updateStart >= 0 && measured >= Warm && measured < Warm + AllocFrames)
+        {
+            long total = now - _updateStart;
+            _frameBytes.Add(total);
+            if (_stepBytes > 0) _stepAllocating++;
+            if (_drawBytes > 0) _drawAllocating++;
+            if (total - _stepBytes - _drawBytes > 0) _loopAllocating++;
+        }
+        _updateStart = GC.GetAllocatedBytesForCurrentThread();
         _scene = HostFrame.Step(_scene, 1f / 60f);
         base.Update(gameTime);
+        _stepBytes = GC.GetAllocatedBytesForCurrentThread() - _updateStart;
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        _drawStart = GC.GetAllocatedBytesForCurrentThread();
         var camera = Camera.main;
         GraphicsDevice.Clear(Color.Black);
         int renderStart = Warm + AllocFrames;
@@ -96,8 +120,8 @@ public sealed class GoalWindow : XnaGame
             _bareCalls = (int)(GraphicsDevice.Metrics.DrawCount - d0);
         }
         base.Draw(gameTime);
+        _drawBytes = GC.GetAllocatedBytesForCurrentThread() - _drawStart;
         if (_frame == Warm) _deathsAtStart = _deaths.Count;
-        if (_frame >= Warm && _frame < renderStart) _frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - _frameStart);
         _frame++;
         if (measured == 2 * RenderFrames - 1) EndPhase();
     }
@@ -132,6 +156,9 @@ public sealed class GoalWindow : XnaGame
         Console.WriteLine($"RESULT window.frames {_frameBytes.Count}");
         Console.WriteLine($"RESULT window.max {(_frameBytes.Count == 0 ? 0 : _frameBytes.Max())}");
         Console.WriteLine($"RESULT window.deaths {_deaths.Count - _deathsAtStart}");
+        Console.WriteLine($"RESULT window.step {_stepAllocating}");
+        Console.WriteLine($"RESULT window.draw {_drawAllocating}");
+        Console.WriteLine($"RESULT window.loop {_loopAllocating}");
     }
 
     protected override void UnloadContent()

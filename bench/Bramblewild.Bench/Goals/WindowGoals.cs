@@ -34,7 +34,7 @@ public static class WindowGoals
 
         table.Add("0 B per frame, game window (fight, deaths, respawns)", $"{F("window.bytes"):F1} B/frame",
             $"{F("window.allocating")} of {F("window.frames")} frames allocate, largest {F("window.max")} B", F("window.allocating") == 0,
-            $"{F("window.deaths")} deaths in the run");
+            $"{F("window.deaths")} deaths in the run; frames allocating in the step {F("window.step")}, the drawing {F("window.draw")}, the window's loop {F("window.loop")}");
         double ours = F("render.ours"), bare = F("render.bare");
         table.Add("world renderer CPU <= 1.15x bare SpriteBatch", $"{ours:F3} ms", $"{ours / bare:F2}x bare ({bare:F3} ms, {F("render.sprites")} of {F("render.renderers")} renderers drawn)", ours / bare <= 1.15);
         foreach (var c in RenderScenes.Cases)

@@ -15,6 +15,17 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly FontSystem _regular;
     private readonly Dictionary<int, SpriteFontBase> _sizes = new();
 
+    /// <summary>Every ordered pair of the characters that changing numbers are written with.</summary>
+    internal static readonly string ChangingPairs = Pairs("0123456789:/ +-.,%x()");
+
+    private static string Pairs(string chars)
+    {
+        var sb = new System.Text.StringBuilder(chars.Length * chars.Length * 2);
+        foreach (char a in chars)
+            foreach (char b in chars) sb.Append(a).Append(b);
+        return sb.ToString();
+    }
+
     public FontLibrary(byte[] ttf)
     {
         _regular = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
@@ -32,6 +43,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             f = _regular.GetFont(px);
             _sizes[px] = f;
+            // The font remembers each pair of neighbouring glyphs it has measured; the clock and the counters
+            // bring new pairs of digits for minutes. Measuring them all once now keeps those frames free of garbage.
+            f.MeasureString(ChangingPairs);
         }
         return f;
     }

@@ -27,7 +27,10 @@ public sealed class GpuTextures
     private byte[] _scratch = Array.Empty<byte>();
 
     /// <summary>Edge of a shared page; textures up to <see cref="MaxPacked"/> on a side go into one.</summary>
-    public const int PageSize = 4096, MaxPacked = 2048;
+    // The shipped world's ground chunks and every atlas fit one 2048 page, in any order they are first drawn.
+    // A 4096 one holds four times as much, but takes 64 MB of video memory and, on a software renderer, about
+    // 50 ms to make at start-up.
+    public const int PageSize = 2048, MaxPacked = 1024;
     // Space between the ringed pictures of a page (the rings already keep neighbours apart).
     private const int Gap = 0;
 

@@ -29,6 +29,10 @@ public sealed class PhysicsWorld : SceneSystem
 
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
+    // What the two passes over every body each frame read, side by side and in the order of _bodies: through
+    // the components each of these is a load from another part of the heap.
+    private BodySlot[] _slots = new BodySlot[16];
+    private bool _movesQueued;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _pending = new();
     private readonly List<Collider2D> _scratch = new();
@@ -44,6 +48,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly ContactPoolWarmer _contactPool;
     private int _stamp;
     private int _matrixVersion = -1;
+    private bool _layersChanged;
     private bool _stepped;
 
     // Query state, kept in fields so the cached callbacks allocate nothing.
@@ -59,6 +64,9 @@ public sealed class PhysicsWorld : SceneSystem
     static PhysicsWorld()
     {
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // Aether takes a fixture off its body with List.Remove, whose first call in the process makes the
+        // fixture comparer: made here, so the first person culling switches off in play allocates nothing.
+        _ = EqualityComparer<Fixture>.Default;
     }
 
     public PhysicsWorld()
@@ -130,27 +138,37 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void SyncFromTransforms()
     {
+        bool moves = _movesQueued;
+        _movesQueued = false;
+        var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var rb = _bodies[i];
-            var t = rb.transform;
-            if (rb.HasPendingMove)
+            ref var s = ref slots[i];
+            var t = s.T;
+            if (moves)
             {
-                rb.HasPendingMove = false;
-                var p0 = t.position;
-                t.position = new Vec3(rb.PendingMove.x, rb.PendingMove.y, p0.z);
+                var rb = _bodies[i];
+                if (rb.HasPendingMove)
+                {
+                    rb.HasPendingMove = false;
+                    var p0 = t.position;
+                    t.position = new Vec3(rb.PendingMove.x, rb.PendingMove.y, p0.z);
+                }
             }
-            if (t.Version == rb.SeenVersion) continue;
+            if (t.Version == s.SeenVersion) continue;
             var p = t.position;
-            rb.Body!.SetTransform(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad);
-            rb.SeenVersion = t.Version;
-            rb.LastWritten = new Vec2(p.x, p.y);
+            s.Body.SetTransform(new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad);
+            s.SeenVersion = t.Version;
+            s.LastWritten = new Vec2(p.x, p.y);
         }
+        // Layers rarely change: reading every collider's object for them costs more than the rest of this loop.
+        bool layers = _layersChanged;
+        _layersChanged = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.Body is null) continue;
-            if (c.gameObject.layer != c.AppliedLayer) Refilter(c);
+            if (layers && c.gameObject.layer != c.AppliedLayer) Refilter(c);
             var t = c.transform;
             if (!c.Dirty && t.Version == c.SeenVersion) continue;
             c.SeenVersion = t.Version;
@@ -211,29 +229,37 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void WriteBack()
     {
+        var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var rb = _bodies[i];
-            if (rb.bodyType == RigidbodyType2D.Static) continue;
-            var b = rb.Body!;
-            var t = rb.transform;
+            ref var s = ref slots[i];
+            if (s.Static) continue;
+            var b = s.Body;
+            var t = s.T;
             int before = t.Version;
             var bp = b.Position;
-            if (bp.X != rb.LastWritten.x || bp.Y != rb.LastWritten.y)
+            if (bp.X != s.LastWritten.x || bp.Y != s.LastWritten.y)
             {
                 float z = t.position.z;
                 t.position = new Vec3(bp.X, bp.Y, z);
-                rb.LastWritten = new Vec2(bp.X, bp.Y);
+                s.LastWritten = new Vec2(bp.X, bp.Y);
             }
-            if (!rb.freezeRotation)
+            if (!s.FreezeRotation)
             {
                 float deg = b.Rotation * Mathf.Rad2Deg;
                 if (MathF.Abs(deg - t.rotation) > 1e-4f) t.rotation = deg;
             }
             if (t.Version == before) continue;
-            rb.SeenVersion = t.Version;
+            s.SeenVersion = t.Version;
             // Colliders on the body's own object did not move relative to it; children are checked next frame.
-            var cs = rb.Colliders;
+            if (s.Solo is not null)
+            {
+                var c = s.Solo;
+                if (c.transform == t && c.SeenVersion == before) c.SeenVersion = t.Version;
+                continue;
+            }
+            if (!s.Several) continue;
+            var cs = _bodies[i].Colliders;
             for (int j = 0; j < cs.Count; j++)
                 if (cs[j].transform == t && cs[j].SeenVersion == before) cs[j].SeenVersion = t.Version;
         }
@@ -334,6 +360,8 @@ public sealed class PhysicsWorld : SceneSystem
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
+        if (_slots.Length < _bodies.Count) Array.Resize(ref _slots, 2 * _slots.Length);
+        if (rb.HasPendingMove) _movesQueued = true;
         Reserve(PooledContactsPerBody * _bodies.Count);
         var t = rb.transform;
         var p = t.position;
@@ -351,8 +379,8 @@ public sealed class PhysicsWorld : SceneSystem
             body.AngularVelocity = rb.StoredAngularVelocity * Mathf.Deg2Rad;
         }
         rb.Body = body;
-        rb.SeenVersion = t.Version;
-        rb.LastWritten = new Vec2(p.x, p.y);
+        _slots[rb.Index] = new BodySlot { Body = body, T = t, SeenVersion = t.Version, LastWritten = new Vec2(p.x, p.y) };
+        BodyChanged(rb);
         // Colliders already in the world below this body now ride on it.
         _scratch.Clear();
         rb.gameObject.GetComponentsInChildren(_scratch);
@@ -374,6 +402,7 @@ public sealed class PhysicsWorld : SceneSystem
         _contactPool.Ensure(pairs);
         if (_pairs.EnsureCapacity(0) < pairs) _pairs.EnsureCapacity(2 * pairs);
         if (_events.Capacity < pairs) { _events.Capacity = 2 * pairs; _dispatching.Capacity = 2 * pairs; }
+        if (_stale.Capacity < pairs) _stale.Capacity = 2 * pairs;
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -390,11 +419,15 @@ public sealed class PhysicsWorld : SceneSystem
         }
         _scratch.Clear();
         rb.Colliders.Clear();
+        BodyChanged(rb);
         _world.Remove(rb.Body!);
         // Kept for when it comes back: culling switches bodies off and on all the time.
         rb.Spare = rb.Body;
         rb.SpareWorld = this;
         rb.Body = null;
+        int last = _bodies.Count - 1;
+        _slots[rb.Index] = _slots[last];
+        _slots[last] = default;
         SwapRemove(_bodies, rb.Index, static (b, i) => b.Index = i);
         rb.Index = -1;
         rb.World = null;
@@ -435,6 +468,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             c.Body = rb.Body;
             rb.Colliders.Add(c);
+            BodyChanged(rb);
         }
         else
         {
@@ -496,6 +530,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
             c.Attached.Colliders.Remove(c);
+            BodyChanged(c.Attached);
             ApplyMass(c.Attached);
         }
         else
@@ -587,10 +622,45 @@ public sealed class PhysicsWorld : SceneSystem
             // Top-down: things slide along each other instead of sticking.
             fx.Friction = 0f;
             fx.Restitution = 0f;
+            if (c.isTrigger) fx.CollisionCategories = TriggerCategories;
             c.Fixtures.Add(fx);
         }
         _shapes.Clear();
+        // Room, taken now, for keeping these when the collider goes away (culling) or turns round.
+        if (c.SpareFixtures.Capacity < c.Fixtures.Count) c.SpareFixtures.Capacity = c.Fixtures.Count;
+        if (c.OtherFixtures.Capacity < c.Fixtures.Count) c.OtherFixtures.Capacity = c.Fixtures.Count;
         if (c.Attached is not null) ApplyMass(c.Attached);
+    }
+
+    /// <summary>Copies what the frame's passes read of a body into its slot; called whenever one of those changes.</summary>
+    internal void BodyChanged(Rigidbody2D rb)
+    {
+        if (rb.World != this || rb.Index < 0) return;
+        ref var s = ref _slots[rb.Index];
+        s.Static = rb.bodyType == RigidbodyType2D.Static;
+        s.FreezeRotation = rb.freezeRotation;
+        var cs = rb.Colliders;
+        s.Solo = cs.Count == 1 ? cs[0] : null;
+        s.Several = cs.Count > 1;
+    }
+
+    /// <summary>The object of one of this world's colliders changed layer.</summary>
+    internal void LayerChanged() => _layersChanged = true;
+
+    /// <summary>A body asked to move at the next step.</summary>
+    internal void MoveQueued() => _movesQueued = true;
+
+    private struct BodySlot
+    {
+        public Body Body;
+        public Transform T;
+        public Vec2 LastWritten;
+        public int SeenVersion;
+        public bool Static;
+        public bool FreezeRotation;
+        // The one collider riding on the body (the usual case), or several to look up on the component.
+        public Collider2D? Solo;
+        public bool Several;
     }
 
     internal void ApplyMass(Rigidbody2D rb)
@@ -612,10 +682,15 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
+    // A trigger's fixtures carry one more category bit. Every fixture collides with every category, so the bit
+    // filters nothing; it lets the check below, which runs for every contact of every step, read only the
+    // fixtures the library has at hand instead of each one's collider.
+    private const Category TriggerCategories = Category.Cat1 | Category.Cat31;
+
     // Triggers report overlap but never push.
     private static void TriggerPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if ((contact.FixtureA.Tag as Collider2D)?.isTrigger == true || (contact.FixtureB.Tag as Collider2D)?.isTrigger == true)
+        if (contact.FixtureA.CollisionCategories == TriggerCategories || contact.FixtureB.CollisionCategories == TriggerCategories)
             contact.Enabled = false;
     }
 

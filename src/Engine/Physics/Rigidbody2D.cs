@@ -10,7 +10,7 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 /// (tweens, parents, direct writes). A static body never moves by physics and ignores velocity.
 /// Colliders on this object and on descendants without a nearer body ride on it.
 /// </summary>
-public class Rigidbody2D : Component
+public class Rigidbody2D : Component, IReusable
 {
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private Vec2 _velocity;
@@ -30,7 +30,7 @@ public class Rigidbody2D : Component
             if (_bodyType == value) return;
             _bodyType = value;
             if (value == RigidbodyType2D.Static) { _velocity = Vec2.zero; _angularVelocity = 0f; }
-            if (Body is not null) { Body.BodyType = ToAether(value); World?.ApplyMass(this); }
+            if (Body is not null) { Body.BodyType = ToAether(value); World?.BodyChanged(this); World?.ApplyMass(this); }
         }
     }
 
@@ -62,7 +62,7 @@ public class Rigidbody2D : Component
 
     public float mass { get => _mass; set { _mass = MathF.Max(1e-4f, value); if (Body is not null) World?.ApplyMass(this); } }
     public float linearDrag { get => _linearDrag; set { _linearDrag = MathF.Max(0f, value); if (Body is not null) Body.LinearDamping = _linearDrag; } }
-    public bool freezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body is not null) Body.FixedRotation = value; } }
+    public bool freezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body is not null) { Body.FixedRotation = value; World?.BodyChanged(this); } } }
 
     /// <summary>World position of the body (x, y).</summary>
     public Vec2 position
@@ -79,7 +79,7 @@ public class Rigidbody2D : Component
     }
 
     /// <summary>Moves the body to the point at the next physics step (contacts are found there).</summary>
-    public void MovePosition(Vec2 target) { PendingMove = target; HasPendingMove = true; }
+    public void MovePosition(Vec2 target) { PendingMove = target; HasPendingMove = true; World?.MoveQueued(); }
 
     public void MoveRotation(float degrees) => rotation = degrees;
 
@@ -102,8 +102,6 @@ public class Rigidbody2D : Component
     internal PhysicsWorld? World;
     internal Body? Body;
     internal int Index = -1;
-    internal int SeenVersion = -1;
-    internal Vec2 LastWritten;
     internal Vec2 PendingMove;
     internal bool HasPendingMove;
     internal readonly List<Collider2D> Colliders = new();
@@ -122,6 +120,15 @@ public class Rigidbody2D : Component
     };
 
     protected internal override void OnEnable() => PhysicsWorld.Of(gameObject.scene)?.AddBody(this);
+
+    void IReusable.OnPark() { }
+
+    // A new body starts at rest.
+    void IReusable.OnReuse()
+    {
+        _velocity = Vec2.zero;
+        _angularVelocity = 0f;
+    }
 
     protected internal override void OnDisable()
     {

@@ -30,6 +30,9 @@ public sealed class DoneAhead<T>
     /// <summary>True when the work threw.</summary>
     public bool Failed => _error is not null;
 
+    /// <summary>The value for more work ahead on it, without writing the lines; default when the work failed.</summary>
+    public T Peek => _value!;
+
     /// <summary>Writes the work's log lines, then gives its value or throws what it threw.</summary>
     public T Take()
     {

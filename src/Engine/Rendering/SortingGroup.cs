@@ -5,12 +5,15 @@ namespace Bramblewild.Engine;
 /// lower in front) place the whole set among other renderers; inside the set the renderers keep their own
 /// order. Nested groups sort with the outermost.
 /// </summary>
-public class SortingGroup : Component
+public class SortingGroup : Component, IReusable
 {
     public int sortingLayer;
     public int sortingOrder;
     /// <summary>When false the group sorts by order only, not by its y.</summary>
     public bool sortByY = true;
+
+    void IReusable.OnPark() { }
+    void IReusable.OnReuse() { }
 
     protected internal override void OnEnable() => LayoutChanged(gameObject.scene);
     protected internal override void OnDisable() => LayoutChanged(gameObject.scene);

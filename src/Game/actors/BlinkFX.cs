@@ -13,16 +13,32 @@ public class BlinkFX : Component
     public const string LimitKey = "_BlinkLimit";
     private static readonly Rgba s_clear = new(0, 0, 0, 0);
 
-    private SpriteRenderer[] _renderers = Array.Empty<SpriteRenderer>();
+    private readonly List<SpriteRenderer> _renderers = new();
     private readonly string colorKey = ColorKey;
     private readonly string limitKey = LimitKey;
     private Timer? _blinkTimer;
+    private bool _timing;
 
-    protected override void Awake() => _renderers = gameObject.GetComponentsInChildren<SpriteRenderer>(true).ToArray();
+    /// <summary>A new flash on <paramref name="go"/>: a flash that ended earlier in the scene is used again when there is one.</summary>
+    public static BlinkFX On(GameObject go)
+    {
+        var fabric = GoFabric.ins.Live();
+        var used = fabric?.TakeEndedBlink();
+        return used is not null ? go.AddComponentAgain(used) : go.AddComponent<BlinkFX>();
+    }
+
+    protected override void Awake()
+    {
+        _renderers.Clear();
+        gameObject.GetComponentsInChildren(_renderers, true);
+        _timing = false;
+    }
+
+    protected override void OnDestroy() => GoFabric.ins.Live()?.BlinkEnded(this);
 
     public void Blink(Rgba color, float limit)
     {
-        for (int i = 0; i < _renderers.Length; i++)
+        for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (!r.Exists()) continue;
@@ -39,7 +55,13 @@ public class BlinkFX : Component
 
     public void CreateTimer(float time)
     {
-        _blinkTimer = new Timer(time, OnTimerFinish, paused: false, resetOnFinish: true);
+        if (_blinkTimer is null) _blinkTimer = new Timer(time, OnTimerFinish, paused: false, resetOnFinish: true);
+        else
+        {
+            _blinkTimer.MaxTimerValue = time;
+            _blinkTimer.Reset();
+        }
+        _timing = true;
     }
 
     private void OnTimerFinish()
@@ -48,5 +70,8 @@ public class BlinkFX : Component
         Destroy(this);
     }
 
-    protected override void Update() => _blinkTimer?.Update(Time.deltaTime);
+    protected override void Update()
+    {
+        if (_timing) _blinkTimer!.Update(Time.deltaTime);
+    }
 }

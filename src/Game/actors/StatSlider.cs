@@ -15,6 +15,10 @@ public class StatSlider : Component, IPoolable
     private Timer _showTimer = null!;
     private FollowObject? _followObject;
     public Image? fill;
+    // Made once: the bar joins the lists of person after person as they are hit.
+    private readonly Action<Status> _onStatusChange;
+
+    public StatSlider() => _onStatusChange = OnStatusChange;
 
     public Person? Person => _person.Live();
     public Slider? Slider => _slider;
@@ -33,9 +37,9 @@ public class StatSlider : Component, IPoolable
         if (_person is not null) Unsubscribe();
         _person = person;
         var list = person.statusList;
-        list.OnDotStep += OnStatusChange;
-        list.OnStatusAdded += OnStatusChange;
-        list.OnStatusRemoved += OnStatusChange;
+        list.OnDotStep += _onStatusChange;
+        list.OnStatusAdded += _onStatusChange;
+        list.OnStatusRemoved += _onStatusChange;
         _followObject?.FollowTo(person);
         if (fill is not null) fill.color = ColorOf(person.statusList.Team);
         UpdateHpSlider();
@@ -98,8 +102,8 @@ public class StatSlider : Component, IPoolable
     {
         if (_person is null) return;
         var list = _person.statusList;
-        list.OnDotStep -= OnStatusChange;
-        list.OnStatusAdded -= OnStatusChange;
-        list.OnStatusRemoved -= OnStatusChange;
+        list.OnDotStep -= _onStatusChange;
+        list.OnStatusAdded -= _onStatusChange;
+        list.OnStatusRemoved -= _onStatusChange;
     }
 }

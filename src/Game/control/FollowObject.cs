@@ -11,6 +11,10 @@ public class FollowObject : Component
     private Person? _person;
     private Vec2 _offset;
     private Vec2 _additionalOffset;
+    // Made once: a pooled bar follows person after person.
+    private readonly Action _updateOffset;
+
+    public FollowObject() => _updateOffset = UpdateOffset;
 
     public Person? Person => _person.Live();
     public Vec2 Offset => _offset;
@@ -23,7 +27,7 @@ public class FollowObject : Component
         if (!ReferenceEquals(_person, person))
         {
             _person = person;
-            person.OnSizeChanged += UpdateOffset;
+            person.OnSizeChanged += _updateOffset;
         }
         UpdateOffset();
         UpdatePosition();
@@ -32,7 +36,7 @@ public class FollowObject : Component
 
     public void Detach()
     {
-        if (_person is not null) _person.OnSizeChanged -= UpdateOffset;
+        if (_person is not null) _person.OnSizeChanged -= _updateOffset;
         _person = null;
     }
 

@@ -14,7 +14,7 @@ public static class GameScene
     {
         // The host may have read the data already (while its window opened); a scene built directly reads it here.
         var ahead = SceneDataAhead.Take();
-        var (world, ground) = ahead is null ? (WorldLoader.Load(), null) : ahead.World.Take();
+        var world = ahead is null ? WorldLoader.Load() : ahead.World.Take();
         // The host made it already; a scene built directly (tests, tools) gets it here.
         Dispatcher.Initialize();
         var scene = new Scene("Bramblewild");
@@ -50,7 +50,7 @@ public static class GameScene
 
         // Before the spawn areas: a healer asks the ads controller for a video when it starts.
         RewardScreens.Create(GoFabric.ins);
-        var root = WorldBuilder.Build(world, ground);
+        var root = WorldBuilder.Build(world, ahead?.Ground);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
 
         var inventory = InventoryScreen.Create(GoFabric.ins);

@@ -4,32 +4,36 @@ namespace KorvexCore;
 
 /// <summary>
 /// What <see cref="GameScene.Create"/> reads from disk, read ahead on another thread (the host does it while the
-/// window opens): the world with its baked ground, then the catalogue with its templates registered. Each part
-/// keeps its failure and its log lines for the moment the scene would have read it itself.
+/// window opens): the world, its baked ground and the catalogue with its templates registered. Each part keeps
+/// its failure and its log lines for the moment the scene would have read it itself.
 /// </summary>
 public sealed class SceneDataAhead
 {
     private static SceneDataAhead? s_next;
 
-    private SceneDataAhead(DoneAhead<(LoadedWorld, GroundChunk[])> world, DoneAhead<GoFabricData>? catalogue)
+    private SceneDataAhead(DoneAhead<LoadedWorld> world, Task<GroundChunk[]>? ground, DoneAhead<GoFabricData>? catalogue)
     {
         World = world;
+        _ground = ground;
         Catalogue = catalogue;
     }
 
-    internal DoneAhead<(LoadedWorld world, GroundChunk[] ground)> World { get; }
+    internal DoneAhead<LoadedWorld> World { get; }
+
+    private readonly Task<GroundChunk[]>? _ground;
 
     /// <summary>Null when the world failed: a plain start stops there too.</summary>
     internal DoneAhead<GoFabricData>? Catalogue { get; }
 
+    /// <summary>The baked ground, once the world was taken; throws what the baking threw.</summary>
+    internal GroundChunk[] Ground => _ground!.GetAwaiter().GetResult();
+
     /// <summary>Reads, on the calling thread, what the next <see cref="GameScene.Create"/> takes instead of reading it.</summary>
     public static void Load()
     {
-        var world = DoneAhead<(LoadedWorld, GroundChunk[])>.Run(() =>
-        {
-            var w = WorldLoader.Load();
-            return (w, GroundBaker.BakeAll(w.Map, w.Data.chunkSize));
-        });
+        var world = DoneAhead<LoadedWorld>.Run(() => WorldLoader.Load());
+        // The ground bakes on the pool's threads while this one reads the catalogue; neither changes the art.
+        var ground = world.Failed ? null : Task.Run(() => GroundBaker.BakeAll(world.Peek.Map, world.Peek.Data.chunkSize));
         var catalogue = world.Failed ? null : DoneAhead<GoFabricData>.Run(() =>
         {
             // In the order the scene registers them when it reads the catalogue itself.
@@ -37,7 +41,11 @@ public sealed class SceneDataAhead
             GameTemplates.RegisterAll();
             return GoFabricData.LoadCatalogue(CatalogueChecks.All);
         });
-        Volatile.Write(ref s_next, new SceneDataAhead(world, catalogue));
+        // Done before the scene starts: its build looks art up too, and may add a placeholder for missing art.
+        // A baking fault is thrown where the scene takes the ground.
+        try { ground?.Wait(); }
+        catch (AggregateException) { }
+        Volatile.Write(ref s_next, new SceneDataAhead(world, ground, catalogue));
     }
 
     internal static SceneDataAhead? Take() => Interlocked.Exchange(ref s_next, null);

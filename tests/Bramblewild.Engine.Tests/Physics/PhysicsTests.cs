@@ -173,6 +173,45 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Moving_an_object_to_an_ignored_layer_while_touching_ends_the_contact_and_moving_it_back_restores_it()
+    {
+        Physics2D.IgnoreLayerCollision(8, 9, true);
+        var zone = Zone("zone", Vec2.zero, new Vec2(2, 2));
+        zone.layer = 8;
+        var hero = Mover("hero", Vec2.zero);
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(hero)"));
+
+        hero.layer = 9;
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerExit(hero)"));
+
+        hero.layer = 0;
+        Run(2);
+        Assert.Equal(2, ContactLog.Count("zone:TriggerEnter(hero)"));
+    }
+
+    [Theory]
+    // A wall that turns into a trigger lets a walker through; a trigger that turns solid stops it.
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    public void A_collider_switched_between_trigger_and_solid_pushes_only_while_solid(bool startsTrigger, bool endsTrigger, bool passes)
+    {
+        var wall = Zone("wall", new Vec2(2, 0), new Vec2(1, 4), trigger: startsTrigger);
+        var walker = Mover("walker", new Vec2(-2, 0), 0.3f);
+        var body = walker.GetComponent<Rigidbody2D>()!;
+        Run(1);
+        wall.GetComponent<BoxCollider2D>()!.isTrigger = endsTrigger;
+        for (int i = 0; i < 180; i++)
+        {
+            body.velocity = new Vec2(3f, 0f);
+            Run(1);
+        }
+        if (passes) Assert.True(walker.transform.position.x > 3f, $"walker stopped at {walker.transform.position.x}");
+        else Assert.InRange(walker.transform.position.x, 0f, 1.55f);
+    }
+
+    [Fact]
     public void Ignored_layers_pass_through_and_undoing_it_restores_contacts()
     {
         Physics2D.IgnoreLayerCollision(8, 9, true);

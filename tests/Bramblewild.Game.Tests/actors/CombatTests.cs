@@ -155,6 +155,28 @@ public class CombatTests : IDisposable
     }
 
     [Fact]
+    public void Pop_ups_taken_again_from_the_pool_show_their_own_number_and_go_back_each_time()
+    {
+        var p = Live(PersonId.SLIME, 0f);
+        p.statusList.SetValueOrCreateStatus(StatusType.hp, 100f);
+        p.statusList.restoreHp();
+        var seen = new List<GameObject>();
+        foreach (var amount in new[] { 5f, 12f, 5f, 1500f })
+        {
+            p.statusList.AddStatus(new Status { type = StatusType.curhp, value = -amount, isDot = true, stack = 1 });
+            w.Step();
+            string shown = "-" + (int)amount;
+            var popUp = w.scene.FindObjectsOfType<Text>().Single(t => t.gameObject.activeInHierarchy && t.text.StartsWith('-'));
+            Assert.Equal(shown, popUp.text);
+            seen.Add(popUp.gameObject);
+            w.StepSeconds(0.6f);
+            Assert.False(popUp.gameObject.activeInHierarchy);
+        }
+        // The pool hands the same pop-up out again, and its way back to the pool still works.
+        Assert.True(seen.Distinct().Count() < seen.Count);
+    }
+
+    [Fact]
     public void Materials_drop_at_death_only_when_allowed()
     {
         var dropped = new List<(List<Item>, Transform)>();
