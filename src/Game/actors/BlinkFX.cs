@@ -13,16 +13,18 @@ public class BlinkFX : Component
     public const string LimitKey = "_BlinkLimit";
     private static readonly Rgba s_clear = new(0, 0, 0, 0);
 
-    private SpriteRenderer[] _renderers = Array.Empty<SpriteRenderer>();
+    private IReadOnlyList<SpriteRenderer> _renderers = Array.Empty<SpriteRenderer>();
     private readonly string colorKey = ColorKey;
     private readonly string limitKey = LimitKey;
-    private Timer? _blinkTimer;
+    // The countdown of CreateTimer, kept as numbers rather than a timer object: a blink comes with every landed hit.
+    private float _left, _period;
+    private bool _timed;
 
-    protected override void Awake() => _renderers = gameObject.GetComponentsInChildren<SpriteRenderer>(true).ToArray();
+    protected override void Awake() => _renderers = gameObject.GetComponentsInChildren<SpriteRenderer>(true);
 
     public void Blink(Rgba color, float limit)
     {
-        for (int i = 0; i < _renderers.Length; i++)
+        for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (!r.Exists()) continue;
@@ -39,7 +41,8 @@ public class BlinkFX : Component
 
     public void CreateTimer(float time)
     {
-        _blinkTimer = new Timer(time, OnTimerFinish, paused: false, resetOnFinish: true);
+        _left = _period = time;
+        _timed = true;
     }
 
     private void OnTimerFinish()
@@ -48,5 +51,12 @@ public class BlinkFX : Component
         Destroy(this);
     }
 
-    protected override void Update() => _blinkTimer?.Update(Time.deltaTime);
+    protected override void Update()
+    {
+        if (!_timed) return;
+        _left -= Time.deltaTime;
+        if (_left > 0f) return;
+        OnTimerFinish();
+        _left = _period;
+    }
 }
