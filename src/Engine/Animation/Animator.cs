@@ -7,7 +7,7 @@ namespace Bramblewild.Engine;
 /// exit state) when they end. Stepped by the <see cref="AnimationSystem"/> after Update with the scaled frame
 /// time × <see cref="speed"/> × the state's speed, so the pause freezes it.
 /// </summary>
-public class Animator : Component, IClipEventSink, IAnimated
+public class Animator : Component, IClipEventSink, IAnimated, IReusable
 {
     private AnimatorController? _controller;
     private AnimatorState? _state;
@@ -206,6 +206,27 @@ public class Animator : Component, IClipEventSink, IAnimated
     {
         AnimationSystem.Of(gameObject.scene)?.Remove(this);
         if (!keepAnimatorStateOnDisable) _state = null;
+    }
+
+    private float _builtSpeed = 1f;
+    private bool _builtKeep;
+
+    protected internal override void Awake()
+    {
+        _builtSpeed = speed;
+        _builtKeep = keepAnimatorStateOnDisable;
+    }
+
+    void IReusable.OnPark() { }
+
+    // No state: switched on, it starts from the default state with cleared parameters, as a new one does.
+    void IReusable.OnReuse()
+    {
+        _state = null;
+        _receivers.Clear();
+        _receiversKnown = -1;
+        speed = _builtSpeed;
+        keepAnimatorStateOnDisable = _builtKeep;
     }
 
     private void ResetParameters()

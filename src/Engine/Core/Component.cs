@@ -34,6 +34,24 @@ public abstract class Component : EngineObject
     internal int UpdateSlot = -1, LateSlot = -1;
     /// <summary>The type's update order, read once when the component is added.</summary>
     internal int Order;
+    /// <summary>When the component was added, counted over the run: a reused object wakes in the order it was built.</summary>
+    internal long AddedSeq;
+    /// <summary>The enabled flag the component woke with.</summary>
+    internal bool BuiltEnabled = true;
+
+    internal void SetEnabledQuiet(bool value) => _enabled = value;
+
+    /// <summary>Back to a component never added, for <see cref="GameObject.AddComponentAgain"/>.</summary>
+    internal void ForgetLife()
+    {
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        EnabledNow = false;
+        UpdateSlot = -1;
+        LateSlot = -1;
+        _enabled = true;
+    }
 
     public bool enabled
     {

@@ -66,6 +66,9 @@ public sealed class GameObject : EngineObject
         OnHierarchyActiveMaybeChanged(was);
     }
 
+    /// <summary>Sets the flag without any callbacks; the caller switches the components itself.</summary>
+    internal void SetActiveSelfQuiet(bool value) => _activeSelf = value;
+
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
         bool now = activeInHierarchy;
@@ -79,6 +82,19 @@ public sealed class GameObject : EngineObject
         var c = new T();
         AttachComponent(c);
         return c;
+    }
+
+    /// <summary>
+    /// Adds again a component object that was destroyed earlier (on this or any object), as a new one: it wakes with
+    /// Awake and OnEnable as an added component does; putting its own fields back is its Awake's job. For components
+    /// that come and go all the time (a hit flash), so each coming costs no new object.
+    /// </summary>
+    public T AddComponentAgain<T>(T used) where T : Component
+    {
+        if (!used.IsDestroyed) throw new InvalidOperationException($"{used.GetType().Name} on '{used.gameObject?.name}' is still in use");
+        used.ForgetLife();
+        AttachComponent(used);
+        return used;
     }
 
     public Component AddComponent(Type type)

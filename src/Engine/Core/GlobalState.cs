@@ -39,6 +39,7 @@ public static class GlobalState
         Scene.ForgetKeptObjects();
         RunBeforeFirstSceneAttribute.Forget();
         EngineObject.ResetIds();
+        Lifecycle.ResetAddedCount();
         Time.Reset();
         Application.Reset();
         Rand.InitState(seed);

@@ -35,8 +35,13 @@ internal static class Lifecycle
         return false;
     }
 
+    private static long s_added;
+
+    internal static void ResetAddedCount() => s_added = 0;
+
     internal static void Added(Component c)
     {
+        c.AddedSeq = ++s_added;
         c.Flags = FlagsOf(c.GetType());
         c.Order = OrderOf(c.GetType());
         if ((c.Flags & LifecycleFlags.HasContactStay) != 0)
@@ -52,7 +57,7 @@ internal static class Lifecycle
     internal static void AwakeAndEnable(Component c)
     {
         if (c.IsDestroyed) return;
-        if (!c.Awoken) { c.Awoken = true; c.Awake(); }
+        if (!c.Awoken) { c.Awoken = true; c.BuiltEnabled = c.enabled; c.Awake(); }
         if (c.enabled && !c.EnabledNow && !c.IsDestroyed && c.gameObject.activeInHierarchy) Enable(c);
     }
 

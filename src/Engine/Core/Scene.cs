@@ -17,6 +17,10 @@ public sealed class Scene
     private readonly List<GameObject> _objectBatch = new();
     private readonly List<Component> _componentBatch = new();
     private readonly List<(GameObject go, float left)> _delayed = new();
+    // Objects whose destruction parks them instead, with whom to tell once they are out.
+    private readonly Dictionary<GameObject, Action<GameObject>> _parkers = new();
+    private readonly List<Component> _reuseBatch = new();
+    private static readonly Comparison<Component> s_byAdded = (a, b) => a.AddedSeq.CompareTo(b.AddedSeq);
     private readonly List<SceneSystem> _systems = new();
     // Lists for the awake-and-enable pass at the end of a build, reused (builds nest through callbacks).
     private readonly Stack<List<Component>> _buildBatches = new();
@@ -263,6 +267,7 @@ public sealed class Scene
         var go = new GameObject(template.Name, this) { SourceTemplate = template };
         if (parent is not null) go.transform.SetParent(parent, false);
         template.Build(go);
+        go.transform.KeepBuiltPose();
         return go;
     }
 
@@ -311,6 +316,7 @@ public sealed class Scene
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
+        _parkers.Remove(go);
         DestroyTree(go, true);
     }
 
@@ -340,6 +346,118 @@ public sealed class Scene
         var kids = go.transform.Children;
         for (int i = 0; i < kids.Count; i++) DestroyRecursive(kids[i].gameObject);
         for (int i = 0; i < _systems.Count; i++) _systems[i].ObjectDestroyed(go);
+    }
+
+    // ---- reuse ----
+
+    /// <summary>
+    /// Takes <paramref name="go"/> out of the world when a destruction would (after <paramref name="delay"/> s, at the
+    /// end of the frame), but keeps it: switched off, out of every list and lookup, and as gone as a destroyed object
+    /// to whoever still holds it. Then <paramref name="parked"/> gets it, to bring back later with <see cref="Reuse"/>.
+    /// An object that cannot be reused (see <see cref="CanReuse"/>) is destroyed instead, and nobody is told.
+    /// </summary>
+    public void Park(GameObject go, float delay, Action<GameObject> parked)
+    {
+        CheckThread("Scene.Park");
+        if (go.IsDestroyed || go.DestroyPending) return;
+        _parkers[go] = parked;
+        Destroy(go, delay);
+    }
+
+    /// <summary>True when every component in the tree is <see cref="IReusable"/> and every child is switched on, as built.</summary>
+    public static bool CanReuse(GameObject go) => CanReuse(go, true);
+
+    private static bool CanReuse(GameObject go, bool root)
+    {
+        if (go.IsDestroyed || (!root && !go.activeSelf)) return false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not IReusable r || comps[i].IsDestroyed || !r.CanReuse) return false;
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (!CanReuse(kids[i].gameObject, false)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Parks <paramref name="go"/> at once (it leaves its parent now); true when it can be reused, otherwise it is
+    /// destroyed at once and false is returned. Meant for a part of an object that is itself being parked.
+    /// </summary>
+    public bool ParkNow(GameObject go)
+    {
+        CheckThread("Scene.ParkNow");
+        _parkers.Remove(go);
+        return ParkTree(go);
+    }
+
+    private bool ParkTree(GameObject go)
+    {
+        if (go.IsDestroyed) return false;
+        if (!CanReuse(go))
+        {
+            DestroyTree(go, true);
+            return false;
+        }
+        if (go.activeInHierarchy) Lifecycle.Deactivate(go);
+        // Its own list: a component may park a part of the tree (a held thing) from its OnPark.
+        var batch = _buildBatches.Count > 0 ? _buildBatches.Pop() : new List<Component>();
+        CollectTree(go, batch);
+        for (int i = 0; i < batch.Count; i++)
+            if (!batch[i].IsDestroyed) ((IReusable)batch[i]).OnPark();
+        batch.Clear();
+        _buildBatches.Push(batch);
+        // Whatever OnPark did to the tree (a child let go, say) is settled before it counts as gone.
+        MarkGone(go, true);
+        go.DestroyPending = false;
+        go.transform.DetachFromScene();
+        return true;
+    }
+
+    /// <summary>
+    /// Brings a parked object back as the last child of <paramref name="parent"/> (or the last root), switched on and
+    /// in the local pose its build left (a template's children too):
+    /// each component, in the order it was first added, gets <see cref="IReusable.OnReuse"/> and OnEnable, as a
+    /// new build gets Awake and OnEnable, and Start again before its next Update.
+    /// </summary>
+    public void Reuse(GameObject go, Transform? parent)
+    {
+        CheckThread("Scene.Reuse");
+        if (go.scene != this || go.transform.parent is not null || go.InRoots)
+            throw new InvalidOperationException($"'{go.name}' is not parked in this scene");
+        MarkGone(go, false);
+        go.SetActiveSelfQuiet(true);
+        go.transform.RestoreBuiltPose();
+        go.transform.AttachToScene(parent);
+        var batch = _reuseBatch;
+        CollectTree(go, batch);
+        batch.Sort(s_byAdded);
+        // As a finished build wakes its tree: component by component, each put back and then switched on.
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var c = batch[i];
+            c.Started = false;
+            c.SetEnabledQuiet(c.BuiltEnabled);
+            ((IReusable)c).OnReuse();
+            if (!c.IsDestroyed && c.enabled && !c.EnabledNow && c.gameObject.activeInHierarchy) Lifecycle.Enable(c);
+        }
+        batch.Clear();
+    }
+
+    private static void CollectTree(GameObject go, List<Component> into)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) into.Add(comps[i]);
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++) CollectTree(kids[i].gameObject, into);
+    }
+
+    private static void MarkGone(GameObject go, bool gone)
+    {
+        go.IsDestroyed = gone;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = gone;
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++) MarkGone(kids[i].gameObject, gone);
     }
 
     // ---- lookups ----
@@ -478,7 +596,14 @@ public sealed class Scene
                 _destroyQueue.Clear();
                 try
                 {
-                    foreach (var go in gos) DestroyTree(go, true);
+                    foreach (var go in gos)
+                    {
+                        if (_parkers.Remove(go, out var parked))
+                        {
+                            if (ParkTree(go)) parked(go);
+                        }
+                        else DestroyTree(go, true);
+                    }
                 }
                 finally { gos.Clear(); }
             }

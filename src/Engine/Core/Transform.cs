@@ -213,6 +213,48 @@ public sealed class Transform
         SortingGroup.LayoutChanged(gameObject.scene);
     }
 
+    // The local pose a template build left, for a reuse of the object (see Scene.Reuse).
+    private Vec3 _builtPosition, _builtScale = Vec3.one;
+    private float _builtRotation;
+    private bool _builtMirror;
+
+    internal void KeepBuiltPose()
+    {
+        _builtPosition = _localPosition;
+        _builtScale = _localScale;
+        _builtRotation = _localRotation;
+        _builtMirror = _localMirrorX;
+        for (int i = 0; i < _children.Count; i++) _children[i].KeepBuiltPose();
+    }
+
+    internal void RestoreBuiltPose()
+    {
+        _localPosition = _builtPosition;
+        _localScale = _builtScale;
+        _localRotation = _builtRotation;
+        _localMirrorX = _builtMirror;
+        for (int i = 0; i < _children.Count; i++) _children[i].RestoreBuiltPose();
+        Touch();
+    }
+
+    /// <summary>Out of its parent (or the roots) and under nothing: the object is nowhere in the scene.</summary>
+    internal void DetachFromScene()
+    {
+        if (parent is not null) parent._children.Remove(this);
+        else gameObject.scene?.RemoveRoot(gameObject);
+        parent = null;
+        Touch();
+    }
+
+    /// <summary>Back into the scene as the last child of <paramref name="newParent"/> (or the last root), keeping its local pose.</summary>
+    internal void AttachToScene(Transform? newParent)
+    {
+        parent = newParent;
+        if (newParent is not null) newParent._children.Add(this);
+        else gameObject.scene?.AddRoot(gameObject);
+        Touch();
+    }
+
     private void Touch()
     {
         Version++;

@@ -8,8 +8,12 @@ namespace Bramblewild.Engine;
 /// transform's lossy scale (a circle by the larger of |x| and |y|). The collider rides on the first enabled
 /// <see cref="Rigidbody2D"/> on its object or an ancestor; without one it is static.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IReusable
 {
+    // Only authored fields: the contacts go with the world when the collider is switched off.
+    void IReusable.OnPark() { }
+    void IReusable.OnReuse() { }
+
     private bool _isTrigger;
     private Vec2 _offset;
 

@@ -10,7 +10,7 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 /// (tweens, parents, direct writes). A static body never moves by physics and ignores velocity.
 /// Colliders on this object and on descendants without a nearer body ride on it.
 /// </summary>
-public class Rigidbody2D : Component
+public class Rigidbody2D : Component, IReusable
 {
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private Vec2 _velocity;
@@ -120,6 +120,15 @@ public class Rigidbody2D : Component
     };
 
     protected internal override void OnEnable() => PhysicsWorld.Of(gameObject.scene)?.AddBody(this);
+
+    void IReusable.OnPark() { }
+
+    // A new body starts at rest.
+    void IReusable.OnReuse()
+    {
+        _velocity = Vec2.zero;
+        _angularVelocity = 0f;
+    }
 
     protected internal override void OnDisable()
     {

@@ -5,7 +5,7 @@ namespace Bramblewild.Engine;
 /// lower in front) place the whole set among other renderers; inside the set the renderers keep their own
 /// order. Nested groups sort with the outermost.
 /// </summary>
-public class SortingGroup : Component
+public class SortingGroup : Component, IReusable
 {
     public int sortingLayer;
     public int sortingOrder;
@@ -13,6 +13,9 @@ public class SortingGroup : Component
     public bool sortByY = true;
 
     internal float SortY;
+
+    void IReusable.OnPark() { }
+    void IReusable.OnReuse() { }
 
     protected internal override void OnEnable() => LayoutChanged(gameObject.scene);
     protected internal override void OnDisable() => LayoutChanged(gameObject.scene);

@@ -5,7 +5,7 @@ namespace Bramblewild.Engine;
 /// front (top-down depth), then creation order. Material properties are named floats and colours a
 /// host's shader or tint reads (for example a hit blink).
 /// </summary>
-public class SpriteRenderer : Component
+public class SpriteRenderer : Component, IReusable
 {
     private Sprite? _sprite;
     private Rgba _color = Rgba.white;
@@ -115,4 +115,39 @@ public class SpriteRenderer : Component
 
     protected internal override void OnEnable() => RenderRegistry.Of(gameObject.scene)?.Add(this);
     protected internal override void OnDisable() => Registry?.Remove(this);
+
+    // What the template set, kept for a reuse of the object.
+    private Sprite? _builtSprite;
+    private Rgba _builtColor;
+    private bool _builtFlipX, _builtFlipY;
+    private int _builtLayer, _builtOrder;
+    private bool _builtSortByY;
+
+    protected internal override void Awake()
+    {
+        _builtSprite = sprite;
+        _builtColor = color;
+        _builtFlipX = flipX;
+        _builtFlipY = flipY;
+        _builtLayer = sortingLayer;
+        _builtOrder = sortingOrder;
+        _builtSortByY = sortByY;
+    }
+
+    void IReusable.OnPark() { }
+
+    void IReusable.OnReuse()
+    {
+        sprite = _builtSprite;
+        color = _builtColor;
+        flipX = _builtFlipX;
+        flipY = _builtFlipY;
+        sortingLayer = _builtLayer;
+        sortingOrder = _builtOrder;
+        sortByY = _builtSortByY;
+        if (_floats is not null) Array.Clear(_floats);
+        if (_colors is not null) Array.Clear(_colors);
+        _floatCount = 0;
+        _colorCount = 0;
+    }
 }

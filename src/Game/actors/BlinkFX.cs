@@ -13,14 +13,28 @@ public class BlinkFX : Component
     public const string LimitKey = "_BlinkLimit";
     private static readonly Rgba s_clear = new(0, 0, 0, 0);
 
-    private IReadOnlyList<SpriteRenderer> _renderers = Array.Empty<SpriteRenderer>();
+    private readonly List<SpriteRenderer> _renderers = new();
     private readonly string colorKey = ColorKey;
     private readonly string limitKey = LimitKey;
-    // The countdown of CreateTimer, kept as numbers rather than a timer object: a blink comes with every landed hit.
-    private float _left, _period;
-    private bool _timed;
+    private Timer? _blinkTimer;
+    private bool _timing;
 
-    protected override void Awake() => _renderers = gameObject.GetComponentsInChildren<SpriteRenderer>(true);
+    /// <summary>A new flash on <paramref name="go"/>: a flash that ended earlier in the scene is used again when there is one.</summary>
+    public static BlinkFX On(GameObject go)
+    {
+        var fabric = GoFabric.ins.Live();
+        var used = fabric?.TakeEndedBlink();
+        return used is not null ? go.AddComponentAgain(used) : go.AddComponent<BlinkFX>();
+    }
+
+    protected override void Awake()
+    {
+        _renderers.Clear();
+        gameObject.GetComponentsInChildren(_renderers, true);
+        _timing = false;
+    }
+
+    protected override void OnDestroy() => GoFabric.ins.Live()?.BlinkEnded(this);
 
     public void Blink(Rgba color, float limit)
     {
@@ -41,8 +55,13 @@ public class BlinkFX : Component
 
     public void CreateTimer(float time)
     {
-        _left = _period = time;
-        _timed = true;
+        if (_blinkTimer is null) _blinkTimer = new Timer(time, OnTimerFinish, paused: false, resetOnFinish: true);
+        else
+        {
+            _blinkTimer.MaxTimerValue = time;
+            _blinkTimer.Reset();
+        }
+        _timing = true;
     }
 
     private void OnTimerFinish()
@@ -53,10 +72,6 @@ public class BlinkFX : Component
 
     protected override void Update()
     {
-        if (!_timed) return;
-        _left -= Time.deltaTime;
-        if (_left > 0f) return;
-        OnTimerFinish();
-        _left = _period;
+        if (_timing) _blinkTimer!.Update(Time.deltaTime);
     }
 }

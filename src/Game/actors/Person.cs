@@ -8,7 +8,7 @@ namespace KorvexCore;
 /// It owns the stats, inventory, held weapon, targets and the body's facing and movement; controllers decide
 /// where it goes and when it attacks.
 /// </summary>
-public class Person : Component
+public class Person : Component, IReusable
 {
     private PersonData? _data;
     public StatusList statusList = new();
@@ -50,11 +50,16 @@ public class Person : Component
         {
             _data = value;
             if (value is null) return;
-            statusList.AddList(value.statusList.Copy());
+            // The records of the kind, copied into this person's own (kept from an earlier life when there was one).
+            _dataRecords ??= new StatusList();
+            _dataRecords.CopyRecordsFrom(value.statusList);
+            statusList.AddList(_dataRecords);
             statusList.ResetCurrentStats();
             AddDataItems();
         }
     }
+
+    private StatusList? _dataRecords;
 
     public Vec2 MoveDir
     {
@@ -101,11 +106,91 @@ public class Person : Component
         teamIndicator = GetComponentInChildren<TeamIndicator>();
         Targets = new Targets(this);
         inventory.OnEquip = equipItem;
-        statusList.OnDie += OnDieListener;
+        _onDie = OnDieListener;
+        statusList.OnDie += _onDie;
         statusList.OnDotStep += OnDotStepListener;
         statusList.OnStatusAdded += OnStatusAddListener;
         statusList.OnStatusRemoved += OnStatusRemoveListener;
         inventory.OnCantAddItem += OnCantAddItem;
+        statusList.KeepListenersAsOwn();
+        _built = new Built(this);
+    }
+
+    private Action _onDie = null!;
+
+    // ---- a life after death ----
+
+    /// <summary>The flags the template and Awake left, for a reuse of the object (the engine puts the pose back).</summary>
+    private readonly struct Built
+    {
+        private readonly bool _dropLoot, _pickupLoot, _culling, _cullingActive, _showWeapon;
+        private readonly Vec3 _startViewPos;
+
+        public Built(Person p)
+        {
+            _dropLoot = p.canDropLoot;
+            _pickupLoot = p.canPickupLoot;
+            _culling = p.canUpdateCulling;
+            _cullingActive = p.canCullingSetActive;
+            _showWeapon = p.canShowWeapon;
+            _startViewPos = p.startViewPos;
+        }
+
+        public void Restore(Person p)
+        {
+            p.canDropLoot = _dropLoot;
+            p.canPickupLoot = _pickupLoot;
+            p.canUpdateCulling = _culling;
+            p.canCullingSetActive = _cullingActive;
+            p.canShowWeapon = _showWeapon;
+            p.startViewPos = _startViewPos;
+        }
+    }
+
+    private Built _built;
+    // Items of the last life that nobody else got: the next life takes them instead of new copies.
+    private readonly List<Item> _spareItems = new();
+    private bool _droppedMaterials;
+    private List<Item>? _deathDrops;
+
+    /// <summary>A person comes back only as a kind whose brain and weapon know how to start again.</summary>
+    bool IReusable.CanReuse => _data is not null && !Protected && !ArmourWorn;
+
+    private bool ArmourWorn => _armorSkin.Exists() && _armorSkin.Worn;
+
+    void IReusable.OnPark()
+    {
+        PersonCulling.ins.Live()?.Remove(this);
+        transform.DOKill(false);
+        if (_weapon.Exists()) GoFabric.ins.Live()?.ParkWeapon(_weapon);
+        _weapon = null;
+        var items = inventory.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            // What went to the ground at death belongs to whoever picks it up.
+            if (_droppedMaterials && it.Data.type.Contains(ItemType.material)) continue;
+            _spareItems.Add(it);
+        }
+        items.Clear();
+        Targets.Clear();
+    }
+
+    void IReusable.OnReuse()
+    {
+        _data = null;
+        statusList.ClearForReuse(_onDie, _dataRecords);
+        _viewDir = Vec2.zero;
+        _moveDir = Vec2.zero;
+        _canMove = true;
+        attackAnimLen = 1f;
+        OnSizeChanged = null;
+        HpSlider = null;
+        Protected = false;
+        _reEquipping = false;
+        _droppedMaterials = false;
+        Died = false;
+        _built.Restore(this);
     }
 
     protected override void Start()
@@ -339,14 +424,21 @@ public class Person : Component
         statusList.Hit(statusList.CurrentHp + Math.Max(0, (def + 1) / 2));
     }
 
+    /// <summary>This life has ended (the death listeners have run).</summary>
+    public bool Died { get; private set; }
+
     private void OnDieListener()
     {
+        Died = true;
         if (canDropLoot) DropMaterials();
         EventManager.TriggerEvent(new Events.PlaySound(Sound.die));
         _animator?.Die();
         CanMove = false;
         transform.DOKill(false);
-        Destroy(gameObject, _animator?.getClipLength(Const.AnimationKey.death) ?? 1f);
+        float clip = _animator?.getClipLength(Const.AnimationKey.death) ?? 1f;
+        var fabric = GoFabric.ins.Live();
+        if (fabric is not null) fabric.RetirePerson(this, clip);
+        else Destroy(gameObject, clip);
         EventManager.TriggerEvent(new Events.PersonDie(this));
     }
 
@@ -356,14 +448,22 @@ public class Person : Component
         var items = inventory.items;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Data.type.Contains(ItemType.material)) _scratchItems.Add(items[i]);
-        if (_scratchItems.Count > 0) LootDropper(new List<Item>(_scratchItems), transform);
+        _droppedMaterials = _scratchItems.Count > 0;
+        if (_scratchItems.Count > 0)
+        {
+            // The dropper may keep the list: it stays as it is until this object dies again.
+            _deathDrops ??= new List<Item>();
+            _deathDrops.Clear();
+            _deathDrops.AddRange(_scratchItems);
+            LootDropper(_deathDrops, transform);
+        }
         _scratchItems.Clear();
     }
 
     private void OnDotStepListener(Status status)
     {
         if (!status.isDot || status.type != StatusType.curhp) return;
-        var blink = gameObject.AddComponent<BlinkFX>();
+        var blink = BlinkFX.On(gameObject);
         blink.CreateTimer(0.1f);
         blink.Blink(Rgba.white, 1f);
         var fabric = GoFabric.ins.Live();
@@ -478,7 +578,22 @@ public class Person : Component
     public void AddDataItems()
     {
         if (_data?.items is null) return;
-        foreach (var it in _data.items) inventory.addItem(it.Copy());
+        var list = _data.items;
+        for (int i = 0; i < list.Count; i++) inventory.addItem(SpareCopyOf(list[i]));
+    }
+
+    // The same item as a fresh copy would be, in an object of the last life when one is left.
+    private Item SpareCopyOf(Item it)
+    {
+        for (int i = 0; i < _spareItems.Count; i++)
+        {
+            if (_spareItems[i].Data != it.Data) continue;
+            var spare = _spareItems[i];
+            _spareItems.RemoveAt(i);
+            it.CopyInto(spare);
+            return spare;
+        }
+        return GoFabric.ins.Live()?.SpentItemCopyOf(it) ?? it.Copy();
     }
 
     public void EquipRandomGun()

@@ -6,7 +6,7 @@ namespace KorvexCore;
 /// The person's side of its animation state machine, on the person's view object: attack and death by trigger,
 /// walking speed, clip lookups by name, and a playback speed per state (the attack plays at the attack rate).
 /// </summary>
-public class PersonAnimator : Component
+public class PersonAnimator : Component, IReusable
 {
     private readonly Dictionary<int, float> SpeedMap = new();
     private Animator? _animator;
@@ -22,6 +22,16 @@ public class PersonAnimator : Component
         _relay = OnAnimationEventHandler;
         if (_animationEventHandler is not null) _animationEventHandler.OnEvent += _relay;
         // A person switched off by culling resumes its animation where it was.
+        if (_animator is not null) _animator.keepAnimatorStateOnDisable = true;
+    }
+
+    void IReusable.OnPark() { }
+
+    // The relay stays subscribed; the speeds set in the last life go.
+    void IReusable.OnReuse()
+    {
+        SpeedMap.Clear();
+        _person = GetComponentInParent<Person>();
         if (_animator is not null) _animator.keepAnimatorStateOnDisable = true;
     }
 

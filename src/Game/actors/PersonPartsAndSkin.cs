@@ -6,7 +6,7 @@ namespace KorvexCore;
 /// Dresses a person: an equipped helmet, chest piece or boots shows its picture on every body part of that kind,
 /// one sorting step above the part, and goes away on unequip. Also names where the held weapon hangs.
 /// </summary>
-public class PersonPartsAndSkin : Component
+public class PersonPartsAndSkin : Component, IReusable
 {
     public List<Transform> head = new();
     public List<Transform> chest = new();
@@ -20,6 +20,22 @@ public class PersonPartsAndSkin : Component
         FillMap(ItemType.chest, chest);
         FillMap(ItemType.boots, boots);
     }
+
+    /// <summary>Some armour picture is shown.</summary>
+    public bool Worn
+    {
+        get
+        {
+            foreach (var parts in map.Values)
+                for (int i = 0; i < parts.Count; i++)
+                    if (parts[i].skin.Exists()) return true;
+            return false;
+        }
+    }
+
+    // Only a person wearing nothing is reused (see Person), so the parts are as built.
+    void IReusable.OnPark() { }
+    void IReusable.OnReuse() { }
 
     public void FillMap(ItemType type, List<Transform> transforms)
     {

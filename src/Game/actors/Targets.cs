@@ -26,6 +26,8 @@ public sealed class Targets
 
     public List<Person> Values => values;
 
+    public void Clear() => values.Clear();
+
     /// <summary>Rebuilds the list from the culling grid around the owner and sorts it; returns this object.</summary>
     public Targets Update()
     {

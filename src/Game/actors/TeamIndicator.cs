@@ -3,7 +3,7 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>The marker at a person's feet, as wide as the person and tinted with its team's colour.</summary>
-public class TeamIndicator : Component
+public class TeamIndicator : Component, IReusable
 {
     public static readonly IReadOnlyDictionary<int, Rgba> teamColors = new Dictionary<int, Rgba>
     {
@@ -20,6 +20,10 @@ public class TeamIndicator : Component
         _spriteRenderer = GetComponent<SpriteRenderer>();
         _person = GetComponentInParent<Person>();
     }
+
+    // The colour is the renderer's and the size the transform's, both put back by the engine.
+    void IReusable.OnPark() { }
+    void IReusable.OnReuse() { }
 
     protected override void Start()
     {

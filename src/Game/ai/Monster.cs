@@ -6,7 +6,7 @@ namespace KorvexCore;
 /// The plain monster brain: idle, move and attack. Refreshes the person's enemies every 0.3 s, idles up to a
 /// second, walks under its movement strategy and attacks with the person's weapon while the first enemy is in reach.
 /// </summary>
-public class Monster : Component
+public class Monster : Component, IReusable
 {
     public const int IdleState = 0;
     public const int MoveState = 1;
@@ -33,6 +33,31 @@ public class Monster : Component
         _idleTimer = new Timer(1f, SetMoveState, false, true);
         _movement = new MonsterMovement(this);
         findTargetTimer = new Timer(0.3f, UpdateTargets, false, true);
+        person.canShowWeapon = false;
+    }
+
+    /// <summary>
+    /// A brain that knows how to start again: the plain one and those that keep nothing of their own. A kind
+    /// with its own fields or its own movement says so by overriding this after putting them back in <see cref="OnReuse"/>.
+    /// </summary>
+    protected virtual bool Reusable => GetType() == typeof(Monster);
+
+    bool IReusable.CanReuse => Reusable && _movement is MonsterMovement m && m.GetType() == typeof(MonsterMovement);
+
+    void IReusable.OnPark() { }
+
+    void IReusable.OnReuse() => OnReuse();
+
+    /// <summary>Puts the brain back as <see cref="OnCreate"/> left it, under its new parent.</summary>
+    protected virtual void OnReuse()
+    {
+        State = IdleState;
+        _spawnArea = GetComponentInParent<SpawnArea>();
+        _idleTimer.MaxTimerValue = 1f;
+        _idleTimer.Reset();
+        findTargetTimer.MaxTimerValue = 0.3f;
+        findTargetTimer.Reset();
+        ((MonsterMovement)_movement).ResetFor(this);
         person.canShowWeapon = false;
     }
 

@@ -12,6 +12,13 @@ public class MonsterMovement : Movement
         _spawnArea = monster._spawnArea;
     }
 
+    /// <summary>As new for <paramref name="monster"/>, which may have come back under another area.</summary>
+    public void ResetFor(Monster monster)
+    {
+        _spawnArea = monster._spawnArea;
+        ResetWalk();
+    }
+
     public override void SetMovePoint()
     {
         if (_targets.NoEmpty()) movePoint = (Vec2)_targets.First().transform.position;

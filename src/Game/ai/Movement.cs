@@ -39,6 +39,14 @@ public class Movement
     private float _sinceCloser;
     private Vec2 _trackedPoint;
 
+    protected void ResetWalk()
+    {
+        movePoint = Vec2.zero;
+        _closest = float.MaxValue;
+        _sinceCloser = 0f;
+        _trackedPoint = Vec2.zero;
+    }
+
     protected void WalkToMovePoint(float closeEnough)
     {
         var d = movePoint - Position;

@@ -35,7 +35,11 @@ public class SpawnArea : Component
 
     protected override void Update()
     {
-        for (int i = 0; i < spawners.Count; i++) spawners[i].Update();
+        for (int i = 0; i < spawners.Count; i++)
+        {
+            spawners[i].CountDeaths();
+            spawners[i].Update();
+        }
     }
 
     private void SpawnOne(SpawnPerson rule)
@@ -45,7 +49,9 @@ public class SpawnArea : Component
         if (person is null) return;
         var p = GetGlobalRandomPoint();
         person.transform.position = new Vec3(p.x, p.y, 0);
-        person.statusList.OnDie += rule.Inc;
+        // Deaths are counted from the members each frame rather than by a listener: a listener per birth costs
+        // a delegate every time, and a person that comes back must not carry its last life's one.
+        rule.members.Add(person);
         rule.needSpawnCount -= 1;
     }
 }

@@ -65,7 +65,7 @@ public class GoFabric : Component
             Log.Line($"no person '{id}' in the catalogue (Content/Data/Persons)");
             return null;
         }
-        var go = Instantiate(data.actorTemplate, parent);
+        var go = TakeParked(_deadPersons, data.actorTemplate, parent) ?? Instantiate(data.actorTemplate, parent);
         var person = go.GetComponent<Person>();
         if (person is null)
         {
@@ -160,7 +160,7 @@ public class GoFabric : Component
             Log.Line($"weapon item '{item.Data?.id}' has no template");
             return null;
         }
-        var go = Instantiate(template, parent.transform);
+        var go = TakeParked(_parkedWeapons, template, parent.transform) ?? Instantiate(template, parent.transform);
         var weapon = go.GetComponent<Weapon>();
         if (weapon is null)
         {
@@ -199,10 +199,86 @@ public class GoFabric : Component
     {
         var t = fabricData?.lootTemplate;
         if (t is null || t.IsMissing) return null;
-        var go = Instantiate(t);
+        var go = TakeParked(_parkedLoot, t, null) ?? Instantiate(t);
         go.transform.position = parent.position;
         LootItemSetter(go, item);
         return go;
+    }
+
+    // ---- second lives ----
+    // A dead person, a weapon it held and a picked-up loot are kept, switched off and out of the scene, and the next
+    // one of the same template is that object put back as new, instead of a new build.
+
+    /// <summary>Off: every person, weapon and loot is a new build and the dead are destroyed (to compare the two).</summary>
+    public bool reuseObjects = true;
+
+    private readonly Dictionary<Template, Stack<GameObject>> _deadPersons = new();
+    private readonly Dictionary<Template, Stack<GameObject>> _parkedWeapons = new();
+    private readonly Dictionary<Template, Stack<GameObject>> _parkedLoot = new();
+    private Action<GameObject>? _personParked, _lootParked;
+    // Items that went into a stack already there: nobody holds them any more.
+    private readonly Stack<Item> _spentItems = new();
+
+    /// <summary>How many objects wait for a second life (persons, weapons, loot).</summary>
+    public (int persons, int weapons, int loot) Parked => (Count(_deadPersons), Count(_parkedWeapons), Count(_parkedLoot));
+
+    private static int Count(Dictionary<Template, Stack<GameObject>> d)
+    {
+        int n = 0;
+        foreach (var s in d.Values) n += s.Count;
+        return n;
+    }
+
+    /// <summary>Takes a dead person out of the world after its death clip; the next person of its kind may be it.</summary>
+    public void RetirePerson(Person person, float delay)
+    {
+        var go = person.gameObject;
+        if (go.SourceTemplate is null || !reuseObjects) { Destroy(go, delay); return; }
+        go.scene!.Park(go, delay, _personParked ??= parked => Keep(_deadPersons, parked));
+    }
+
+    /// <summary>A loot that is done: picked up or timed out.</summary>
+    public void RetireLoot(GameObject loot)
+    {
+        if (loot.SourceTemplate is null || !reuseObjects) { Destroy(loot); return; }
+        loot.scene!.Park(loot, 0f, _lootParked ??= parked => Keep(_parkedLoot, parked));
+    }
+
+    /// <summary>The weapon of a person being parked, kept for the next holder of its template.</summary>
+    public void ParkWeapon(Weapon weapon)
+    {
+        var go = weapon.gameObject;
+        if (go.SourceTemplate is not null && go.scene!.ParkNow(go)) Keep(_parkedWeapons, go);
+    }
+
+    private static void Keep(Dictionary<Template, Stack<GameObject>> into, GameObject go)
+    {
+        var t = go.SourceTemplate!;
+        if (!into.TryGetValue(t, out var stack)) into[t] = stack = new Stack<GameObject>();
+        stack.Push(go);
+    }
+
+    private GameObject? TakeParked(Dictionary<Template, Stack<GameObject>> from, Template template, Transform? parent)
+    {
+        if (!from.TryGetValue(template, out var stack) || stack.Count == 0) return null;
+        var go = stack.Pop();
+        go.scene!.Reuse(go, parent);
+        return go;
+    }
+
+    /// <summary>An item that merged into a stack of its receiver: its object can be the next copy made.</summary>
+    public void ItemSpent(Item item)
+    {
+        if (item.onRemove is null && item.onChange is null && item.onEquip is null) _spentItems.Push(item);
+    }
+
+    /// <summary>A copy of <paramref name="item"/> in a spent item's object, or null when none is left.</summary>
+    public Item? SpentItemCopyOf(Item item)
+    {
+        if (_spentItems.Count == 0) return null;
+        var into = _spentItems.Pop();
+        item.CopyInto(into);
+        return into;
     }
 
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
@@ -229,6 +305,33 @@ public class GoFabric : Component
         if (!_backToPool.TryGetValue(go, out var free)) _backToPool[go] = free = () => Pool.Instance.Free(go);
         go.transform.DOMove(target, duration).OnComplete(free);
         return go;
+    }
+
+
+    // Texts of small counts, made once each: pick-ups show the same few counts all the time.
+    private const int SmallNumbers = 1000;
+    private readonly string?[] _countTexts = new string?[SmallNumbers];
+
+    /// <summary>"+N" for a pick-up.</summary>
+    public string CountText(int n)
+    {
+        if (n < 0 || n >= SmallNumbers) return "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return _countTexts[n] ??= "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // Hit flashes that ended, for the next hit anywhere in the scene.
+    private readonly Stack<BlinkFX> _endedBlinks = new();
+
+    internal void BlinkEnded(BlinkFX blink) => _endedBlinks.Push(blink);
+
+    internal BlinkFX? TakeEndedBlink()
+    {
+        while (_endedBlinks.Count > 0)
+        {
+            var b = _endedBlinks.Pop();
+            if (b.IsDestroyed) return b;
+        }
+        return null;
     }
 
     public Item? createItem(ItemId itemId, int stack)

@@ -74,6 +74,20 @@ public class Item
         return c;
     }
 
+    /// <summary>Makes <paramref name="into"/> what <see cref="Copy"/> would return, reusing its objects.</summary>
+    public void CopyInto(Item into)
+    {
+        into._data = _data;
+        into.stack = stack;
+        into._equipped = _equipped;
+        into.order = -1;
+        into.onEquip = null;
+        into.onChange = null;
+        into.onRemove = null;
+        into.statusList.CopyRecordsFrom(_data.statusList);
+        into.statusList.SetOwnerIdForList(into);
+    }
+
     /// <summary>Leaves its inventory (which drops the entry) and forgets the inventory's callbacks.</summary>
     public void remove()
     {

@@ -6,23 +6,25 @@ namespace KorvexCore;
 /// An item on the ground. It hops aside for a second (untouchable), then flies to the first person allowed to pick
 /// it up who touches it and goes into that person's inventory (or its owner's, for a pet). It vanishes after 120 s.
 /// </summary>
-public class Loot : Component
+public class Loot : Component, IReusable
 {
     public const float LifeTime = 120f;
 
     /// <summary>Who a loot flies to: the touching collider's transform, its person and its ownership, if any.</summary>
     public sealed class Looter
     {
-        public Looter(Transform transform, Person person, Owner? owner)
+        public Looter(Transform transform, Person person, Owner? owner) => Set(transform, person, owner);
+
+        internal void Set(Transform transform, Person person, Owner? owner)
         {
             Transform = transform;
             Person = person;
             Owner = owner;
         }
 
-        public Transform Transform { get; }
-        public Person Person { get; }
-        public Owner? Owner { get; }
+        public Transform Transform { get; private set; } = null!;
+        public Person Person { get; private set; } = null!;
+        public Owner? Owner { get; private set; }
 
         public bool IsValid() => Transform.gameObject.Exists();
     }
@@ -33,7 +35,12 @@ public class Loot : Component
     private float _speed = 10f;
     private Collider2D? _collider2D;
     private Looter? _looter;
+    // One per loot, filled again for each picker: a loot is picked up many times over its lives.
+    private Looter? _looterSlot;
     private Timer _lifeTimeTimer = null!;
+    private Action _enableCollider = null!, _expire = null!;
+    private float _builtSpeed;
+    private Rgba _builtColor;
 
     public Item? Item
     {
@@ -51,14 +58,32 @@ public class Loot : Component
     {
         ren = GetComponentInChildren<SpriteRenderer>();
         _collider2D = GetComponent<Collider2D>();
+        _enableCollider = EnableCollider;
+        _expire = Expire;
+        _builtSpeed = _speed;
+        _builtColor = color;
+        _lifeTimeTimer = new Timer(LifeTime, _expire);
     }
 
     protected override void Start()
     {
         if (_collider2D is not null) _collider2D.enabled = false;
         var p = KorvexUtils.RandomPointInArea(gameObject, 1);
-        transform.DOJump(new Vec3(p.x, p.y, 0), 1f, 1, 1f).OnComplete(EnableCollider);
-        _lifeTimeTimer = new Timer(LifeTime, Release);
+        transform.DOJump(new Vec3(p.x, p.y, 0), 1f, 1, 1f).OnComplete(_enableCollider);
+        _lifeTimeTimer.MaxTimerValue = LifeTime;
+        _lifeTimeTimer.Reset();
+    }
+
+    void IReusable.OnPark() => transform.DOKill(false);
+
+    void IReusable.OnReuse()
+    {
+        _item = null;
+        _looter = null;
+        _speed = _builtSpeed;
+        color = _builtColor;
+        _lifeTimeTimer.MaxTimerValue = LifeTime;
+        _lifeTimeTimer.Reset();
     }
 
     private void EnableCollider()
@@ -76,7 +101,10 @@ public class Loot : Component
         if (_looter is not null && _looter.IsValid()) return;
         var receiver = owner is not null ? owner.GetOwner() : person;
         if (receiver is not null && receiver.inventory.CanAddItem(_item))
-            _looter = new Looter(other.transform, person, owner);
+        {
+            _looter = _looterSlot ??= new Looter(other.transform, person, owner);
+            _looter.Set(other.transform, person, owner);
+        }
         else
         {
             var p = transform.position;
@@ -118,7 +146,7 @@ public class Loot : Component
         {
             var p = receiver.transform.position;
             var fabric = GoFabric.ins.Live();
-            fabric?.PopUp(new Vec2(p.x, p.y), "+" + _item.stack, Rgba.white, 0.5f);
+            fabric?.PopUp(new Vec2(p.x, p.y), fabric.CountText(_item.stack), Rgba.white, 0.5f);
             // What was picked up, under the count, so the player learns the material's name as it comes in.
             fabric?.PopUp(new Vec2(p.x, p.y - NameDrop), _item.Data.Name, Rgba.white, 0.5f);
             sound = Sound.collect_loot;
@@ -129,6 +157,8 @@ public class Loot : Component
         int count = item.stack;
         receiver.inventory.addItem(item);
         if (fits) EventManager.TriggerEvent(new Events.ItemPickedUp(receiver, item, count));
+        // Merged into a stack the receiver had: the object itself is nobody's now.
+        if (fits) GoFabric.ins.Live()?.ItemSpent(item);
         Release();
     }
 
@@ -136,6 +166,17 @@ public class Loot : Component
     {
         _looter = null;
         _item = null;
-        Destroy(gameObject);
+        var fabric = GoFabric.ins.Live();
+        if (fabric is not null) fabric.RetireLoot(gameObject);
+        else Destroy(gameObject);
     }
+
+    // Lain too long: gone, and the item in it with it, which nobody else holds.
+    private void Expire()
+    {
+        var item = _item;
+        Release();
+        if (item is not null) GoFabric.ins.Live()?.ItemSpent(item);
+    }
+
 }

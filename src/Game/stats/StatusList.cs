@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using System.Text;
 
 namespace KorvexCore;
@@ -14,9 +15,13 @@ public class StatusList
     public List<Status> values;
     private const int DefaultCapacity = 8;
 
-    public event Action<Status>? OnStatusAdded;
-    public event Action<Status>? OnStatusRemoved;
-    public event Action<Status>? OnDotStep;
+    // Not multicast delegates: a health bar joins and leaves a person's list at every show, which then costs nothing.
+    private Listeners<Status>? _added, _removed, _dotStep;
+    private int _ownAdded, _ownRemoved, _ownDotStep;
+
+    public event Action<Status>? OnStatusAdded { add => (_added ??= new()).Add(value); remove => _added?.Remove(value); }
+    public event Action<Status>? OnStatusRemoved { add => (_removed ??= new()).Add(value); remove => _removed?.Remove(value); }
+    public event Action<Status>? OnDotStep { add => (_dotStep ??= new()).Add(value); remove => _dotStep?.Remove(value); }
     /// <summary>Raised once when health reaches 0; every subscriber is dropped right after.</summary>
     public event Action? OnDie;
 
@@ -37,12 +42,62 @@ public class StatusList
         predicateRemoveInUpdate = s => s.stack <= 0 || (_removalHp <= 0 && s.IsDotOrBuff());
     }
 
+    // ---- reuse ----
+
+    // Records a reused owner's list made itself in its last life, handed out again as new ones.
+    private Stack<Status>? _lastLife;
+
+    /// <summary>
+    /// Back to a new list's state for a reused owner: no records, only its own listeners and <paramref name="onDie"/>
+    /// as the one death listener. The records it made itself (no owner stamped, no timer, not among <paramref name="kept"/>) are what
+    /// its next records are made from, so a new life costs no new ones.
+    /// </summary>
+    /// <summary>The listeners subscribed so far are the owner's own: a reuse keeps them and drops later ones.</summary>
+    public void KeepListenersAsOwn()
+    {
+        _ownAdded = _added?.Count ?? 0;
+        _ownRemoved = _removed?.Count ?? 0;
+        _ownDotStep = _dotStep?.Count ?? 0;
+    }
+
+    public void ClearForReuse(Action? onDie, StatusList? kept)
+    {
+        _added?.KeepFirst(_ownAdded);
+        _removed?.KeepFirst(_ownRemoved);
+        _dotStep?.KeepFirst(_ownDotStep);
+        for (int i = 0; i < values.Count; i++)
+        {
+            var s = values[i];
+            if (s.ObjectId is not null || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
+            (_lastLife ??= new Stack<Status>()).Push(s);
+        }
+        values.Clear();
+        OnDie = onDie;
+        _removalHp = 0;
+    }
+
+    /// <summary>
+    /// Makes this list's records copies of <paramref name="source"/>'s, overwriting the record objects it has, with no
+    /// callbacks. Unlike <see cref="Refill"/> the list goes on dropping records as any list does: its records may
+    /// be held elsewhere too (an equipped item's are in its wearer's list).
+    /// </summary>
+    public void CopyRecordsFrom(StatusList source)
+    {
+        var src = source.values;
+        if (values.Count > src.Count) values.RemoveRange(src.Count, values.Count - src.Count);
+        for (int i = 0; i < src.Count; i++)
+        {
+            if (i < values.Count) values[i].CopyFrom(src[i]);
+            else values.Add(src[i].copy());
+        }
+    }
+
     // ---- list operations ----
 
     public void AddStatus(Status status)
     {
         values.Add(status);
-        OnStatusAdded?.Invoke(status);
+        _added?.Invoke(status);
     }
 
     /// <summary>Adds the very records of another list (not copies).</summary>
@@ -102,7 +157,13 @@ public class StatusList
     private Status TakeRecord()
     {
         var spare = _spare;
-        if (spare is null || spare.Count == 0) return new Status();
+        if (spare is null || spare.Count == 0)
+        {
+            if (_lastLife is null || _lastLife.Count == 0) return new Status();
+            var old = _lastLife.Pop();
+            old.Clear();
+            return old;
+        }
         var r = spare[^1];
         spare.RemoveAt(spare.Count - 1);
         r.Clear();
@@ -128,7 +189,7 @@ public class StatusList
             {
                 int at = IndexOfReference(snap[i]);
                 if (at >= 0) values.RemoveAt(at);
-                OnStatusRemoved?.Invoke(snap[i]);
+                _removed?.Invoke(snap[i]);
             }
             if (_spare is not null)
                 for (int i = 0; i < snap.Count; i++)
@@ -244,7 +305,7 @@ public class StatusList
                 if (r.Update(dt) && r.isDot)
                 {
                     ChangeStatusValue(r.type, r.value);
-                    OnDotStep?.Invoke(r);
+                    _dotStep?.Invoke(r);
                     changed = true;
                 }
             }
@@ -360,7 +421,7 @@ public class StatusList
         return sb.ToString();
     }
 
-    private int IndexOfReference(Status s)
+    internal int IndexOfReference(Status s)
     {
         for (int i = 0; i < values.Count; i++)
             if (ReferenceEquals(values[i], s)) return i;

@@ -23,18 +23,49 @@ public class SlimePusher : Weapon
     private Tween _moveTween;
     private AnimationEventHandler? _events;
 
+    private Action<string>? _onPersonEvent;
+    private float _builtRadius;
+
+    protected override void directAwake()
+    {
+        _onPersonEvent = OnPersonEvent;
+        _builtRadius = GetComponent<CircleCollider2D>()?.radius ?? 0f;
+    }
+
     protected override void Start()
     {
         slowStatus.ObjectId = Owner;
         var circle = GetComponent<CircleCollider2D>();
         if (circle is not null && Owner is not null) circle.radius = Owner.getBounds().size.x * 0.5f;
         _events = Owner?._animator?._animationEventHandler;
-        if (_events is not null) _events.OnEvent += OnPersonEvent;
+        if (_events is not null) _events.OnEvent += _onPersonEvent;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => LeaveHolder();
+
+    private void LeaveHolder()
     {
-        if (_events is not null) _events.OnEvent -= OnPersonEvent;
+        if (_events is not null) _events.OnEvent -= _onPersonEvent;
+        _events = null;
+    }
+
+    protected override bool Reusable => GetType() == typeof(SlimePusher);
+
+    protected override void OnPark()
+    {
+        LeaveHolder();
+        _moveTween.Kill();
+    }
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        isHit = false;
+        jumpTime = 0f;
+        slowStatus.ObjectId = null;
+        _moveTween = default;
+        var circle = GetComponent<CircleCollider2D>();
+        if (circle is not null) circle.radius = _builtRadius;
     }
 
     public override void useLogic(Person owner)

@@ -7,7 +7,7 @@ namespace KorvexCore;
 /// its sound, a one-shot notification after a use, aiming and sizing of its picture. What a use does is
 /// <see cref="useLogic"/> of the weapon kinds.
 /// </summary>
-public class Weapon : Component
+public class Weapon : Component, IReusable
 {
     private event Action? _onUse;
     protected Person? owner;
@@ -29,6 +29,31 @@ public class Weapon : Component
     {
         _spriteRenderer = GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true);
         directAwake();
+    }
+
+    /// <summary>
+    /// A kind that knows how to start again: those with fields of their own say so by overriding this after
+    /// putting them back in <see cref="OnReuse"/>.
+    /// </summary>
+    protected virtual bool Reusable => false;
+
+    bool IReusable.CanReuse => Reusable;
+
+    void IReusable.OnPark() => OnPark();
+
+    void IReusable.OnReuse() => OnReuse();
+
+    protected virtual void OnPark() { }
+
+    /// <summary>Back to what the template and Awake left: no holder, no item, ready, shown.</summary>
+    protected virtual void OnReuse()
+    {
+        _onUse = null;
+        owner = null;
+        item = null;
+        ViewEnabled = true;
+        _rechargeTimer.MaxTimerValue = 1f;
+        _rechargeTimer.Reset();
     }
 
     protected virtual void directAwake() { }

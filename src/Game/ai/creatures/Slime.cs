@@ -9,6 +9,9 @@ namespace KorvexCore;
 /// </summary>
 public class Slime : Monster
 {
+    // Nothing of its own to put back.
+    protected override bool Reusable => GetType() == typeof(Slime);
+
     public override void OnMoveState()
     {
         var targets = person.Targets;

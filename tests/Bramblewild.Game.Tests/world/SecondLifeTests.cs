@@ -1,0 +1,122 @@
+using Bramblewild.Engine;
+using KorvexCore;
+
+namespace Bramblewild.Game.Tests.World;
+
+/// <summary>
+/// Dead persons and picked-up loot come back as the next of their kind instead of new builds. A world that reuses
+/// them must be the very world that builds new ones: the same persons in the same places with the same stats, bags,
+/// weapons, brains, animations and listeners, frame for frame.
+/// </summary>
+public class SecondLifeTests
+{
+    private sealed class Births : EventListener<Events.PersonBorn>
+    {
+        public readonly List<Person> All = new();
+        public void OnEvent(Events.PersonBorn e) => All.Add(e.Person);
+    }
+
+    private sealed record Run(List<string> Checkpoints, string World, int Kills, int Gel, int Rebirths, int LootObjects, int LootDrops);
+
+    /// <summary>
+    /// The hero (untouchable) walks up to a slime of the east meadow, fights it to death, walks onto its gel and waits
+    /// for the next slime; <paramref name="cycles"/> times. A dump of every person and loot is taken at each
+    /// step of the script.
+    /// </summary>
+    private static Run Fight(bool reuse, int cycles)
+    {
+        using var play = new Play(seed: 7);
+        var fabric = play.Scene.FindObjectOfType<GoFabric>()!;
+        fabric.reuseObjects = reuse;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var lootSeen = new HashSet<Loot>(ReferenceEqualityComparer.Instance);
+        int drops = 0;
+        var meadow = play.Area("east_meadow");
+        var hero = play.Hero;
+        hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        var checkpoints = new List<string>();
+        int kills = 0;
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            var slime = meadow.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Where(p => p.Data?.id == PersonId.SLIME && !p.statusList.IsDie)
+                .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).First();
+            // Up to it, then stand: the hero swings on its own at what is in reach.
+            play.Hands.Goal = () => slime.Exists() && Vec2.Distance((Vec2)slime.transform.position, (Vec2)hero.transform.position) > 1.2f
+                ? (Vec2)slime.transform.position : null;
+            Assert.True(play.StepUntil(() => slime.statusList.IsDie, 30f), $"cycle {c}: the slime did not fall");
+            kills++;
+            checkpoints.Add(Dump(play, meadow));
+            play.Step(70);
+            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel).ToList();
+            drops += gel.Count;
+            foreach (var l in gel) lootSeen.Add(l);
+            foreach (var l in gel)
+            {
+                play.Hands.Goal = () => l.Exists() && l.Item is not null ? (Vec2)l.transform.position : null;
+                Assert.True(play.StepUntil(() => l.Item is null, 10f), $"cycle {c}: the gel was not picked up");
+            }
+            play.Hands.Goal = () => null;
+            checkpoints.Add(Dump(play, meadow));
+            // The meadow sends a new slime 8 s after each death.
+            int born = births.All.Count;
+            play.StepSeconds(9f);
+            Assert.True(births.All.Count > born, $"cycle {c}: no slime came back");
+            checkpoints.Add(Dump(play, meadow));
+        }
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        int rebirths = births.All.Count - births.All.Distinct(ReferenceEqualityComparer.Instance).Count();
+        return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Count(ItemId.gel), rebirths, lootSeen.Count, drops);
+    }
+
+    // The meadow's slimes, the hero and the loot on the ground: everything this fight touches.
+    private static string Dump(Play play, SpawnArea meadow)
+    {
+        var sb = new System.Text.StringBuilder(ObjectDump.Tree(meadow.gameObject));
+        sb.Append(ObjectDump.Tree(play.Hero.gameObject));
+        foreach (var l in play.Scene.FindObjectsOfType<Loot>()) sb.Append(ObjectDump.Tree(l.gameObject));
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void Reused_slimes_and_loot_give_the_world_that_new_builds_give()
+    {
+        var built = Fight(reuse: false, cycles: 4);
+        var reused = Fight(reuse: true, cycles: 4);
+
+        // The reusing run really reused: dead slimes came back as the new ones, and picked-up gel dropped again.
+        Assert.Equal(0, built.Rebirths);
+        Assert.True(reused.Rebirths >= 3, $"only {reused.Rebirths} slimes came back");
+        Assert.True(reused.LootObjects < reused.LootDrops, $"{reused.LootDrops} gel drops in {reused.LootObjects} objects");
+        Assert.Equal(built.LootDrops, built.LootObjects);
+
+        // Every kill paid out its two gel (the hero also fells slimes that come at him), the same in both worlds.
+        Assert.Equal(4, reused.Kills);
+        Assert.True(reused.Gel >= 2 * 4 && reused.Gel % 2 == 0, $"{reused.Gel} gel");
+        Assert.Equal(built.Gel, reused.Gel);
+
+        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
+        for (int i = 0; i < built.Checkpoints.Count; i++)
+            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"checkpoint {i}");
+        Assert.Equal(built.World, reused.World);
+    }
+
+    private static void AssertSameText(string expected, string actual, string where)
+    {
+        if (expected == actual) return;
+        var e = expected.Split('\n');
+        var a = actual.Split('\n');
+        var diffs = new List<string>();
+        for (int i = 0; i < Math.Min(e.Length, a.Length) && diffs.Count < 20; i++)
+            if (e[i] != a[i])
+                diffs.Add($"line {i}:\n  built:  {e[i]}\n  reused: {a[i]}\n  after:  {e[Math.Max(0, i - 3)]} / {e[Math.Max(0, i - 2)]} / {e[Math.Max(0, i - 1)]}\n  under:  {Owner(e, i)}");
+        Assert.Fail($"{where} ({e.Length} lines built, {a.Length} reused):\n" + string.Join("\n", diffs));
+    }
+
+    private static string Owner(string[] lines, int i)
+    {
+        for (int k = i; k >= 0; k--) if (lines[k].StartsWith("object ", StringComparison.Ordinal)) return lines[k];
+        return "?";
+    }
+}
