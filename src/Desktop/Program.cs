@@ -69,7 +69,10 @@ public static class Program
             GameEntry.Prepare(options);
             if (replay is not null) ReplayLaunch.Start(replay, freshDir);
             if (options.RecordPath is not null) ReplayLaunch.StartRecording(options.RecordPath);
-            int code = options.Headless ? HeadlessRunner.Run(options) : RunWindow(options, GameEntry.LoadAhead(options.SceneName));
+            // The content is read on another thread while the window opens (or the headless run sets up), and
+            // the world bakes its ground while the catalogue is read.
+            var ahead = GameEntry.LoadAhead(options.SceneName);
+            int code = options.Headless ? HeadlessRunner.Run(options, ahead) : RunWindow(options, ahead);
             if (HostFrame.ReplayMatched == false && code == 0) code = FailureExitCode;
             return ReportUnsaved(code);
         }

@@ -173,6 +173,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_shape_of_several_pieces_enters_once_and_exits_only_when_no_piece_touches()
+    {
+        var zone = new GameObject("zone");
+        var l = zone.AddComponent<PolygonCollider2D>();
+        l.points = new[] { new Vec2(0, 0), new Vec2(2, 0), new Vec2(2, 1), new Vec2(1, 1), new Vec2(1, 2), new Vec2(0, 2) };
+        l.isTrigger = true;
+        zone.AddComponent<ContactLog>();
+        var ball = Mover("ball", new Vec2(0.8f, 0.8f), 0.3f); // in the corner: on both pieces
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(ball)"));
+
+        ball.transform.position = new Vec3(0.5f, 1.6f, 0); // up the arm: one piece left
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(ball)"));
+        Assert.Equal(0, ContactLog.Count("zone:TriggerExit(ball)"));
+
+        ball.transform.position = new Vec3(0.8f, 0.8f, 0);
+        Run(2);
+        ball.transform.position = new Vec3(0.5f, 4f, 0);
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(ball)"));
+        Assert.Equal(1, ContactLog.Count("zone:TriggerExit(ball)"));
+    }
+
+    [Fact]
     public void Moving_an_object_to_an_ignored_layer_while_touching_ends_the_contact_and_moving_it_back_restores_it()
     {
         Physics2D.IgnoreLayerCollision(8, 9, true);
