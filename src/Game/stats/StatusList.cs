@@ -46,6 +46,9 @@ public class StatusList
 
     // Records a reused owner's list made itself in its last life, handed out again as new ones.
     private Stack<Status>? _lastLife;
+    // Hit records this list made and still holds: once one has landed and left the list, no one else has it,
+    // so it goes to _lastLife and the next hit is made from it.
+    private List<Status>? _ownHits;
 
     /// <summary>
     /// Back to a new list's state for a reused owner: no records, only its own listeners and <paramref name="onDie"/>
@@ -72,6 +75,7 @@ public class StatusList
             (_lastLife ??= new Stack<Status>()).Push(s);
         }
         values.Clear();
+        _ownHits?.Clear();
         OnDie = onDie;
         _removalHp = 0;
     }
@@ -192,8 +196,20 @@ public class StatusList
                 _removed?.Invoke(snap[i]);
             }
             if (_spare is not null)
+            {
                 for (int i = 0; i < snap.Count; i++)
                     if (IndexOfReference(snap[i]) < 0) GiveBack(snap[i]);
+            }
+            else if (_ownHits is { Count: > 0 })
+            {
+                for (int i = 0; i < snap.Count; i++)
+                {
+                    int k = IndexIn(_ownHits, snap[i]);
+                    if (k < 0 || IndexOfReference(snap[i]) >= 0) continue;
+                    _ownHits.RemoveAt(k);
+                    (_lastLife ??= new Stack<Status>()).Push(snap[i]);
+                }
+            }
         }
         finally
         {
@@ -250,6 +266,7 @@ public class StatusList
         int d = (int)SumType(StatusType.def);
         float amount = MathF.Max(damage + d * -0.5f, 0f);
         var hit = TakeRecord();
+        if (_spare is null) KeepAsOwnHit(hit);
         hit.type = StatusType.curhp;
         hit.operation = Operation.sum;
         hit.value = -amount;
@@ -419,6 +436,23 @@ public class StatusList
         var sb = new StringBuilder();
         for (int i = 0; i < values.Count; i++) sb.Append(values[i].getLabelString()).Append('\n');
         return sb.ToString();
+    }
+
+    private void KeepAsOwnHit(Status hit)
+    {
+        var own = _ownHits ??= new List<Status>(2);
+        // Hits taken out some other way than by landing (code editing the values) are forgotten, not reused.
+        if (own.Count >= 8)
+            for (int i = own.Count - 1; i >= 0; i--)
+                if (IndexOfReference(own[i]) < 0) own.RemoveAt(i);
+        own.Add(hit);
+    }
+
+    private static int IndexIn(List<Status> list, Status s)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], s)) return i;
+        return -1;
     }
 
     internal int IndexOfReference(Status s)
