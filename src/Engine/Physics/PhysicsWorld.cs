@@ -598,11 +598,36 @@ public sealed class PhysicsWorld : SceneSystem
             c.LastFrame = c.OtherFrame;
             if (c.Attached is not null) ApplyMass(c.Attached);
         }
+        else if (!sameShape && c.ReshapeDetached(f, _fixtureSwap))
+        {
+            // A new size (a held weapon sized to a holder that lives again): the same fixtures, reshaped.
+            Reattach(c, _fixtureSwap, f);
+            _fixtureSwap.Clear();
+        }
+        else if (sameShape && c.OtherFixtures.Count > 0 && c.ReshapeDetached(f, c.OtherFixtures))
+        {
+            // A frame that is neither of the two kept: the other frame's fixtures take it, the ones left stay kept.
+            Reattach(c, c.OtherFixtures, f);
+        }
         else BuildFixtures(c);
         c.OtherFixtures.Clear();
         if (sameShape) c.OtherFixtures.AddRange(_fixtureSwap);
         c.OtherFrame = left;
         _fixtureSwap.Clear();
+    }
+
+    private void Reattach(Collider2D c, List<Fixture> fixtures, in ShapeFrame f)
+    {
+        c.Dirty = false;
+        c.LastFrame = f;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            // As BuildFixtures leaves a new one: the library starts a fixture in Cat1.
+            fixtures[i].CollisionCategories = c.isTrigger ? TriggerCategories : Category.Cat1;
+            c.Body!.Add(fixtures[i]);
+            c.Fixtures.Add(fixtures[i]);
+        }
+        if (c.Attached is not null) ApplyMass(c.Attached);
     }
 
     private void BuildFixtures(Collider2D c)
@@ -619,6 +644,13 @@ public sealed class PhysicsWorld : SceneSystem
             }
             c.SpareFixtures.Clear();
             if (c.Attached is not null) ApplyMass(c.Attached);
+            return;
+        }
+        // Back in another size (a person that lives again, drawn a new size): the same fixtures take the new shapes.
+        if (c.SpareFixtures.Count > 0 && c.ReshapeDetached(f, c.SpareFixtures))
+        {
+            Reattach(c, c.SpareFixtures, f);
+            c.SpareFixtures.Clear();
             return;
         }
         c.SpareFixtures.Clear();

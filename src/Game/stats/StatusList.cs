@@ -44,15 +44,13 @@ public class StatusList
 
     // ---- reuse ----
 
-    // Records a reused owner's list made itself in its last life, handed out again as new ones.
-    private Stack<Status>? _lastLife;
-    // Hit records this list made and still holds: once one has landed and left the list, no one else has it,
-    // so it goes to _lastLife and the next hit is made from it.
-    private List<Status>? _ownHits;
+    // Records this list made itself that are spent (a hit that landed, a reused owner's last life), handed out
+    // again as new ones. Records anyone else made are never taken: whoever made them may still hold them.
+    private Stack<Status>? _spent;
 
     /// <summary>
     /// Back to a new list's state for a reused owner: no records, only its own listeners and <paramref name="onDie"/>
-    /// as the one death listener. The records it made itself (no owner stamped, no timer, not among <paramref name="kept"/>) are what
+    /// as the one death listener. The records it made itself (with no timer, not among <paramref name="kept"/>) are what
     /// its next records are made from, so a new life costs no new ones.
     /// </summary>
     /// <summary>The listeners subscribed so far are the owner's own: a reuse keeps them and drops later ones.</summary>
@@ -71,11 +69,10 @@ public class StatusList
         for (int i = 0; i < values.Count; i++)
         {
             var s = values[i];
-            if (s.ObjectId is not null || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
-            (_lastLife ??= new Stack<Status>()).Push(s);
+            if (s.MadeBy != this || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
+            (_spent ??= new Stack<Status>()).Push(s);
         }
         values.Clear();
-        _ownHits?.Clear();
         OnDie = onDie;
         _removalHp = 0;
     }
@@ -161,16 +158,20 @@ public class StatusList
     private Status TakeRecord()
     {
         var spare = _spare;
-        if (spare is null || spare.Count == 0)
+        Status r;
+        if (spare is not null && spare.Count > 0)
         {
-            if (_lastLife is null || _lastLife.Count == 0) return new Status();
-            var old = _lastLife.Pop();
-            old.Clear();
-            return old;
+            r = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            r.Clear();
         }
-        var r = spare[^1];
-        spare.RemoveAt(spare.Count - 1);
-        r.Clear();
+        else if (_spent is not null && _spent.Count > 0)
+        {
+            r = _spent.Pop();
+            r.Clear();
+        }
+        else r = new Status();
+        r.MadeBy = this;
         return r;
     }
 
@@ -200,14 +201,13 @@ public class StatusList
                 for (int i = 0; i < snap.Count; i++)
                     if (IndexOfReference(snap[i]) < 0) GiveBack(snap[i]);
             }
-            else if (_ownHits is { Count: > 0 })
+            else
             {
+                // A landed hit of this list's own making is nobody's once out of the list.
                 for (int i = 0; i < snap.Count; i++)
                 {
-                    int k = IndexIn(_ownHits, snap[i]);
-                    if (k < 0 || IndexOfReference(snap[i]) >= 0) continue;
-                    _ownHits.RemoveAt(k);
-                    (_lastLife ??= new Stack<Status>()).Push(snap[i]);
+                    var r = snap[i];
+                    if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0) && IndexOfReference(r) < 0) (_spent ??= new Stack<Status>()).Push(r);
                 }
             }
         }
@@ -266,7 +266,6 @@ public class StatusList
         int d = (int)SumType(StatusType.def);
         float amount = MathF.Max(damage + d * -0.5f, 0f);
         var hit = TakeRecord();
-        if (_spare is null) KeepAsOwnHit(hit);
         hit.type = StatusType.curhp;
         hit.operation = Operation.sum;
         hit.value = -amount;
@@ -436,23 +435,6 @@ public class StatusList
         var sb = new StringBuilder();
         for (int i = 0; i < values.Count; i++) sb.Append(values[i].getLabelString()).Append('\n');
         return sb.ToString();
-    }
-
-    private void KeepAsOwnHit(Status hit)
-    {
-        var own = _ownHits ??= new List<Status>(2);
-        // Hits taken out some other way than by landing (code editing the values) are forgotten, not reused.
-        if (own.Count >= 8)
-            for (int i = own.Count - 1; i >= 0; i--)
-                if (IndexOfReference(own[i]) < 0) own.RemoveAt(i);
-        own.Add(hit);
-    }
-
-    private static int IndexIn(List<Status> list, Status s)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], s)) return i;
-        return -1;
     }
 
     internal int IndexOfReference(Status s)

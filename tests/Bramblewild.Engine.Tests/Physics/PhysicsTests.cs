@@ -89,11 +89,12 @@ public class PhysicsTests
 
     [Theory]
     // Switched off and on as culling does: the same Aether body and fixtures come back, moved to where the
-    // object is now, with the velocity it left with, and they collide as before; a changed shape is built anew.
+    // object is now, with the velocity it left with, and they collide as before; a changed size is given to the same
+    // fixture (a reused person drawn another size costs no new shapes).
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void Switching_off_and_on_reuses_the_body_and_fixtures_unless_the_shape_changed(bool resize, bool staticOnly)
+    public void Switching_off_and_on_reuses_the_body_and_fixtures_even_in_another_size(bool resize, bool staticOnly)
     {
         var wall = Zone("wall", new Vec2(3, 0), new Vec2(1, 4), trigger: false);
         var ball = staticOnly ? Zone("ball", new Vec2(-3, 0), new Vec2(1, 1), trigger: false) : Mover("ball", new Vec2(-3, 0));
@@ -116,7 +117,7 @@ public class PhysicsTests
         Assert.Same(body, collider.Body);
         if (rb is null) Assert.Equal(1.5f, collider.Body!.Position.X, 3);
 
-        if (resize) Assert.NotSame(fixture, collider.Fixtures[0]); else Assert.Same(fixture, collider.Fixtures[0]);
+        Assert.Same(fixture, collider.Fixtures[0]);
         if (rb is not null) Assert.Equal(resize ? 0.25f : 0.5f, collider.Fixtures[0].Shape.Radius, 4);
         if (rb is not null) Assert.Equal(new Vec2(5, 0), rb.velocity);
         else
