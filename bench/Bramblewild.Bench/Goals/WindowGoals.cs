@@ -66,14 +66,14 @@ public static class WindowGoals
         var old = new List<double>();
         for (int i = 0; i < StartupRounds; i++)
         {
-            // The older build keeps its own data folder: the runtime's start-up notes (startup.jitprofile) of
-            // one build would only mislead the other.
+            // Each build and each kind of run keeps its own data folder, as a player's repeated starts do: the
+            // runtime's start-up notes (startup.jitprofile) of one would only mislead the other.
             if (before is not null) old.Add(Time(before, new[] { "--headless", "--frames", "1", "--seed", "1", "--data-dir", data + "-before" }));
             bareWin.Add(Time(Environment.ProcessPath!, new[] { "bare-window" }));
-            win.Add(Time(bramblewild, new[] { "--frames", "1", "--seed", "1", "--data-dir", data }));
+            win.Add(Time(bramblewild, new[] { "--frames", "1", "--seed", "1", "--data-dir", data + "-window" }));
             headless.Add(Time(bramblewild, new[] { "--headless", "--frames", "1", "--seed", "1", "--data-dir", data }));
         }
-        foreach (var dir in new[] { data, data + "-before" })
+        foreach (var dir in new[] { data, data + "-before", data + "-window" })
         {
             try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { }
         }
