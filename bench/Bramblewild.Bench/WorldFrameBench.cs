@@ -54,13 +54,19 @@ public static class ShippedWorld
 {
     public static Scene Build(int seed)
     {
+        Load(seed);
+        return GameScene.Create();
+    }
+
+    /// <summary>A fresh run with the shipped art and sounds loaded, and no scene yet.</summary>
+    public static void Load(int seed)
+    {
         GlobalState.Reset(seed);
         Log.ToStdErr = false;
         AppPaths.OverrideDataDirectory(Path.Combine(Path.GetTempPath(), "bramblewild-bench-" + Guid.NewGuid().ToString("N")));
         FindContent();
         Sprites.LoadFolder();
         AudioClips.LoadFolder();
-        return GameScene.Create();
     }
 
     // The benchmark runner builds in a folder of its own; the shipped content may be beside it or in the tree.

@@ -4,8 +4,9 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Bramblewild.Bench.Goals;
 
 /// <summary>
-/// The physics library alone: the persons scene's bodies (same count, radius, spread and wandering) in a bare
-/// Aether world with the engine's settings and nothing of ours around it. What a frame of bodies costs at the least.
+/// The physics library alone: the persons scene's bodies (same count, one circle each of the same radius, the
+/// same spread and wandering) in a bare Aether world with the engine's settings and nothing of ours around it:
+/// no contact callbacks, no game objects. What a frame of bodies costs at the least.
 /// </summary>
 public sealed class BareAether
 {
@@ -29,6 +30,8 @@ public sealed class BareAether
         {
             var b = _world.CreateBody(new AVec(Range(-side / 2f, side / 2f), Range(-side / 2f, side / 2f)), 0f, BodyType.Dynamic);
             b.FixedRotation = true;
+            // As the engine makes every body: never asleep (the wandering keeps them awake anyway).
+            b.SleepingAllowed = false;
             var f = b.CreateCircle(0.3f, 1f);
             f.Friction = 0f;
             f.Restitution = 0f;

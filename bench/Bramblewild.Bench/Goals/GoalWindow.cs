@@ -95,11 +95,13 @@ public sealed class GoalWindow : XnaGame
         var camera = Camera.main;
         GraphicsDevice.Clear(Color.Black);
         int renderStart = Warm + AllocFrames;
-        if (_frame < renderStart || camera is null)
+        if (_phaseStart < 0) _phaseStart = renderStart;
+        int measured = _frame - _phaseStart - (_phase > 0 ? CaseWarm : 0);
+        if (_frame < renderStart || camera is null || measured < 0)
         {
             _draw.DrawFrame(_scene, camera, 1280, 720);
         }
-        else if ((_frame - renderStart) % 2 == 0)
+        else if (measured % 2 == 0)
         {
             long d0 = GraphicsDevice.Metrics.DrawCount;
             var sw = Stopwatch.StartNew();
@@ -121,10 +123,32 @@ public sealed class GoalWindow : XnaGame
         _drawBytes = GC.GetAllocatedBytesForCurrentThread() - _drawStart;
         if (_frame == Warm) _deathsAtStart = _deaths.Count;
         _frame++;
-        if (_frame >= renderStart + 2 * RenderFrames) Finish();
+        if (measured == 2 * RenderFrames - 1) EndPhase();
     }
 
-    private void Finish()
+    // One phase per scene: the game's, then each of RenderScenes.Cases, each warmed before it is measured.
+    private int _phase, _phaseStart = -1;
+    private const int CaseWarm = 60;
+
+    private void EndPhase()
+    {
+        string key = _phase == 0 ? "render" : "render." + RenderScenes.Cases[_phase - 1].Name;
+        Console.WriteLine($"RESULT {key}.ours {Measure.Median(_ours):F4}");
+        Console.WriteLine($"RESULT {key}.bare {Measure.Median(_bare):F4}");
+        Console.WriteLine($"RESULT {key}.calls {_ourCalls}");
+        Console.WriteLine($"RESULT {key}.barecalls {_bareCalls}");
+        Console.WriteLine($"RESULT {key}.sprites {_sprites}");
+        Console.WriteLine($"RESULT {key}.renderers {RenderRegistry.Of(_scene)?.Renderers.Count ?? 0}");
+        if (_phase == 0) WindowResults();
+        _ours.Clear();
+        _bare.Clear();
+        if (_phase == RenderScenes.Cases.Length) { Exit(); return; }
+        _scene = RenderScenes.Cases[_phase].Build();
+        _phase++;
+        _phaseStart = _frame;
+    }
+
+    private void WindowResults()
     {
         double mean = _frameBytes.Count == 0 ? 0 : _frameBytes.Average();
         Console.WriteLine($"RESULT window.bytes {mean:F1}");
@@ -135,13 +159,6 @@ public sealed class GoalWindow : XnaGame
         Console.WriteLine($"RESULT window.step {_stepAllocating}");
         Console.WriteLine($"RESULT window.draw {_drawAllocating}");
         Console.WriteLine($"RESULT window.loop {_loopAllocating}");
-        Console.WriteLine($"RESULT render.ours {Measure.Median(_ours):F4}");
-        Console.WriteLine($"RESULT render.bare {Measure.Median(_bare):F4}");
-        Console.WriteLine($"RESULT render.calls {_ourCalls}");
-        Console.WriteLine($"RESULT render.barecalls {_bareCalls}");
-        Console.WriteLine($"RESULT render.sprites {_sprites}");
-        Console.WriteLine($"RESULT render.renderers {RenderRegistry.Of(_scene)?.Renderers.Count ?? 0}");
-        Exit();
     }
 
     protected override void UnloadContent()

@@ -37,6 +37,13 @@ public static class WindowGoals
             $"{F("window.deaths")} deaths in the run; frames allocating in the step {F("window.step")}, the drawing {F("window.draw")}, the window's loop {F("window.loop")}");
         double ours = F("render.ours"), bare = F("render.bare");
         table.Add("world renderer CPU <= 1.15x bare SpriteBatch", $"{ours:F3} ms", $"{ours / bare:F2}x bare ({bare:F3} ms, {F("render.sprites")} of {F("render.renderers")} renderers drawn)", ours / bare <= 1.15);
+        foreach (var c in RenderScenes.Cases)
+        {
+            string k = "render." + c.Name;
+            double o = F(k + ".ours"), b = F(k + ".bare");
+            table.Add($"world renderer CPU <= 1.15x bare, {c.Label}", $"{o:F3} ms", $"{o / b:F2}x bare ({b:F3} ms, {F(k + ".sprites")} of {F(k + ".renderers")} renderers drawn)",
+                o / b <= 1.15, $"{F(k + ".calls")} draw calls, bare {F(k + ".barecalls")}");
+        }
         table.Add("world frame <= 3 draw calls", $"{F("render.calls")} calls", $"bare: {F("render.barecalls")}", F("render.calls") <= 3);
         double win = F("startup.window"), bareWin = F("startup.bare");
         table.Add("start-up, one-frame window run <= 1.6x bare window", $"{win:F0} ms", $"{win / bareWin:F2}x bare ({bareWin:F0} ms)", win / bareWin <= 1.6,

@@ -215,6 +215,9 @@ public sealed class Scene
             int n = items.Count;
             for (int i = 0; i < n; i++)
             {
+                // Components lie all over the heap and most updates are short: asking for one a few places ahead
+                // lets its memory arrive while the ones before it run, instead of stalling on each in turn.
+                if (i + Prefetch.Ahead < n) Prefetch.Object(items[i + Prefetch.Ahead]);
                 var c = items[i];
                 if (c is null || !c.Started) continue;
                 if (late) c.LateUpdate(); else c.Update();

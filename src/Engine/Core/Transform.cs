@@ -56,6 +56,16 @@ public sealed class Transform
 
     public Vec3 lossyScale { get { UpdateWorld(); return _worldScale; } }
 
+    /// <summary>The world pose in one call: what <see cref="position"/>, <see cref="rotation"/>, <see cref="lossyScale"/> and <see cref="mirrored"/> give.</summary>
+    public void GetWorldPose(out Vec3 position, out float rotation, out Vec3 scale, out bool mirrored)
+    {
+        UpdateWorld();
+        position = _worldPosition;
+        rotation = _worldRotation;
+        scale = _worldScale;
+        mirrored = _worldMirrored;
+    }
+
     public Vec3 position
     {
         get { UpdateWorld(); return _worldPosition; }
@@ -258,7 +268,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
-        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.Moved();
+        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.PoseMoved();
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 }

@@ -24,6 +24,15 @@ public class CircleCollider2D : Collider2D
         return true;
     }
 
+    internal override bool ReshapeDetached(in ShapeFrame f, List<nkast.Aether.Physics2D.Dynamics.Fixture> fixtures)
+    {
+        float r = _radius * f.MaxAbsScale;
+        if (r < 1e-4f || fixtures.Count != 1 || fixtures[0].Body is not null || fixtures[0].Shape is not CircleShape circle) return false;
+        circle.Radius = r;
+        circle.Position = V(f.Map(offset));
+        return true;
+    }
+
     internal override void Extent(in ShapeFrame f, ref Vec2 min, ref Vec2 max) =>
         Grow(ref min, ref max, f.Map(offset), MathF.Max(0f, _radius * f.MaxAbsScale));
 }

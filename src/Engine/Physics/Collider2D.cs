@@ -110,6 +110,12 @@ public abstract class Collider2D : Component, IReusable
     /// <summary>Moves the built shapes to a new frame in place when that gives what building anew would; false otherwise.</summary>
     internal virtual bool MoveShapes(in ShapeFrame f, List<Fixture> fixtures) => false;
 
+    /// <summary>
+    /// Gives fixtures of this collider that are in no body the shapes <see cref="BuildShapes"/> would make for the
+    /// frame, in place; false when they cannot take them (another number or kind of shape).
+    /// </summary>
+    internal virtual bool ReshapeDetached(in ShapeFrame f, List<Fixture> fixtures) => false;
+
     /// <summary>Grows min/max by the shape in the given frame.</summary>
     internal abstract void Extent(in ShapeFrame f, ref Vec2 min, ref Vec2 max);
 

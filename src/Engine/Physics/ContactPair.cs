@@ -10,8 +10,8 @@ internal struct ContactPair
     public GameObject? BodyB;
     /// <summary>Frame whose dispatch delivered the enter; no stay in that frame.</summary>
     public int EnterFrame;
-    /// <summary>The gather pass that last saw the pair touching.</summary>
-    public int Stamp;
+    /// <summary>The library's contacts of the two that touch now (colliders of several shapes have several).</summary>
+    public int Touching;
     /// <summary>Enter has been delivered, so an exit is owed.</summary>
     public bool Announced;
 

@@ -46,7 +46,6 @@ public sealed class PhysicsWorld : SceneSystem
     private List<ContactEvent> _dispatching = new();
     private readonly Collision2D _collision;
     private readonly ContactPoolWarmer _contactPool;
-    private int _stamp;
     private int _matrixVersion = -1;
     private bool _layersChanged;
     private bool _stepped;
@@ -74,6 +73,8 @@ public sealed class PhysicsWorld : SceneSystem
         _world = new World(new AVec(0f, 0f));
         _world.ContactManager.ContactFilter = LayerFilter;
         _world.ContactManager.PreSolve = TriggerPreSolve;
+        _world.ContactManager.BeginContact = BeginTouch;
+        _world.ContactManager.EndContact = EndTouch;
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
@@ -105,11 +106,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             int n = Math.Clamp((int)MathF.Ceiling(dt / MaxSubStep - 1e-3f), 1, MaxSubSteps);
             float h = dt / n;
-            for (int i = 0; i < n; i++)
-            {
-                _world.Step(h);
-                Gather();
-            }
+            for (int i = 0; i < n; i++) _world.Step(h);
             EndStalePairs();
             WriteBack();
             _stepped = true;
@@ -143,6 +140,7 @@ public sealed class PhysicsWorld : SceneSystem
         var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            if (i + Prefetch.Ahead < _bodies.Count) Prefetch.Object(slots[i + Prefetch.Ahead].T);
             ref var s = ref slots[i];
             var t = s.T;
             if (moves)
@@ -166,6 +164,7 @@ public sealed class PhysicsWorld : SceneSystem
         _layersChanged = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
+            if (i + Prefetch.Ahead < _colliders.Count) Prefetch.Object(_colliders[i + Prefetch.Ahead]);
             var c = _colliders[i];
             if (c.Body is null) continue;
             if (layers && c.gameObject.layer != c.AppliedLayer) Refilter(c);
@@ -182,33 +181,39 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
-    private void Gather()
+    // The library says when a contact starts or stops touching, in the order of its contact list, so a pair
+    // of colliders is counted rather than found again by walking every contact after every step. A pair whose
+    // count is back at 0 when the frame's steps are done has parted.
+    private bool BeginTouch(Contact k)
     {
-        _stamp++;
-        var head = _world.ContactList;
-        for (var k = head.Next; k is not null && k != head; k = k.Next)
+        if (k.FixtureA.Tag is not Collider2D a || k.FixtureB.Tag is not Collider2D b || a == b) return true;
+        long key = ContactPair.Key(a, b);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        if (!exists)
         {
-            if (!k.IsTouching) continue;
-            if (k.FixtureA.Tag is not Collider2D a || k.FixtureB.Tag is not Collider2D b || a == b) continue;
-            long key = ContactPair.Key(a, b);
-            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
-            if (!exists)
-            {
-                pair.A = a; pair.B = b;
-                pair.Trigger = a.isTrigger || b.isTrigger;
-                pair.BodyA = a.Attached?.gameObject;
-                pair.BodyB = b.Attached?.gameObject;
-                pair.Announced = false;
-                _events.Add(new ContactEvent(ContactPhase.Enter, key, a, b, pair.BodyA, pair.BodyB, pair.Trigger));
-            }
-            pair.Stamp = _stamp;
+            pair.A = a; pair.B = b;
+            pair.Trigger = a.isTrigger || b.isTrigger;
+            pair.BodyA = a.Attached?.gameObject;
+            pair.BodyB = b.Attached?.gameObject;
+            pair.Announced = false;
+            _events.Add(new ContactEvent(ContactPhase.Enter, key, a, b, pair.BodyA, pair.BodyB, pair.Trigger));
         }
+        pair.Touching++;
+        return true;
+    }
+
+    // Also reached outside the step, when a collider's fixtures are taken off.
+    private void EndTouch(Contact k)
+    {
+        if (k.FixtureA.Tag is not Collider2D a || k.FixtureB.Tag is not Collider2D b || a == b) return;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, ContactPair.Key(a, b));
+        if (!Unsafe.IsNullRef(ref pair) && pair.Touching > 0) pair.Touching--;
     }
 
     private void EndStalePairs()
     {
         foreach (var kv in _pairs)
-            if (kv.Value.Stamp != _stamp) _stale.Add(kv.Key);
+            if (kv.Value.Touching == 0) _stale.Add(kv.Key);
         for (int i = 0; i < _stale.Count; i++) EndPair(_stale[i]);
         _stale.Clear();
     }
@@ -232,6 +237,12 @@ public sealed class PhysicsWorld : SceneSystem
         var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
+            if (i + Prefetch.Ahead < _bodies.Count)
+            {
+                ref var next = ref slots[i + Prefetch.Ahead];
+                Prefetch.Object(next.Body);
+                Prefetch.Object(next.T);
+            }
             ref var s = ref slots[i];
             if (s.Static) continue;
             var b = s.Body;
@@ -587,11 +598,36 @@ public sealed class PhysicsWorld : SceneSystem
             c.LastFrame = c.OtherFrame;
             if (c.Attached is not null) ApplyMass(c.Attached);
         }
+        else if (!sameShape && c.ReshapeDetached(f, _fixtureSwap))
+        {
+            // A new size (a held weapon sized to a holder that lives again): the same fixtures, reshaped.
+            Reattach(c, _fixtureSwap, f);
+            _fixtureSwap.Clear();
+        }
+        else if (sameShape && c.OtherFixtures.Count > 0 && c.ReshapeDetached(f, c.OtherFixtures))
+        {
+            // A frame that is neither of the two kept: the other frame's fixtures take it, the ones left stay kept.
+            Reattach(c, c.OtherFixtures, f);
+        }
         else BuildFixtures(c);
         c.OtherFixtures.Clear();
         if (sameShape) c.OtherFixtures.AddRange(_fixtureSwap);
         c.OtherFrame = left;
         _fixtureSwap.Clear();
+    }
+
+    private void Reattach(Collider2D c, List<Fixture> fixtures, in ShapeFrame f)
+    {
+        c.Dirty = false;
+        c.LastFrame = f;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            // As BuildFixtures leaves a new one: the library starts a fixture in Cat1.
+            fixtures[i].CollisionCategories = c.isTrigger ? TriggerCategories : Category.Cat1;
+            c.Body!.Add(fixtures[i]);
+            c.Fixtures.Add(fixtures[i]);
+        }
+        if (c.Attached is not null) ApplyMass(c.Attached);
     }
 
     private void BuildFixtures(Collider2D c)
@@ -608,6 +644,13 @@ public sealed class PhysicsWorld : SceneSystem
             }
             c.SpareFixtures.Clear();
             if (c.Attached is not null) ApplyMass(c.Attached);
+            return;
+        }
+        // Back in another size (a person that lives again, drawn a new size): the same fixtures take the new shapes.
+        if (c.SpareFixtures.Count > 0 && c.ReshapeDetached(f, c.SpareFixtures))
+        {
+            Reattach(c, c.SpareFixtures, f);
+            c.SpareFixtures.Clear();
             return;
         }
         c.SpareFixtures.Clear();

@@ -12,8 +12,6 @@ public class SortingGroup : Component, IReusable
     /// <summary>When false the group sorts by order only, not by its y.</summary>
     public bool sortByY = true;
 
-    internal float SortY;
-
     void IReusable.OnPark() { }
     void IReusable.OnReuse() { }
 

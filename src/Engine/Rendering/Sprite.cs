@@ -20,6 +20,8 @@ public sealed class Sprite
     /// <summary>Nine-slice border in pixels: left, top, right, bottom.</summary>
     public int[] Border { get; }
     public bool IsMissing { get; private init; }
+    /// <summary>What a host keeps to draw this sprite quickly (where its pixels sit on the GPU); the engine never looks inside.</summary>
+    public object? NativeHandle { get; set; }
 
     /// <summary>Size in world units.</summary>
     public Vec2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);

@@ -26,14 +26,15 @@ public class SpriteRenderer : Component, IReusable
         get => _color;
         set
         {
-            bool showed = Shows(_color);
             _color = value;
-            if (Shows(value) != showed) Moved();
+            Moved();
         }
     }
 
-    public bool flipX;
-    public bool flipY;
+    private bool _flipX, _flipY;
+
+    public bool flipX { get => _flipX; set { if (_flipX == value) return; _flipX = value; Moved(); } }
+    public bool flipY { get => _flipY; set { if (_flipY == value) return; _flipY = value; Moved(); } }
     public int sortingLayer;
     public int sortingOrder;
     /// <summary>When false the renderer sorts by order only, not by its y.</summary>
@@ -49,13 +50,18 @@ public class SpriteRenderer : Component, IReusable
     internal SpriteRenderer? NextOnTransform;
     internal SortingGroup? SortGroup;
     internal int SortGroupVersion = -1;
-    internal float SortY;
 
     /// <summary>Whether a colour lets the picture show at all (a transparent renderer is not drawn).</summary>
     internal static bool Shows(Rgba c) => !(c.a <= 0f);
 
-    /// <summary>The transform, the sprite or whether the colour shows changed: the registry looks at it again.</summary>
-    internal void Moved() => Registry?.MarkStale(Slot);
+    /// <summary>Whether any material property was ever set (a host reads them only then).</summary>
+    internal bool HasProperties => _floatCount + _colorCount > 0;
+
+    /// <summary>The sprite, the colour, a flip or the properties changed: the registry looks at the renderer again.</summary>
+    internal void Moved() => Registry?.MarkStale(Slot, RenderRegistry.Changed.Renderer);
+
+    /// <summary>Only the transform changed: the registry reads the new pose and keeps the rest.</summary>
+    internal void PoseMoved() => Registry?.MarkStale(Slot, RenderRegistry.Changed.Pose);
 
     // A renderer has one or two properties at most (a hit blink): a short list that a host reading it every frame
     // finds by the very string it was set with, before comparing characters.
@@ -69,9 +75,9 @@ public class SpriteRenderer : Component, IReusable
         public T Value;
     }
 
-    public void SetFloat(string property, float value) => Set(ref _floats, ref _floatCount, property, value);
+    public void SetFloat(string property, float value) { Set(ref _floats, ref _floatCount, property, value); Moved(); }
     public float GetFloat(string property, float fallback = 0f) => Find(_floats, _floatCount, property) is int i and >= 0 ? _floats![i].Value : fallback;
-    public void SetColor(string property, Rgba value) => Set(ref _colors, ref _colorCount, property, value);
+    public void SetColor(string property, Rgba value) { Set(ref _colors, ref _colorCount, property, value); Moved(); }
     public Rgba GetColor(string property, Rgba fallback) => Find(_colors, _colorCount, property) is int i and >= 0 ? _colors![i].Value : fallback;
 
     private static int Find<T>(Property<T>[]? list, int count, string name)

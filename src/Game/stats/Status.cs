@@ -29,6 +29,10 @@ public class Status
     [JsonIgnore]
     public StatusDataId DataId { get => _dataId; set => _dataId = value; }
 
+    /// <summary>The list that made this record for itself (a hit, its health), which may make it again once spent.</summary>
+    [JsonIgnore]
+    internal StatusList? MadeBy;
+
     [JsonIgnore]
     public float SetTimeout { set { timeout = value; timeoutMax = value; } }
 

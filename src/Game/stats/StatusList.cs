@@ -44,12 +44,13 @@ public class StatusList
 
     // ---- reuse ----
 
-    // Records a reused owner's list made itself in its last life, handed out again as new ones.
-    private Stack<Status>? _lastLife;
+    // Records this list made itself that are spent (a hit that landed, a reused owner's last life), handed out
+    // again as new ones. Records anyone else made are never taken: whoever made them may still hold them.
+    private Stack<Status>? _spent;
 
     /// <summary>
     /// Back to a new list's state for a reused owner: no records, only its own listeners and <paramref name="onDie"/>
-    /// as the one death listener. The records it made itself (no owner stamped, no timer, not among <paramref name="kept"/>) are what
+    /// as the one death listener. The records it made itself (with no timer, not among <paramref name="kept"/>) are what
     /// its next records are made from, so a new life costs no new ones.
     /// </summary>
     /// <summary>The listeners subscribed so far are the owner's own: a reuse keeps them and drops later ones.</summary>
@@ -68,8 +69,8 @@ public class StatusList
         for (int i = 0; i < values.Count; i++)
         {
             var s = values[i];
-            if (s.ObjectId is not null || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
-            (_lastLife ??= new Stack<Status>()).Push(s);
+            if (s.MadeBy != this || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
+            (_spent ??= new Stack<Status>()).Push(s);
         }
         values.Clear();
         OnDie = onDie;
@@ -157,16 +158,20 @@ public class StatusList
     private Status TakeRecord()
     {
         var spare = _spare;
-        if (spare is null || spare.Count == 0)
+        Status r;
+        if (spare is not null && spare.Count > 0)
         {
-            if (_lastLife is null || _lastLife.Count == 0) return new Status();
-            var old = _lastLife.Pop();
-            old.Clear();
-            return old;
+            r = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            r.Clear();
         }
-        var r = spare[^1];
-        spare.RemoveAt(spare.Count - 1);
-        r.Clear();
+        else if (_spent is not null && _spent.Count > 0)
+        {
+            r = _spent.Pop();
+            r.Clear();
+        }
+        else r = new Status();
+        r.MadeBy = this;
         return r;
     }
 
@@ -192,8 +197,19 @@ public class StatusList
                 _removed?.Invoke(snap[i]);
             }
             if (_spare is not null)
+            {
                 for (int i = 0; i < snap.Count; i++)
                     if (IndexOfReference(snap[i]) < 0) GiveBack(snap[i]);
+            }
+            else
+            {
+                // A landed hit of this list's own making is nobody's once out of the list.
+                for (int i = 0; i < snap.Count; i++)
+                {
+                    var r = snap[i];
+                    if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0) && IndexOfReference(r) < 0) (_spent ??= new Stack<Status>()).Push(r);
+                }
+            }
         }
         finally
         {

@@ -89,11 +89,12 @@ public class PhysicsTests
 
     [Theory]
     // Switched off and on as culling does: the same Aether body and fixtures come back, moved to where the
-    // object is now, with the velocity it left with, and they collide as before; a changed shape is built anew.
+    // object is now, with the velocity it left with, and they collide as before; a changed size is given to the same
+    // fixture (a reused person drawn another size costs no new shapes).
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void Switching_off_and_on_reuses_the_body_and_fixtures_unless_the_shape_changed(bool resize, bool staticOnly)
+    public void Switching_off_and_on_reuses_the_body_and_fixtures_even_in_another_size(bool resize, bool staticOnly)
     {
         var wall = Zone("wall", new Vec2(3, 0), new Vec2(1, 4), trigger: false);
         var ball = staticOnly ? Zone("ball", new Vec2(-3, 0), new Vec2(1, 1), trigger: false) : Mover("ball", new Vec2(-3, 0));
@@ -116,7 +117,7 @@ public class PhysicsTests
         Assert.Same(body, collider.Body);
         if (rb is null) Assert.Equal(1.5f, collider.Body!.Position.X, 3);
 
-        if (resize) Assert.NotSame(fixture, collider.Fixtures[0]); else Assert.Same(fixture, collider.Fixtures[0]);
+        Assert.Same(fixture, collider.Fixtures[0]);
         if (rb is not null) Assert.Equal(resize ? 0.25f : 0.5f, collider.Fixtures[0].Shape.Radius, 4);
         if (rb is not null) Assert.Equal(new Vec2(5, 0), rb.velocity);
         else
@@ -170,6 +171,31 @@ public class PhysicsTests
         Run(60);
         Assert.Equal(new Vec3(2, 0, 0), wall.transform.position);
         Assert.InRange(ball.transform.position.x, 0.9f, 1.05f);
+    }
+
+    [Fact]
+    public void A_shape_of_several_pieces_enters_once_and_exits_only_when_no_piece_touches()
+    {
+        var zone = new GameObject("zone");
+        var l = zone.AddComponent<PolygonCollider2D>();
+        l.points = new[] { new Vec2(0, 0), new Vec2(2, 0), new Vec2(2, 1), new Vec2(1, 1), new Vec2(1, 2), new Vec2(0, 2) };
+        l.isTrigger = true;
+        zone.AddComponent<ContactLog>();
+        var ball = Mover("ball", new Vec2(0.8f, 0.8f), 0.3f); // in the corner: on both pieces
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(ball)"));
+
+        ball.transform.position = new Vec3(0.5f, 1.6f, 0); // up the arm: one piece left
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(ball)"));
+        Assert.Equal(0, ContactLog.Count("zone:TriggerExit(ball)"));
+
+        ball.transform.position = new Vec3(0.8f, 0.8f, 0);
+        Run(2);
+        ball.transform.position = new Vec3(0.5f, 4f, 0);
+        Run(2);
+        Assert.Equal(1, ContactLog.Count("zone:TriggerEnter(ball)"));
+        Assert.Equal(1, ContactLog.Count("zone:TriggerExit(ball)"));
     }
 
     [Fact]

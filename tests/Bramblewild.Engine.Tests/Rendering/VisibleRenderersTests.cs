@@ -203,4 +203,64 @@ public class VisibleRenderersTests
         Assert.Equal(4f, r.GetFloat("_P4"));
         Assert.Equal(0.25f, r.GetFloat("_BlinkLimit"));
     }
+
+    [Fact]
+    public void A_crowd_comes_back_to_front_by_layer_order_height_and_age_with_groups_kept_together()
+    {
+        // Ground that ignores height on its own layer, people (groups: a shadow under, a body, a tool over) and
+        // loose props, many at the very same height.
+        var rand = new System.Random(11);
+        for (int i = 0; i < 60; i++)
+        {
+            var tile = Renderer($"tile{i}", rand.Next(-9, 10), rand.Next(-4, 5));
+            tile.sortingLayer = -1;
+            tile.sortByY = false;
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            var p = new GameObject($"person{i}");
+            p.transform.position = new Vec3(rand.Next(-9, 10), rand.Next(-4, 5) * 0.5f, 0);
+            p.AddComponent<SortingGroup>();
+            var shadow = Renderer($"person{i}.shadow", p.transform.position.x, p.transform.position.y, p.transform);
+            shadow.sortingOrder = -1;
+            shadow.sortByY = false;
+            Renderer($"person{i}.body", p.transform.position.x, p.transform.position.y + 0.5f, p.transform);
+            var tool = Renderer($"person{i}.tool", p.transform.position.x + 0.3f, p.transform.position.y, p.transform);
+            tool.sortingOrder = 1;
+            tool.sortByY = false;
+        }
+        for (int i = 0; i < 100; i++) Renderer($"prop{i}", rand.Next(-9, 10), rand.Next(-4, 5) * 0.5f);
+
+        var list = new List<SpriteRenderer>();
+        RenderRegistry.Of(_scene)!.Visible(0, 0, HalfW, HalfH, MissingReach, list);
+        Assert.Equal(60 + 3 * 40 + 100, list.Count);
+        for (int i = 1; i < list.Count; i++)
+            Assert.True(Before(list[i - 1], list[i]), $"{list[i - 1].name} is drawn before {list[i].name}");
+        // Each person's parts are drawn one after another: shadow, body, tool.
+        for (int i = 0; i < 40; i++)
+        {
+            int at = list.FindIndex(r => r.name == $"person{i}.shadow");
+            Assert.Equal(new[] { $"person{i}.shadow", $"person{i}.body", $"person{i}.tool" }, list.Skip(at).Take(3).Select(r => r.name));
+        }
+    }
+
+    /// <summary>The draw-order rule between two renderers: back to front by layer, order, higher y, then the older first; a group places its members as one.</summary>
+    private static bool Before(SpriteRenderer a, SpriteRenderer b)
+    {
+        static (int layer, int order, bool byY, float y, int id) Unit(SpriteRenderer r) =>
+            r.transform.parent?.gameObject.GetComponent<SortingGroup>() is { } g
+                ? (g.sortingLayer, g.sortingOrder, g.sortByY, g.transform.position.y, g.InstanceId)
+                : (r.sortingLayer, r.sortingOrder, r.sortByY, r.transform.position.y, r.InstanceId);
+        static int Compare((int layer, int order, bool byY, float y, int id) x, (int layer, int order, bool byY, float y, int id) z)
+        {
+            if (x.layer != z.layer) return x.layer < z.layer ? -1 : 1;
+            if (x.order != z.order) return x.order < z.order ? -1 : 1;
+            if (x.byY && z.byY && x.y != z.y) return x.y > z.y ? -1 : 1;
+            return x.id.CompareTo(z.id);
+        }
+        int c = Compare(Unit(a), Unit(b));
+        if (c != 0) return c < 0;
+        return Compare((a.sortingLayer, a.sortingOrder, a.sortByY, a.transform.position.y, a.InstanceId),
+            (b.sortingLayer, b.sortingOrder, b.sortByY, b.transform.position.y, b.InstanceId)) < 0;
+    }
 }

@@ -34,6 +34,10 @@ public static class IndicatorTemplates
                 canvas.sortingOrder = CanvasLayers.WorldText;
                 go.AddComponent<PopUpText>();
                 var label = PersonTemplates.Child(go, "label");
+                // The layout would give both their rectangles the first time each pooled copy shows: given here,
+                // a pop-up's first rise allocates nothing. The label covers its canvas, as the layout makes it.
+                RectTransform.Of(go);
+                RectTransform.Of(label).Stretch();
                 var text = label.AddComponent<Text>();
                 text.fontSize = 0.5f;
                 text.alignment = TextAnchor.MiddleCenter;
