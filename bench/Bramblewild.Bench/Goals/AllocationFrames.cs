@@ -9,7 +9,7 @@ namespace Bramblewild.Bench.Goals;
 /// </summary>
 public static class AllocationFrames
 {
-    public static void Run(int frames)
+    public static void Run(int frames, int warm = 900)
     {
         var scene = AllocationGoals.Build(fighting: true, awake: false, out _);
         var seen = new Seen();
@@ -17,15 +17,20 @@ public static class AllocationFrames
         EventManager.AddListener<Events.PersonDie>(seen);
         EventManager.AddListener<Events.PersonHit>(seen);
         EventManager.AddListener<Events.ItemPickedUp>(seen);
-        for (int i = 0; i < 900; i++) AllocationGoals.Frame(scene);
+        for (int i = 0; i < warm; i++) AllocationGoals.Frame(scene);
+        long total = 0;
+        int allocating = 0;
         for (int f = 0; f < frames; f++)
         {
             seen.Clear();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             AllocationGoals.Frame(scene);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (b > 0) Console.WriteLine($"frame {900 + f}: {b} B  {seen.Text()}");
+            if (b > 0) Console.WriteLine($"frame {warm + f}: {b} B  {seen.Text()}");
+            total += b;
+            if (b > 0) allocating++;
         }
+        Console.WriteLine($"{frames} frames after {warm} warm: {(double)total / frames:F1} B/frame, {allocating} frames allocate");
     }
 
     private sealed class Seen : EventListener<Events.PersonBorn>, EventListener<Events.PersonDie>,

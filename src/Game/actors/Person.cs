@@ -455,6 +455,8 @@ public class Person : Component, IReusable
             _deathDrops ??= new List<Item>();
             _deathDrops.Clear();
             _deathDrops.AddRange(_scratchItems);
+            // On the ground they are nobody's: a dead bag's callbacks must not reach whoever this object is next.
+            for (int i = 0; i < _deathDrops.Count; i++) _deathDrops[i].ForgetInventory();
             LootDropper(_deathDrops, transform);
         }
         _scratchItems.Clear();

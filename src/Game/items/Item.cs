@@ -88,6 +88,14 @@ public class Item
         into.statusList.SetOwnerIdForList(into);
     }
 
+    /// <summary>Forgets the inventory's callbacks without leaving it: an item dropped on the ground is the ground's.</summary>
+    public void ForgetInventory()
+    {
+        onEquip = null;
+        onChange = null;
+        onRemove = null;
+    }
+
     /// <summary>Leaves its inventory (which drops the entry) and forgets the inventory's callbacks.</summary>
     public void remove()
     {
