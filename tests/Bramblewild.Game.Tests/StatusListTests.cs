@@ -344,4 +344,25 @@ public class StatusListTests
         Assert.All(source.values, r => Assert.Null(r.ObjectId));
         Assert.Empty(source.values.Intersect(refilled.values, ReferenceEqualityComparer.Instance));
     }
+
+    [Fact]
+    public void Every_hit_is_a_fresh_record_of_its_own_even_when_landed_hits_make_the_next()
+    {
+        var l = With(new Status { type = hp, value = 100f });
+        l.restoreHp();
+        var added = new List<Status>();
+        l.OnStatusAdded += s => { if (s.isDot) added.Add(s); };
+        foreach (var (hits, hpAfter) in new[] { (new[] { 5, 7 }, 88), (new[] { 3 }, 85), (new[] { 1, 2, 4 }, 78) })
+        {
+            added.Clear();
+            foreach (var d in hits) l.Hit(d);
+            // Hits waiting in the same frame are separate records, each as a new hit would be.
+            Assert.Equal(hits.Length, added.Distinct(ReferenceEqualityComparer.Instance).Count());
+            Assert.Equal(hits.Select(d => $"curhp sum {-d} True 1 1 0 0 none "),
+                added.Select(r => $"{r.type} {r.operation} {r.value} {r.isDot} {r.stack} {r.upgrade} {r.timeout} {r.timeoutMax} {r.DataId} {r.ObjectId}"));
+            l.Update(0.1f);
+            Assert.Equal(hpAfter, l.CurrentHp);
+            Assert.DoesNotContain(l.values, r => r.isDot);
+        }
+    }
 }

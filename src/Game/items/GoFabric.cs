@@ -288,6 +288,9 @@ public class GoFabric : Component
     // come at every hit.
     private readonly Dictionary<GameObject, Action> _backToPool = new(ReferenceEqualityComparer.Instance);
 
+    // Its own method: a lambda in PopUp would capture PopUp's local, which makes a closure object at every call.
+    private static Action BackToPool(GameObject go) => () => Pool.Instance.Free(go);
+
     /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
     public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)
     {
@@ -302,7 +305,7 @@ public class GoFabric : Component
         }
         go.transform.position = new Vec3(position.x, position.y, 0f);
         var target = go.transform.position + go.transform.up * 2f;
-        if (!_backToPool.TryGetValue(go, out var free)) _backToPool[go] = free = () => Pool.Instance.Free(go);
+        if (!_backToPool.TryGetValue(go, out var free)) _backToPool[go] = free = BackToPool(go);
         go.transform.DOMove(target, duration).OnComplete(free);
         return go;
     }
