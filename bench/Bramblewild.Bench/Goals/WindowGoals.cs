@@ -73,12 +73,17 @@ public static class WindowGoals
         var old = new List<double>();
         for (int i = 0; i < StartupRounds; i++)
         {
-            if (before is not null) old.Add(Time(before, new[] { "--headless", "--frames", "1", "--seed", "1", "--data-dir", data }));
+            // Each build and each kind of run keeps its own data folder, as a player's repeated starts do: the
+            // runtime's start-up notes (startup.jitprofile) of one would only mislead the other.
+            if (before is not null) old.Add(Time(before, new[] { "--headless", "--frames", "1", "--seed", "1", "--data-dir", data + "-before" }));
             bareWin.Add(Time(Environment.ProcessPath!, new[] { "bare-window" }));
-            win.Add(Time(bramblewild, new[] { "--frames", "1", "--seed", "1", "--data-dir", data }));
+            win.Add(Time(bramblewild, new[] { "--frames", "1", "--seed", "1", "--data-dir", data + "-window" }));
             headless.Add(Time(bramblewild, new[] { "--headless", "--frames", "1", "--seed", "1", "--data-dir", data }));
         }
-        try { Directory.Delete(data, true); } catch (IOException) { }
+        foreach (var dir in new[] { data, data + "-before", data + "-window" })
+        {
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { }
+        }
         Console.WriteLine($"RESULT startup.bare {Measure.Median(bareWin).ToString(CultureInfo.InvariantCulture)}");
         Console.WriteLine($"RESULT startup.window {Measure.Median(win).ToString(CultureInfo.InvariantCulture)}");
         Console.WriteLine($"RESULT startup.headless {Measure.Median(headless).ToString(CultureInfo.InvariantCulture)}");
