@@ -536,7 +536,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (c.Body is null) return;
         c.SpareFixtures.Clear();
-        c.OtherFixtures.Clear();
+        // The other frame's fixtures are in no body already: they stay kept for when it comes back.
         if (c.Attached is not null)
         {
             for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);
