@@ -73,7 +73,6 @@ public static class Program
             // the world bakes its ground while the catalogue is read.
             var ahead = GameEntry.LoadAhead(options.SceneName);
             int code = options.Headless ? HeadlessRunner.Run(options, ahead) : RunWindow(options, ahead);
-            GameEntry.FinishNotes();
             if (HostFrame.ReplayMatched == false && code == 0) code = FailureExitCode;
             return ReportUnsaved(code);
         }

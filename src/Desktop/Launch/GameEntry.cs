@@ -43,32 +43,10 @@ public static class GameEntry
     // compiles them on the other cores ahead of the main thread, which then finds most of them ready.
     private static void StartJitProfile(string dataDir)
     {
-        s_noting = false;
         if (!Directory.Exists(dataDir)) return;
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
-        s_noting = true;
     }
-
-    [KeptAcrossReset("set by every Prepare right after its reset")]
-    private static bool s_noting;
-    [KeptAcrossReset("the last run's notes being written; waited for before the process ends")]
-    private static Task? s_writingNotes;
-
-    /// <summary>
-    /// The first frame is out: the runtime's notes stop there, so they hold what start-up compiles and nothing of
-    /// the play after it, and they are written now on another thread instead of at exit on this one.
-    /// </summary>
-    public static void StartUpDone()
-    {
-        if (!s_noting) return;
-        s_noting = false;
-        // A null profile ends the one being noted, which writes it.
-        s_writingNotes = Task.Run(() => System.Runtime.ProfileOptimization.StartProfile(null));
-    }
-
-    /// <summary>Waits until the notes are on disk (a run may end right after its first frame).</summary>
-    public static void FinishNotes() => s_writingNotes?.Wait();
 
     /// <summary>
     /// Loads the content, then builds the named built-in scene, or the game's first scene when none is named.

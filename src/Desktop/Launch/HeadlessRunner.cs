@@ -13,11 +13,7 @@ public static class HeadlessRunner
         var scene = GameEntry.CreateScene(options.SceneName, options.Autoplay, options.Monkey, ahead);
         int frames = options.HeadlessFrames, stepped = 0;
         if (HostFrame.Replay is { } replay) frames = Math.Min(options.Frames ?? int.MaxValue, replay.File.Frames);
-        for (; stepped < frames && !quit.Requested && !Application.quitRequested; stepped++)
-        {
-            scene = HostFrame.Step(scene, Time.fixedDeltaTime);
-            if (stepped == 0) GameEntry.StartUpDone();
-        }
+        for (; stepped < frames && !quit.Requested && !Application.quitRequested; stepped++) scene = HostFrame.Step(scene, Time.fixedDeltaTime);
         HostFrame.Shutdown(scene);
         if (quit.Requested) Log.Line($"stopped by a signal after {stepped} of {frames} frames");
         else if (Application.quitRequested) Log.Line($"the game asked to quit after {stepped} of {frames} frames");

@@ -30,7 +30,6 @@ public sealed class BramblewildGame : XnaGame
     private int _stepped;
     private bool _resizing;
     private bool _shutDown;
-    private bool _firstFrameDrawn;
     private readonly QuitSignals _quit = new();
     private bool _signalLogged;
     private WindowPlacement _placement;
@@ -124,11 +123,6 @@ public sealed class BramblewildGame : XnaGame
         GraphicsDevice.Clear(ColorConv.Opaque(camera?.backgroundColor ?? NoCameraColor));
         _draw!.DrawFrame(_scene, camera, w, h);
         base.Draw(gameTime);
-        if (_stepped == 1 && !_firstFrameDrawn)
-        {
-            _firstFrameDrawn = true;
-            GameEntry.StartUpDone();
-        }
 
         if (_options.Frames is int limit && _stepped >= limit)
         {
