@@ -18,6 +18,18 @@ public sealed class RenderRegistry : SceneSystem
     // Each renderer's transform by slot: a moved one is read again without visiting the renderer.
     private Transform[] _transforms = new Transform[256];
 
+    // What the draw order reads of each renderer, by slot, so sorting what a view shows visits no renderer.
+    private Ordering[] _orderings = new Ordering[256];
+
+    private struct Ordering
+    {
+        public int Layer, Order, Id;
+        public bool ByY;
+        /// <summary>The outermost sorting group as of <see cref="GroupVersion"/>.</summary>
+        public SortingGroup? Group;
+        public int GroupVersion;
+    }
+
     /// <summary>Where a renderer's pivot is, and the radius around it that holds its picture however it turns.</summary>
     private struct Place
     {
@@ -53,9 +65,11 @@ public sealed class RenderRegistry : SceneSystem
             Array.Resize(ref _places, _places.Length * 2);
             Array.Resize(ref _draws, _places.Length);
             Array.Resize(ref _transforms, _places.Length);
+            Array.Resize(ref _orderings, _places.Length);
         }
         _places[r.Slot] = new Place { Stale = Changed.Renderer };
         _transforms[r.Slot] = r.transform;
+        _orderings[r.Slot] = new Ordering { Id = r.InstanceId, GroupVersion = -1 };
         r.SortGroupVersion = -1;
         r.NextOnTransform = r.transform.Renderers;
         r.transform.Renderers = r;
@@ -72,11 +86,13 @@ public sealed class RenderRegistry : SceneSystem
             _places[i] = _places[last];
             _draws[i] = _draws[last];
             _transforms[i] = _transforms[last];
+            _orderings[i] = _orderings[last];
             moved.Slot = i;
         }
         _places[last] = default;
         _draws[last] = default;
         _transforms[last] = null!;
+        _orderings[last] = default;
         _renderers.RemoveAt(last);
         r.Registry = null;
         r.Slot = -1;
@@ -113,7 +129,13 @@ public sealed class RenderRegistry : SceneSystem
             if (p.Stale != Changed.None) Refresh(ref p, i, missingReach);
             if (!p.Shows || MathF.Abs(p.X - centerX) > halfW + p.Reach || MathF.Abs(p.Y - centerY) > halfH + p.Reach) continue;
             if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
-            _keys[count++] = KeyOf(_renderers[i], p.Y, groups, i);
+            ref var o = ref _orderings[i];
+            if (o.GroupVersion != groups)
+            {
+                o.Group = OutermostGroup(_transforms[i]);
+                o.GroupVersion = groups;
+            }
+            _keys[count++] = KeyOf(o.Layer, o.Order, o.Id, o.ByY, o.Group, null!, p.Y, i);
         }
         SortKeys(count);
         if (into.Capacity < count) into.Capacity = count;
@@ -155,6 +177,10 @@ public sealed class RenderRegistry : SceneSystem
             draw.FlipY = r.flipY;
             draw.Color = color;
             draw.HasProperties = r.HasProperties;
+            ref var o = ref _orderings[slot];
+            o.Layer = r.sortingLayer;
+            o.Order = r.sortingOrder;
+            o.ByY = r.sortByY;
         }
         p.Stale = Changed.None;
         if (!p.Shows) return;
@@ -190,7 +216,16 @@ public sealed class RenderRegistry : SceneSystem
     {
         int n = into.Count, groups = Scene.SortingLayoutVersion;
         if (_keys.Length < n) Array.Resize(ref _keys, Math.Max(n, _keys.Length * 2));
-        for (int i = 0; i < n; i++) _keys[i] = KeyOf(into[i], into[i].transform.position.y, groups, i);
+        for (int i = 0; i < n; i++)
+        {
+            var r = into[i];
+            if (r.SortGroupVersion != groups)
+            {
+                r.SortGroup = OutermostGroup(r.transform);
+                r.SortGroupVersion = groups;
+            }
+            _keys[i] = KeyOf(r.sortingLayer, r.sortingOrder, r.InstanceId, r.sortByY, r.SortGroup, r, r.transform.position.y, i);
+        }
         SortKeys(n);
         for (int i = 0; i < n; i++) _sorting.Add(_keys[_order[i]].Renderer);
         into.Clear();
@@ -217,18 +252,10 @@ public sealed class RenderRegistry : SceneSystem
     private int[] _order = new int[256];
     private Comparison<int>? _compareSlots;
 
-    private static SortKey KeyOf(SpriteRenderer r, float y, int groups, int slot)
+    private static SortKey KeyOf(int layer, int order, int id, bool byY, SortingGroup? g, SpriteRenderer r, float y, int slot)
     {
-        if (r.SortGroupVersion != groups)
-        {
-            r.SortGroup = OutermostGroup(r.transform);
-            r.SortGroupVersion = groups;
-        }
-        var k = new SortKey
-        {
-            Layer = r.sortingLayer, Order = r.sortingOrder, Id = r.InstanceId, Y = y, ByY = r.sortByY, Renderer = r, Slot = slot,
-        };
-        if (r.SortGroup is { } g)
+        var k = new SortKey { Layer = layer, Order = order, Id = id, Y = y, ByY = byY, Renderer = r, Slot = slot };
+        if (g is not null)
         {
             k.UnitLayer = g.sortingLayer;
             k.UnitOrder = g.sortingOrder;
@@ -239,11 +266,11 @@ public sealed class RenderRegistry : SceneSystem
         }
         else
         {
-            k.UnitLayer = k.Layer;
-            k.UnitOrder = k.Order;
-            k.UnitId = k.Id;
+            k.UnitLayer = layer;
+            k.UnitOrder = order;
+            k.UnitId = id;
             k.UnitY = y;
-            k.UnitByY = k.ByY;
+            k.UnitByY = byY;
         }
         return k;
     }

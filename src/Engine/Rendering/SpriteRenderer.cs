@@ -35,10 +35,13 @@ public class SpriteRenderer : Component, IReusable
 
     public bool flipX { get => _flipX; set { if (_flipX == value) return; _flipX = value; Moved(); } }
     public bool flipY { get => _flipY; set { if (_flipY == value) return; _flipY = value; Moved(); } }
-    public int sortingLayer;
-    public int sortingOrder;
+    private int _sortingLayer, _sortingOrder;
+    private bool _sortByY = true;
+
+    public int sortingLayer { get => _sortingLayer; set { if (_sortingLayer == value) return; _sortingLayer = value; Moved(); } }
+    public int sortingOrder { get => _sortingOrder; set { if (_sortingOrder == value) return; _sortingOrder = value; Moved(); } }
     /// <summary>When false the renderer sorts by order only, not by its y.</summary>
-    public bool sortByY = true;
+    public bool sortByY { get => _sortByY; set { if (_sortByY == value) return; _sortByY = value; Moved(); } }
 
     /// <summary>Whether the picture is drawn mirrored: its own flipX combined with a mirrored transform. Hosts draw with this.</summary>
     public bool flipXInWorld => flipX ^ transform.mirrored;
@@ -155,5 +158,6 @@ public class SpriteRenderer : Component, IReusable
         if (_colors is not null) Array.Clear(_colors);
         _floatCount = 0;
         _colorCount = 0;
+        Moved();
     }
 }

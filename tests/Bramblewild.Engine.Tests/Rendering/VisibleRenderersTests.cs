@@ -263,4 +263,27 @@ public class VisibleRenderersTests
         return Compare((a.sortingLayer, a.sortingOrder, a.sortByY, a.transform.position.y, a.InstanceId),
             (b.sortingLayer, b.sortingOrder, b.sortByY, b.transform.position.y, b.InstanceId)) < 0;
     }
+
+    [Fact]
+    public void Changing_a_renderers_layer_order_or_height_rule_reorders_what_shows()
+    {
+        var back = Renderer("back", 0f, 2f);
+        var front = Renderer("front", 0f, -2f);
+        Assert.Equal(new[] { "back", "front" }, Seen());
+        back.sortingOrder = 1;
+        Assert.Equal(new[] { "front", "back" }, Seen());
+        back.sortingOrder = 0;
+        front.sortingLayer = -1;
+        Assert.Equal(new[] { "front", "back" }, Seen());
+        front.sortingLayer = 0;
+        // Without the height rule the older renderer goes first.
+        front.sortByY = false;
+        back.sortByY = false;
+        Assert.Equal(new[] { "back", "front" }, Seen());
+        back.transform.position = new Vec3(0f, -3f, 0);
+        Assert.Equal(new[] { "back", "front" }, Seen());
+        back.sortByY = true;
+        front.sortByY = true;
+        Assert.Equal(new[] { "front", "back" }, Seen());
+    }
 }
