@@ -523,10 +523,11 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     // Bodies are made in runs: the step walks every body, and bodies made one by one between each owner's
-    // objects end up scattered over the heap, which costs the step more than all its arithmetic.
+    // objects end up scattered over the heap, which costs the step more than all its arithmetic. A run is at
+    // most 256 bodies (about 140 KB), taken only when the world holds more bodies than ever before.
     private void MakeFreshBodies()
     {
-        int n = Math.Clamp(_bodies.Count / 2, 32, 1024);
+        int n = Math.Clamp(_bodies.Count / 4, 16, 256);
         if (_fresh.Length != n) _fresh = new Body[n];
         for (int i = 0; i < n; i++) _fresh[i] = new Body();
         _freshTaken = 0;
@@ -536,7 +537,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (c.Body is null) return;
         c.SpareFixtures.Clear();
-        c.OtherFixtures.Clear();
+        // The other frame's fixtures are in no body already: they stay kept for when it comes back.
         if (c.Attached is not null)
         {
             for (int i = 0; i < c.Fixtures.Count; i++) c.Body.Remove(c.Fixtures[i]);

@@ -7,6 +7,20 @@ internal static class TweenPool
 
     public static int FreeCount => s_free.Count;
 
+    /// <summary>
+    /// Tops the pool up to <paramref name="count"/> idle tweens, each with room for a few sequence steps, so the
+    /// first time several effects overlap in play does not build tween state mid-frame.
+    /// </summary>
+    public static void Prewarm(int count)
+    {
+        while (s_free.Count < count)
+        {
+            var c = new TweenCore { InPool = true };
+            c.Items.Capacity = 4;
+            s_free.Push(c);
+        }
+    }
+
     public static TweenCore Get(TweenKind kind, float duration)
     {
         var c = s_free.Count > 0 ? s_free.Pop() : new TweenCore();

@@ -6,7 +6,10 @@ namespace Bramblewild.Engine;
 /// </summary>
 public sealed class TweenSystem : SceneSystem
 {
-    private readonly List<(TweenCore core, int id)> _entries = new();
+    private const int Warm = 48;
+    private readonly List<(TweenCore core, int id)> _entries = new(Warm * 2);
+
+    public TweenSystem() => TweenPool.Prewarm(Warm);
 
     public static TweenSystem? Of(Scene? scene) => scene?.GetSystem<TweenSystem>();
 

@@ -68,6 +68,9 @@ public sealed class MinimapView : Component
         _markers.Refresh(new Vec2(map.Width * 0.5f, map.Height * 0.5f), Math.Max(map.Width, map.Height));
         var markers = _markers.Current;
         int n = Math.Min(markers.Count, MaxDots);
+        // Every dot is made at the first refresh: the crowd on the map grows in play, and a dot made then
+        // would be garbage in the middle of a fight.
+        if (_dots.Count < MaxDots) Dot(MaxDots - 1, area);
         for (int i = 0; i < n; i++)
         {
             var dot = Dot(i, area);
