@@ -29,8 +29,6 @@ public sealed class Scene
     internal int Building;
     /// <summary>Components in the scene that take contact stay callbacks.</summary>
     internal int ContactStayListeners;
-    /// <summary>Moves whenever a sprite renderer's outermost sorting group may have changed.</summary>
-    internal int SortingLayoutVersion;
     internal readonly List<Component> BuildQueue = new();
 
     public Scene(string name = "Scene")

@@ -157,8 +157,7 @@ public sealed class Transform
         if (parent is not null) parent._children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
         parent = newParent;
-        SortingGroup.LayoutChanged(gameObject.scene);
-        if (newParent is not null && newParent.gameObject.scene != gameObject.scene) SortingGroup.LayoutChanged(newParent.gameObject.scene);
+        SortingChanged();
         if (newParent is not null) newParent._children.Add(this);
         else gameObject.scene?.AddRoot(gameObject);
         if (worldPositionStays)
@@ -220,7 +219,14 @@ public sealed class Transform
     internal void RemoveChildInternal(Transform child)
     {
         _children.Remove(child);
-        SortingGroup.LayoutChanged(gameObject.scene);
+        child.SortingChanged();
+    }
+
+    /// <summary>The sorting groups above this transform may be others now: its renderers and those below find theirs again.</summary>
+    internal void SortingChanged()
+    {
+        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.GroupMoved();
+        for (int i = 0; i < _children.Count; i++) _children[i].SortingChanged();
     }
 
     // The local pose a template build left, for a reuse of the object (see Scene.Reuse).

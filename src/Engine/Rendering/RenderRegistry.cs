@@ -25,9 +25,9 @@ public sealed class RenderRegistry : SceneSystem
     {
         public int Layer, Order, Id;
         public bool ByY;
-        /// <summary>The outermost sorting group as of <see cref="GroupVersion"/>.</summary>
+        /// <summary>The outermost sorting group, once <see cref="GroupKnown"/>.</summary>
         public SortingGroup? Group;
-        public int GroupVersion;
+        public bool GroupKnown;
     }
 
     /// <summary>Where a renderer's pivot is, and the radius around it that holds its picture however it turns.</summary>
@@ -69,8 +69,8 @@ public sealed class RenderRegistry : SceneSystem
         }
         _places[r.Slot] = new Place { Stale = Changed.Renderer };
         _transforms[r.Slot] = r.transform;
-        _orderings[r.Slot] = new Ordering { Id = r.InstanceId, GroupVersion = -1 };
-        r.SortGroupVersion = -1;
+        _orderings[r.Slot] = new Ordering { Id = r.InstanceId };
+        r.SortGroupKnown = false;
         r.NextOnTransform = r.transform.Renderers;
         r.transform.Renderers = r;
     }
@@ -106,6 +106,8 @@ public sealed class RenderRegistry : SceneSystem
 
     internal void MarkStale(int slot, Changed what) => _places[slot].Stale |= what;
 
+    internal void GroupMoved(int slot) => _orderings[slot].GroupKnown = false;
+
     /// <summary>
     /// Fills <paramref name="into"/> with the renderers whose picture may show in the view rectangle centred on
     /// (<paramref name="centerX"/>, <paramref name="centerY"/>) with half sizes <paramref name="halfW"/> and
@@ -122,7 +124,7 @@ public sealed class RenderRegistry : SceneSystem
             for (int i = 0; i < _renderers.Count; i++) _places[i].Stale = Changed.Renderer;
         }
         var places = _places;
-        int groups = Scene.SortingLayoutVersion, count = 0;
+        int count = 0;
         for (int i = 0, n = _renderers.Count; i < n; i++)
         {
             ref var p = ref places[i];
@@ -130,10 +132,10 @@ public sealed class RenderRegistry : SceneSystem
             if (!p.Shows || MathF.Abs(p.X - centerX) > halfW + p.Reach || MathF.Abs(p.Y - centerY) > halfH + p.Reach) continue;
             if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
             ref var o = ref _orderings[i];
-            if (o.GroupVersion != groups)
+            if (!o.GroupKnown)
             {
                 o.Group = OutermostGroup(_transforms[i]);
-                o.GroupVersion = groups;
+                o.GroupKnown = true;
             }
             _keys[count++] = KeyOf(o.Layer, o.Order, o.Id, o.ByY, o.Group, null!, p.Y, i);
         }
@@ -214,15 +216,15 @@ public sealed class RenderRegistry : SceneSystem
     /// </summary>
     public void SortInDrawOrder(List<SpriteRenderer> into)
     {
-        int n = into.Count, groups = Scene.SortingLayoutVersion;
+        int n = into.Count;
         if (_keys.Length < n) Array.Resize(ref _keys, Math.Max(n, _keys.Length * 2));
         for (int i = 0; i < n; i++)
         {
             var r = into[i];
-            if (r.SortGroupVersion != groups)
+            if (!r.SortGroupKnown)
             {
                 r.SortGroup = OutermostGroup(r.transform);
-                r.SortGroupVersion = groups;
+                r.SortGroupKnown = true;
             }
             _keys[i] = KeyOf(r.sortingLayer, r.sortingOrder, r.InstanceId, r.sortByY, r.SortGroup, r, r.transform.position.y, i);
         }

@@ -15,13 +15,8 @@ public class SortingGroup : Component, IReusable
     void IReusable.OnPark() { }
     void IReusable.OnReuse() { }
 
-    protected internal override void OnEnable() => LayoutChanged(gameObject.scene);
-    protected internal override void OnDisable() => LayoutChanged(gameObject.scene);
-    protected internal override void OnDestroy() => LayoutChanged(gameObject.scene);
-
-    /// <summary>A renderer's outermost group may have changed: a group switched on or off, an object re-parented.</summary>
-    internal static void LayoutChanged(Scene? scene)
-    {
-        if (scene is not null) scene.SortingLayoutVersion++;
-    }
+    // The renderers on this object and below place themselves by the outermost group: they look again.
+    protected internal override void OnEnable() => transform.SortingChanged();
+    protected internal override void OnDisable() => transform.SortingChanged();
+    protected internal override void OnDestroy() => transform.SortingChanged();
 }

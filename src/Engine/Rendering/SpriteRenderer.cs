@@ -47,12 +47,12 @@ public class SpriteRenderer : Component, IReusable
     public bool flipXInWorld => flipX ^ transform.mirrored;
 
     // Kept by RenderRegistry: the registry and slot of this renderer there, the next renderer on the same
-    // transform, and the outermost sorting group as of SortGroupVersion.
+    // transform, and the outermost sorting group once SortGroupKnown.
     internal RenderRegistry? Registry;
     internal int Slot = -1;
     internal SpriteRenderer? NextOnTransform;
     internal SortingGroup? SortGroup;
-    internal int SortGroupVersion = -1;
+    internal bool SortGroupKnown;
 
     /// <summary>Whether a colour lets the picture show at all (a transparent renderer is not drawn).</summary>
     internal static bool Shows(Rgba c) => !(c.a <= 0f);
@@ -62,6 +62,13 @@ public class SpriteRenderer : Component, IReusable
 
     /// <summary>The sprite, the colour, a flip or the properties changed: the registry looks at the renderer again.</summary>
     internal void Moved() => Registry?.MarkStale(Slot, RenderRegistry.Changed.Renderer);
+
+    /// <summary>The sorting groups above may be others now.</summary>
+    internal void GroupMoved()
+    {
+        SortGroupKnown = false;
+        Registry?.GroupMoved(Slot);
+    }
 
     /// <summary>Only the transform changed: the registry reads the new pose and keeps the rest.</summary>
     internal void PoseMoved() => Registry?.MarkStale(Slot, RenderRegistry.Changed.Pose);
