@@ -29,11 +29,11 @@ public class DotPanel : Component
         stats.Add(status, icon);
     }
 
-    public void RemoveImage(Status status)
+    /// <summary>Takes the record's icon out of the row (switched off, so the layout closes the gap this frame) and hands it back.</summary>
+    public GameObject? RemoveImage(Status status)
     {
-        if (!stats.Remove(status, out var icon)) return;
-        // Out of the row now, so the layout closes the gap this frame; the object goes at the end of it.
+        if (!stats.Remove(status, out var icon)) return null;
         icon.SetActive(false);
-        Destroy(icon);
+        return icon;
     }
 }

@@ -61,13 +61,34 @@ public class DotProcessing : Component
             DotPanels.Add(panel);
         }
         if (panel.Shows(status)) return;
-        var icon = Instantiate(DotImage);
+        var icon = TakeSpareIcon() ?? Instantiate(DotImage);
         var image = icon.GetComponentInChildren<Image>();
         if (image is not null) image.sprite = data.icon;
         panel.AddImage(status, icon);
     }
 
-    public void RemoveDotIcon(Person person, Status status) => GetDotPanel(person)?.RemoveImage(status);
+    public void RemoveDotIcon(Person person, Status status)
+    {
+        var icon = GetDotPanel(person)?.RemoveImage(status);
+        if (icon is null) return;
+        // Kept for the next effect: a slow lands again and again in a fight.
+        icon.transform.SetParent(transform, false);
+        _spareIcons.Push(icon);
+    }
+
+    private readonly Stack<GameObject> _spareIcons = new();
+
+    private GameObject? TakeSpareIcon()
+    {
+        while (_spareIcons.Count > 0)
+        {
+            var icon = _spareIcons.Pop();
+            if (!icon.Exists()) continue;
+            icon.SetActive(true);
+            return icon;
+        }
+        return null;
+    }
 
     public DotPanel? GetDotPanel(Person person)
     {

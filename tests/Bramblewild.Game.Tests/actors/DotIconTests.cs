@@ -74,9 +74,36 @@ public sealed class DotIconTests : IDisposable
         _arena.StepSeconds(0.6f);
         Assert.Equal(1.75f, panel.transform.position.y, 4);
         Assert.Equal(new[] { "icon_speed" }, Icons(panel));
-        Assert.False(slowIcon.Exists());
+        Assert.False(slowIcon.activeInHierarchy);
         _arena.StepSeconds(1.5f);
         Assert.Empty(panel.stats);
+    }
+
+    [Fact]
+    public void An_icon_whose_effect_ended_shows_the_next_effect_with_its_own_picture_in_the_row()
+    {
+        var hero = Walker("hero");
+        var slow = Timed(StatusDataId.dot_slow, 0.5f);
+        hero.statusList.AddStatus(slow);
+        var panel = _dots.GetDotPanel(hero)!;
+        var first = panel.stats[slow];
+        _arena.StepSeconds(0.6f);
+        Assert.Empty(panel.stats);
+
+        // Another person's poison takes the kept icon; the hero's next slow gets one of its own.
+        var other = Walker("other");
+        var poison = Timed(StatusDataId.dot_hp, 2f, 5, StatusType.curhp, -1, dot: true);
+        other.statusList.AddStatus(poison);
+        var reused = _dots.GetDotPanel(other)!.stats[poison];
+        Assert.Same(first, reused);
+        Assert.True(reused.activeInHierarchy);
+        Assert.Same(_dots.GetDotPanel(other)!.root!.transform, reused.transform.parent);
+        Assert.Equal(new[] { "icon_poison" }, Icons(_dots.GetDotPanel(other)!));
+
+        hero.statusList.AddStatus(Timed(StatusDataId.dot_slow, 0.5f));
+        Assert.Equal(new[] { "icon_slow" }, Icons(panel));
+        Assert.NotSame(first, panel.stats.Values.Single());
+        Assert.True(panel.stats.Values.Single().activeInHierarchy);
     }
 
     [Fact]
