@@ -506,21 +506,33 @@ public class Person : Component, IReusable
     // ---- equipment ----
 
     /// <summary>Applies or removes an item; reached through the inventory every time an Equipped flag is written.</summary>
+    private List<Item>? _freeConflicts;
+
     public void equipItem(Item item, bool equip)
     {
         var data = item.Data;
         if (data is null || !data.CanEquip()) return;
         if (equip)
         {
-            // Snapshot first: each unequip comes back in here through the inventory.
-            var conflicts = new List<Item>();
-            var items = inventory.items;
-            for (int i = 0; i < items.Count; i++)
+            // Snapshot first: each unequip comes back in here through the inventory. The snapshot list is
+            // kept for the next equip (every birth re-equips); a nested equip takes a list of its own.
+            var conflicts = _freeConflicts ?? new List<Item>();
+            _freeConflicts = null;
+            try
             {
-                var other = items[i];
-                if (other.Equipped && other != item && Ext.NeedUnequip(other, item)) conflicts.Add(other);
+                var items = inventory.items;
+                for (int i = 0; i < items.Count; i++)
+                {
+                    var other = items[i];
+                    if (other.Equipped && other != item && Ext.NeedUnequip(other, item)) conflicts.Add(other);
+                }
+                for (int i = 0; i < conflicts.Count; i++) conflicts[i].Equipped = false;
             }
-            for (int i = 0; i < conflicts.Count; i++) conflicts[i].Equipped = false;
+            finally
+            {
+                conflicts.Clear();
+                _freeConflicts = conflicts;
+            }
             statusList.AddList(item.statusList);
         }
         else
