@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bramblewild.Engine;
 
 namespace KorvexCore;
@@ -313,13 +314,15 @@ public class GoFabric : Component
 
     // Texts of small counts, made once each: pick-ups show the same few counts all the time.
     private const int SmallNumbers = 1000;
-    private readonly string?[] _countTexts = new string?[SmallNumbers];
+    // Written once for the whole run: a count shown for the first time would otherwise make a text mid-fight.
+    private static readonly ImmutableArray<string> s_countTexts =
+        Enumerable.Range(0, SmallNumbers).Select(n => "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToImmutableArray();
 
     /// <summary>"+N" for a pick-up.</summary>
     public string CountText(int n)
     {
         if (n < 0 || n >= SmallNumbers) return "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return _countTexts[n] ??= "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return s_countTexts[n];
     }
 
     // Hit flashes that ended, for the next hit anywhere in the scene.
