@@ -607,7 +607,7 @@ public class Person : Component, IReusable
             it.CopyInto(spare);
             return spare;
         }
-        return GoFabric.ins.Live()?.SpentItemCopyOf(it) ?? it.Copy();
+        return GoFabric.ins.Live()?.CopyOf(it) ?? it.Copy();
     }
 
     public void EquipRandomGun()
