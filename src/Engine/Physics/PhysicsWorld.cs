@@ -71,6 +71,7 @@ public sealed class PhysicsWorld : SceneSystem
     public PhysicsWorld()
     {
         _world = new World(new AVec(0f, 0f));
+        AetherRoom.Make(_world);
         _world.ContactManager.ContactFilter = LayerFilter;
         _world.ContactManager.PreSolve = TriggerPreSolve;
         _world.ContactManager.BeginContact = BeginTouch;

@@ -2,15 +2,15 @@ using Bramblewild.Engine;
 
 namespace KorvexCore;
 
-/// <summary>Marks the floating text template; its rise is the factory's.</summary>
+/// <summary>
+/// Marks the floating text template; its rise and return to the pool are the factory's. Its way back to the pool
+/// is made with the object, so a pop-up rising for the first time in a fight makes nothing.
+/// </summary>
 public class PopUpText : Component
 {
-    /// <summary>Puts this text back into the pool: made with the object, as texts rise at every hit and pick-up.</summary>
-    public Action BackToPool { get; private set; } = null!;
+    public PopUpText() => BackToPool = FreeSelf;
 
-    protected override void Awake()
-    {
-        var go = gameObject;
-        BackToPool = () => Pool.Instance.Free(go);
-    }
+    public Action BackToPool { get; }
+
+    private void FreeSelf() => Pool.Instance.Free(gameObject);
 }

@@ -342,6 +342,13 @@ public class GoFabric : Component
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
     public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
+    // One "back to the pool" callback per pop-up object without its own (a template lacking PopUpText), made the
+    // first time it rises: pop-ups are pooled and come at every hit.
+    private readonly Dictionary<GameObject, Action> _backToPool = new(ReferenceEqualityComparer.Instance);
+
+    // Its own method: a lambda in PopUp would capture PopUp's local, which makes a closure object at every call.
+    private static Action BackToPool(GameObject go) => () => Pool.Instance.Free(go);
+
     /// <summary>A floating text from the pool that rises two units over <paramref name="duration"/> s and goes back.</summary>
     public GameObject? PopUp(Vec2 position, string text, Rgba color, float duration)
     {
@@ -356,9 +363,9 @@ public class GoFabric : Component
         }
         go.transform.position = new Vec3(position.x, position.y, 0f);
         var target = go.transform.position + go.transform.up * 2f;
-        // A text template of the catalogue's own without the marker gets it at its first rise.
-        var pop = go.GetComponent<PopUpText>() ?? go.AddComponent<PopUpText>();
-        go.transform.DOMove(target, duration).OnComplete(pop.BackToPool);
+        var free = go.GetComponent<PopUpText>()?.BackToPool;
+        if (free is null && !_backToPool.TryGetValue(go, out free)) _backToPool[go] = free = BackToPool(go);
+        go.transform.DOMove(target, duration).OnComplete(free);
         return go;
     }
 
