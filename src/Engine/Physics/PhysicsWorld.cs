@@ -71,6 +71,7 @@ public sealed class PhysicsWorld : SceneSystem
     public PhysicsWorld()
     {
         _world = new World(new AVec(0f, 0f));
+        AetherRoom.Make(_world);
         _world.ContactManager.ContactFilter = LayerFilter;
         _world.ContactManager.PreSolve = TriggerPreSolve;
         _world.ContactManager.BeginContact = BeginTouch;
@@ -609,6 +610,13 @@ public sealed class PhysicsWorld : SceneSystem
         {
             // A frame that is neither of the two kept: the other frame's fixtures take it, the ones left stay kept.
             Reattach(c, c.OtherFixtures, f);
+        }
+        else if (sameShape && c.OtherFixtures.Count == 0 && c.ReshapeDetached(f, _fixtureSwap))
+        {
+            // Nothing kept from another frame (a person living again, sized anew after it came back): the fixtures
+            // just left take the new frame instead of new shapes.
+            Reattach(c, _fixtureSwap, f);
+            _fixtureSwap.Clear();
         }
         else BuildFixtures(c);
         c.OtherFixtures.Clear();

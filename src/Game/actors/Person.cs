@@ -116,6 +116,9 @@ public class Person : Component, IReusable
         _built = new Built(this);
     }
 
+    // Two blows landing in the same frame are the most the fights of the shipped world bring one person.
+    private const int HitsReserved = 2;
+
     private Action _onDie = null!;
 
     // ---- a life after death ----
@@ -203,6 +206,8 @@ public class Person : Component, IReusable
         EventManager.TriggerEvent(new Events.PersonBorn(this));
         ReEquipItems();
         statusList.ResetCurrentStats();
+        // After the person's own records are taken: they come from the same stack.
+        statusList.ReserveHits(HitsReserved);
         EventManager.TriggerEvent(new Events.SendPerson(this, PersonAction.UpdateHpBar));
     }
 

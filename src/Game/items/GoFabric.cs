@@ -285,8 +285,8 @@ public class GoFabric : Component
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
     public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
-    // One "back to the pool" callback per pop-up object, made the first time it rises: pop-ups are pooled and
-    // come at every hit.
+    // One "back to the pool" callback per pop-up object without its own (a template lacking PopUpText), made the
+    // first time it rises: pop-ups are pooled and come at every hit.
     private readonly Dictionary<GameObject, Action> _backToPool = new(ReferenceEqualityComparer.Instance);
 
     // Its own method: a lambda in PopUp would capture PopUp's local, which makes a closure object at every call.
@@ -306,7 +306,8 @@ public class GoFabric : Component
         }
         go.transform.position = new Vec3(position.x, position.y, 0f);
         var target = go.transform.position + go.transform.up * 2f;
-        if (!_backToPool.TryGetValue(go, out var free)) _backToPool[go] = free = BackToPool(go);
+        var free = go.GetComponent<PopUpText>()?.BackToPool;
+        if (free is null && !_backToPool.TryGetValue(go, out free)) _backToPool[go] = free = BackToPool(go);
         go.transform.DOMove(target, duration).OnComplete(free);
         return go;
     }

@@ -61,6 +61,20 @@ public class StatusList
         _ownDotStep = _dotStep?.Count ?? 0;
     }
 
+    /// <summary>
+    /// Makes ahead what a fighter's first hits would make mid-fight: the stack that keeps its landed hits for the
+    /// next ones, with at least <paramref name="records"/> records waiting there, for as many hits landing in one
+    /// frame. A list that has them already (a reused person's, whose last life's hits came back) makes nothing.
+    /// </summary>
+    public void ReserveHits(int records)
+    {
+        var spent = _spent ??= new Stack<Status>(SpentCapacity);
+        while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+    }
+
+    // Room for a reused person's own records too, which go back on the stack at every new life.
+    private const int SpentCapacity = 16;
+
     public void ClearForReuse(Action? onDie, StatusList? kept)
     {
         _added?.KeepFirst(_ownAdded);
@@ -70,7 +84,7 @@ public class StatusList
         {
             var s = values[i];
             if (s.MadeBy != this || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
-            (_spent ??= new Stack<Status>()).Push(s);
+            (_spent ??= new Stack<Status>(SpentCapacity)).Push(s);
         }
         values.Clear();
         OnDie = onDie;
@@ -207,7 +221,7 @@ public class StatusList
                 for (int i = 0; i < snap.Count; i++)
                 {
                     var r = snap[i];
-                    if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0) && IndexOfReference(r) < 0) (_spent ??= new Stack<Status>()).Push(r);
+                    if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0) && IndexOfReference(r) < 0) (_spent ??= new Stack<Status>(SpentCapacity)).Push(r);
                 }
             }
         }
