@@ -193,6 +193,9 @@ public class Person : Component, IReusable
         _reEquipping = false;
         _droppedMaterials = false;
         Died = false;
+        // The grid let go of it at its park; a new person has no slot either.
+        CullingGrid = null;
+        CullingSlot = 0;
         _built.Restore(this);
     }
 

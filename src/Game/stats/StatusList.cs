@@ -31,6 +31,8 @@ public class StatusList
     // Reused snapshot for RemoveStatus; a re-entrant call gets its own list.
     private List<Status>? _snapshot = new();
     private int _removalHp;
+    // Sums and the last step's finding, kept while nothing they were counted from changes.
+    private StatusCounts _counts;
 
     public StatusList() : this(DefaultCapacity) { }
 
@@ -325,6 +327,9 @@ public class StatusList
     /// </summary>
     public bool UpdateAlive(float dt)
     {
+        // Nothing timed, spent or dead last time and nothing written since: this pass would find the same.
+        var list = values;
+        if (_counts.Quiet && _counts.Fresh(list)) return true;
         bool changed = false, spent = false, timed = false;
         float s = 0f, m = 0f;
         for (int i = 0; i < values.Count; i++)
@@ -354,7 +359,17 @@ public class StatusList
             RemoveStatus(predicateRemoveInUpdate);
             hp = CurrentHp;
         }
-        if (hp > 0) return true;
+        if (hp > 0)
+        {
+            if (!changed && !spent && !timed)
+            {
+                // This pass stepped nothing and wrote nothing: what it read is what the counts stand for.
+                _counts.Begin(list);
+                _counts.Keep(StatusType.curhp, s + m * s);
+                _counts.Quiet = true;
+            }
+            return true;
+        }
         if (OnDie is null) return false;
         StartDie();
         return !IsDie;
@@ -365,16 +380,21 @@ public class StatusList
     /// <summary>Sum records add; mult records add up with each other and scale the additive total.</summary>
     public float SumType(StatusType type)
     {
+        var list = values;
+        if (_counts.TryGet(type, out float counted) && _counts.Fresh(list)) return counted;
         float s = 0f, m = 0f;
-        int n = values.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = values[i];
+            var r = list[i];
             if (r.type != type || r.isDot) continue;
             if (r.operation == Operation.sum) s += r.UpgradedValue();
             else if (r.operation == Operation.mult) m += r.UpgradedValue();
         }
-        return s + m * s;
+        float sum = s + m * s;
+        _counts.Begin(list);
+        _counts.Keep(type, sum);
+        return sum;
     }
 
     public int Team

@@ -14,8 +14,10 @@ public class SecondLifeTests
     {
         public readonly List<Person> All = new();
         public void OnEvent(Events.PersonBorn e) => All.Add(e.Person);
+        public int Of(PersonId kind) => All.Count(p => p.Data?.id == kind);
     }
 
+    // Gel is what the hero carries in the end: the slimes' gel in the meadow fight, the whole bag in the others.
     private sealed record Run(List<string> Checkpoints, string World, int Kills, int Gel, int Rebirths, int LootObjects, int LootDrops);
 
     /// <summary>
@@ -70,7 +72,112 @@ public class SecondLifeTests
         return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Count(ItemId.gel), rebirths, lootSeen.Count, drops);
     }
 
-    // The meadow's slimes, the hero and the loot on the ground: everything this fight touches.
+    /// <summary>
+    /// The hero (untouchable, strong enough to dig anything) is put down in the area of <paramref name="kind"/>,
+    /// fights the nearest one of that kind to death, walks onto what it dropped and waits for the next one;
+    /// <paramref name="cycles"/> times. The area sends a new one <see cref="QuickRespawn"/> s after a death, in both
+    /// worlds alike, so slow kinds (trees, the boss) come back within the test.
+    /// </summary>
+    private static Run FightKind(bool reuse, PersonId kind, string areaName, int cycles)
+    {
+        using var play = new Play(seed: 11);
+        var fabric = play.Scene.FindObjectOfType<GoFabric>()!;
+        fabric.reuseObjects = reuse;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var lootSeen = new HashSet<Loot>(ReferenceEqualityComparer.Instance);
+        int drops = 0;
+        var area = play.Area(areaName);
+        foreach (var rule in area.spawners)
+        {
+            rule.spawnTimer.MaxTimerValue = QuickRespawn;
+            rule.spawnTimer.TimerValue = QuickRespawn;
+        }
+        var hero = play.Hero;
+        hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.dig, 10f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 40f);
+        var at = area.transform.position;
+        hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
+        var checkpoints = new List<string>();
+        int kills = 0;
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            Person? Nearest() => area.gameObject.GetComponentsInChildren<Person>(includeInactive: true)
+                .Where(p => p.Data?.id == kind && !p.statusList.IsDie)
+                .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).FirstOrDefault();
+            Assert.True(play.StepUntil(() => Nearest() is not null, 20f), $"cycle {c}: no {kind} to fight");
+            var foe = Nearest()!;
+            // One behind a fence or across water is fought from beside it.
+            var there = foe.transform.position;
+            if (Vec2.Distance((Vec2)there, (Vec2)hero.transform.position) > 5f) hero.transform.position = new Vec3(there.x, there.y - 1f, 0f);
+            play.Hands.Goal = () => foe.Exists() && Vec2.Distance((Vec2)foe.transform.position, (Vec2)hero.transform.position) > 1.2f
+                ? (Vec2)foe.transform.position : null;
+            Assert.True(play.StepUntil(() => foe.statusList.IsDie, 60f), $"cycle {c}: the {kind} did not fall");
+            kills++;
+            // Where it fell: a parked body is out of the world, somewhere else.
+            var fell = (Vec2)foe.transform.position;
+            int born = births.Of(kind);
+            checkpoints.Add(Dump(play, area));
+            play.Step(70);
+            var loot = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item is not null
+                && Vec2.Distance((Vec2)l.transform.position, fell) < 3f)
+                // By place: a reused loot object sits elsewhere in the scene's list than a new one.
+                .OrderBy(l => l.transform.position.x).ThenBy(l => l.transform.position.y).ToList();
+            drops += loot.Count;
+            foreach (var l in loot) lootSeen.Add(l);
+            foreach (var l in loot)
+            {
+                play.Hands.Goal = () => l.Exists() && l.Item is not null ? (Vec2)l.transform.position : null;
+                play.StepUntil(() => l.Item is null, 10f);
+            }
+            play.Hands.Goal = () => null;
+            checkpoints.Add(Dump(play, area));
+            Assert.True(play.StepUntil(() => births.Of(kind) > born, QuickRespawn + 10f), $"cycle {c}: no {kind} came back");
+            play.Step(30);
+            checkpoints.Add(Dump(play, area));
+        }
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        int rebirths = births.All.Count - births.All.Distinct(ReferenceEqualityComparer.Instance).Count();
+        return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Hero.inventory.items.Sum(i => i.stack), rebirths, lootSeen.Count, drops);
+    }
+
+    /// <summary>Seconds after a death before the area under test sends the next one.</summary>
+    private const float QuickRespawn = 3f;
+
+    [Theory]
+    [InlineData(PersonId.SLIME_RED, "red_slime_thicket")]
+    [InlineData(PersonId.BEE, "bee_meadow")]
+    [InlineData(PersonId.GRASSHOPPER, "hopper_dunes")]
+    [InlineData(PersonId.HAMSTER, "hamster_hollow")]
+    [InlineData(PersonId.HEDGEHOG, "hedgehog_burrows")]
+    [InlineData(PersonId.HEDGEHOG_DARK, "dark_ridge")]
+    [InlineData(PersonId.HEDGEHOG_BOSS, "boss_arena")]
+    [InlineData(PersonId.TREE, "start_grove")]
+    [InlineData(PersonId.BUSH, "start_grove")]
+    [InlineData(PersonId.STONE, "old_quarry")]
+    [InlineData(PersonId.STUMP, "old_quarry")]
+    [InlineData(PersonId.BASS_FISHING, "willow_pond")]
+    [InlineData(PersonId.FROG_FISHING, "frog_marsh")]
+    [InlineData(PersonId.HEALER, "healer_glade")]
+    public void Every_kind_that_comes_back_gives_the_world_that_new_builds_give(PersonId kind, string area)
+    {
+        const int cycles = 3;
+        var built = FightKind(reuse: false, kind, area, cycles);
+        var reused = FightKind(reuse: true, kind, area, cycles);
+
+        Assert.Equal(0, built.Rebirths);
+        Assert.True(reused.Rebirths >= cycles - 1, $"only {reused.Rebirths} of the {kind} came back");
+        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
+        for (int i = 0; i < built.Checkpoints.Count; i++)
+            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"{kind} checkpoint {i}");
+        Assert.Equal(built.World, reused.World);
+        Assert.Equal(built.Gel, reused.Gel);
+        Assert.Equal(built.LootDrops, reused.LootDrops);
+    }
+
+    // The area's persons, the hero and the loot on the ground: everything this fight touches.
     private static string Dump(Play play, SpawnArea meadow)
     {
         var sb = new System.Text.StringBuilder(ObjectDump.Tree(meadow.gameObject));
