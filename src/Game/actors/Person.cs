@@ -208,6 +208,8 @@ public class Person : Component, IReusable
         statusList.ResetCurrentStats();
         // After the person's own records are taken: they come from the same stack.
         statusList.ReserveHits(HitsReserved);
+        // With the weapon on: a hit flashes its pictures too.
+        BlinkFX.MakeRoomOn(gameObject);
         EventManager.TriggerEvent(new Events.SendPerson(this, PersonAction.UpdateHpBar));
     }
 
