@@ -87,6 +87,39 @@ public class UpdateOrderTests
     }
 
     [Fact]
+    public void Components_leaving_and_joining_all_the_time_keep_their_order_frame_after_frame()
+    {
+        // A few steady components and two that leave and join again (as pooled health bars and pop-ups do), over
+        // enough frames for the left holes to be packed away many times.
+        var scene = new Scene();
+        var steady = new[] { Add<Plain>("a"), Add<Plain>("b"), Add<Plain>("c") };
+        var bar = Add<Plain>("bar");
+        var text = Add<Plain>("text");
+        var order = new List<Plain>(steady) { bar, text };
+        void Rejoin(Plain p)
+        {
+            p.enabled = false;
+            p.enabled = true;
+            order.Remove(p);
+            order.Add(p);
+        }
+        scene.Step(1f / 60f);
+        for (int frame = 0; frame < 400; frame++)
+        {
+            Rejoin(bar);
+            if (frame % 3 == 0) Rejoin(text);
+            if (frame % 50 == 0) Rejoin(steady[frame / 50 % 3]);
+            if (frame % 7 == 0) bar.enabled = false;
+            OrderLog.Calls.Clear();
+            scene.Step(1f / 60f);
+            var live = order.Where(p => p.enabled).Select(p => p.Label).ToList();
+            Assert.Equal(live.Concat(live.Select(l => "late " + l)), OrderLog.Calls);
+            bar.enabled = true;
+            if (frame % 7 == 0) { order.Remove(bar); order.Add(bar); }
+        }
+    }
+
+    [Fact]
     public void A_component_of_a_new_order_added_during_update_starts_next_frame_in_its_place()
     {
         var scene = new Scene();

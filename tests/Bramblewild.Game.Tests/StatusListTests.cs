@@ -345,6 +345,35 @@ public class StatusListTests
         Assert.Empty(source.values.Intersect(refilled.values, ReferenceEqualityComparer.Instance));
     }
 
+    [Theory]
+    [InlineData(2, new[] { 5, 7 })]
+    [InlineData(2, new[] { 1, 2, 4 })] // one blow more than was made ahead
+    [InlineData(1, new[] { 3 })]
+    [InlineData(0, new[] { 6, 6 })]
+    public void Records_made_ahead_for_hits_stay_unseen_until_hits_take_them(int ahead, int[] hits)
+    {
+        var l = With(new Status { type = hp, value = 100f });
+        l.restoreHp();
+        var rec = new Recorder(l);
+        var before = l.values.ToList();
+        l.ReserveHits(ahead);
+        l.ReserveHits(ahead);
+        Assert.Equal(before, l.values);
+        Assert.Empty(rec.Log);
+        Assert.Equal(100, l.CurrentHp);
+        Assert.DoesNotContain(l.Copy().values, r => r.isDot);
+
+        var added = new List<Status>();
+        l.OnStatusAdded += s => { if (s.isDot) added.Add(s); };
+        foreach (var d in hits) l.Hit(d);
+        Assert.Equal(hits.Length, added.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(hits.Select(d => $"curhp sum {-d} True 1 1 0 0 none "),
+            added.Select(r => $"{r.type} {r.operation} {r.value} {r.isDot} {r.stack} {r.upgrade} {r.timeout} {r.timeoutMax} {r.DataId} {r.ObjectId}"));
+        l.Update(0.1f);
+        Assert.Equal(100 - hits.Sum(), l.CurrentHp);
+        Assert.DoesNotContain(l.values, r => r.isDot);
+    }
+
     [Fact]
     public void Every_hit_is_a_fresh_record_of_its_own_even_when_landed_hits_make_the_next()
     {

@@ -34,7 +34,7 @@ public sealed class AnimationSystem : SceneSystem
         // Animators enabled during this pass start stepping next frame.
         int n = _items.Count;
         for (int i = 0; i < n; i++) _items[i]?.Update(dt);
-        if (_holes > 32 && _holes > _items.Count / 4) Compact();
+        if (UpdateQueue.Sparse(_items, _holes, 32)) Compact();
     }
 
     private void Compact()

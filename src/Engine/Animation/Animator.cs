@@ -16,7 +16,8 @@ public class Animator : Component, IClipEventSink, IAnimated, IReusable
     private bool[] _triggers = Array.Empty<bool>();
     private SpriteRenderer? _renderer;
     private int _serial;
-    private readonly List<IAnimationEventReceiver> _receivers = new();
+    // Sized at build: the first clip event of a new object would otherwise grow it mid-frame.
+    private readonly List<IAnimationEventReceiver> _receivers = new(4);
     private int _receiversKnown = -1;
 
     /// <summary>Overall playback speed (1 = authored speed).</summary>
@@ -223,6 +224,8 @@ public class Animator : Component, IClipEventSink, IAnimated, IReusable
     void IReusable.OnReuse()
     {
         _state = null;
+        // Found again at the first frame shown, as a new one finds it.
+        _renderer = null;
         _receivers.Clear();
         _receiversKnown = -1;
         speed = _builtSpeed;

@@ -28,7 +28,7 @@ internal sealed class UpdateQueue
 
     public void CompactIfSparse()
     {
-        if (Holes <= 64 || Holes <= Items.Count / 4) return;
+        if (!Sparse(Items, Holes, 64)) return;
         int w = 0;
         for (int r = 0; r < Items.Count; r++)
         {
@@ -40,5 +40,18 @@ internal sealed class UpdateQueue
         }
         Items.RemoveRange(w, Items.Count - w);
         Holes = 0;
+    }
+
+    /// <summary>
+    /// Whether a list with holes is worth compacting: when the holes are many, or when it is three quarters full
+    /// and a sixteenth of it is holes. Without the second rule the same few objects joining and leaving all the
+    /// time (a health bar shown at each hit) make the list take a larger array every so often.
+    /// </summary>
+    public static bool Sparse<T>(List<T> items, int holes, int many)
+    {
+        if (holes == 0) return false;
+        if (holes > many && holes > items.Count / 4) return true;
+        int room = items.Capacity;
+        return items.Count > room - room / 4 && holes >= Math.Max(1, room / 16);
     }
 }

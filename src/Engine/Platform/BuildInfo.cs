@@ -9,11 +9,9 @@ namespace Bramblewild.Engine;
 public static class BuildInfo
 {
     /// <summary>For example "0.1.0".</summary>
-    [KeptAcrossReset("read from the assembly: the same in every run of a build")]
     public static readonly string Version = Read();
 
     /// <summary>"Bramblewild 0.1.0", for a title screen or a menu corner.</summary>
-    [KeptAcrossReset("made from the version: the same in every run of a build")]
     public static readonly string Title = "Bramblewild " + Version;
 
     private static string Read()

@@ -115,6 +115,13 @@ public class SpriteRenderer : Component, IReusable
         list![i].Value = value;
     }
 
+    /// <summary>Room for <paramref name="count"/> float and as many colour properties, made now and none set: the first set mid-frame then makes nothing.</summary>
+    public void ReserveProperties(int count)
+    {
+        if ((_floats?.Length ?? 0) < count) Array.Resize(ref _floats, count);
+        if ((_colors?.Length ?? 0) < count) Array.Resize(ref _colors, count);
+    }
+
     /// <summary>World-space bounds of the drawn sprite; centre at the object when there is no sprite.</summary>
     public Box3 bounds
     {

@@ -116,6 +116,9 @@ public class Person : Component, IReusable
         _built = new Built(this);
     }
 
+    // Two blows landing in the same frame are the most the fights of the shipped world bring one person.
+    private const int HitsReserved = 2;
+
     private Action _onDie = null!;
 
     // ---- a life after death ----
@@ -190,6 +193,9 @@ public class Person : Component, IReusable
         _reEquipping = false;
         _droppedMaterials = false;
         Died = false;
+        // The grid let go of it at its park; a new person has no slot either.
+        CullingGrid = null;
+        CullingSlot = 0;
         _built.Restore(this);
     }
 
@@ -200,6 +206,10 @@ public class Person : Component, IReusable
         EventManager.TriggerEvent(new Events.PersonBorn(this));
         ReEquipItems();
         statusList.ResetCurrentStats();
+        // After the person's own records are taken: they come from the same stack.
+        statusList.ReserveHits(HitsReserved);
+        // With the weapon on: a hit flashes its pictures too.
+        BlinkFX.MakeRoomOn(gameObject);
         EventManager.TriggerEvent(new Events.SendPerson(this, PersonAction.UpdateHpBar));
     }
 
@@ -607,7 +617,7 @@ public class Person : Component, IReusable
             it.CopyInto(spare);
             return spare;
         }
-        return GoFabric.ins.Live()?.SpentItemCopyOf(it) ?? it.Copy();
+        return GoFabric.ins.Live()?.CopyOf(it) ?? it.Copy();
     }
 
     public void EquipRandomGun()

@@ -8,7 +8,8 @@ namespace KorvexCore;
 /// </summary>
 public class PersonAnimator : Component, IReusable
 {
-    private readonly Dictionary<int, float> SpeedMap = new();
+    // Sized at build: the first attack of a new person would otherwise make the table mid-fight.
+    private readonly Dictionary<int, float> SpeedMap = new(2);
     private Animator? _animator;
     public AnimationEventHandler? _animationEventHandler;
     private Person? _person;

@@ -9,7 +9,8 @@ namespace KorvexCore;
 public sealed class Targets
 {
     public readonly Person owner;
-    private readonly List<Person> values = new();
+    // Room for the usual few enemies in view from the start: a person's first sight of one makes nothing mid-fight.
+    private readonly List<Person> values = new(4);
     // One scratch list for every person: it is emptied after each rebuild, and a list per person would grow
     // again for each one that first sees a larger crowd.
     [KeptAcrossReset("scratch list, emptied after every use")]

@@ -27,6 +27,8 @@ public class SpawnPerson
     {
         spawnTimer.ResetOnFinish = true;
         needSpawnCount = count;
+        // Room for the whole rule at once, so the respawn that first fills it makes no list.
+        members.EnsureCapacity(count);
         spawnTimer.Reset();
     }
 

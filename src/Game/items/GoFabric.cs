@@ -213,6 +213,63 @@ public class GoFabric : Component
     /// <summary>Off: every person, weapon and loot is a new build and the dead are destroyed (to compare the two).</summary>
     public bool reuseObjects = true;
 
+    /// <summary>
+    /// Loot objects and items made when the scene starts, for as much loot as can lie on the ground at once
+    /// (<see cref="GroundLootRoom"/>): a death then drops one of these, and only a drop past them builds anew.
+    /// </summary>
+    public int lootMadeAhead;
+
+    private bool _lootMade;
+
+    // At the first frame's update, once the areas have spawned their first persons: those take their items as new
+    // builds do, and the ones made here are left for the ground.
+    protected override void Update()
+    {
+        if (_lootMade) return;
+        _lootMade = true;
+        if (reuseObjects) MakeLootAhead(lootMadeAhead);
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> loot objects, built, their shapes made, and parked at once (nothing sees them in
+    /// the world), and as many items for the drops of persons that come back while their last drop still lies.
+    /// </summary>
+    public void MakeLootAhead(int count)
+    {
+        var t = fabricData?.lootTemplate;
+        if (count <= 0 || t is null || t.IsMissing || gameObject.scene is not { } scene) return;
+        if (!_parkedLoot.TryGetValue(t, out var loot)) _parkedLoot[t] = loot = new Stack<GameObject>(count);
+        loot.EnsureCapacity(loot.Count + count);
+        // Twice the room: items a scene starts with come to this stack too once they are picked up.
+        _spentItems.EnsureCapacity(_spentItems.Count + 2 * count);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < count; i++)
+        {
+            // One at a time, so each leaves the physics as the last body it has and nothing else moves.
+            var go = scene.Instantiate(t);
+            colliders.Clear();
+            go.GetComponentsInChildren(colliders);
+            foreach (var c in colliders) c.MakeShapesAhead();
+            if (scene.ParkNow(go)) loot.Push(go);
+            _spentItems.Push(new Item());
+        }
+    }
+
+    /// <summary>Items waiting to be the next copy made (see <see cref="SpentItemCopyOf"/>).</summary>
+    public int SpareItems => _spentItems.Count;
+
+    /// <summary>Copies <see cref="CopyOf"/> had to make as new objects, none being spare.</summary>
+    public int ItemCopiesBuilt { get; private set; }
+
+    /// <summary>A copy of <paramref name="item"/> (as <see cref="Item.Copy"/>) in a spare object, or a new one when none is left.</summary>
+    public Item CopyOf(Item item)
+    {
+        var spare = SpentItemCopyOf(item);
+        if (spare is not null) return spare;
+        ItemCopiesBuilt++;
+        return item.Copy();
+    }
+
     private readonly Dictionary<Template, Stack<GameObject>> _deadPersons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedWeapons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedLoot = new();
@@ -285,8 +342,8 @@ public class GoFabric : Component
     /// <summary>Hands the item to a freshly made loot object; installed by the loot system.</summary>
     public static Action<GameObject, Item> LootItemSetter = GameHooks.NoLootItemSetter;
 
-    // One "back to the pool" callback per pop-up object, made the first time it rises: pop-ups are pooled and
-    // come at every hit.
+    // One "back to the pool" callback per pop-up object without its own (a template lacking PopUpText), made the
+    // first time it rises: pop-ups are pooled and come at every hit.
     private readonly Dictionary<GameObject, Action> _backToPool = new(ReferenceEqualityComparer.Instance);
 
     // Its own method: a lambda in PopUp would capture PopUp's local, which makes a closure object at every call.
@@ -306,7 +363,8 @@ public class GoFabric : Component
         }
         go.transform.position = new Vec3(position.x, position.y, 0f);
         var target = go.transform.position + go.transform.up * 2f;
-        if (!_backToPool.TryGetValue(go, out var free)) _backToPool[go] = free = BackToPool(go);
+        var free = go.GetComponent<PopUpText>()?.BackToPool;
+        if (free is null && !_backToPool.TryGetValue(go, out free)) _backToPool[go] = free = BackToPool(go);
         go.transform.DOMove(target, duration).OnComplete(free);
         return go;
     }

@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using System.Globalization;
 using System.Text.Json.Serialization;
 
@@ -10,17 +11,37 @@ namespace KorvexCore;
 public class Status
 {
     private object? _objectId;
-    [JsonInclude, JsonPropertyName("dataId")]
+    [JsonInclude, JsonPropertyName("dataId"), JsonPropertyOrder(-1)]
     private StatusDataId _dataId;
 
-    public StatusType type;
-    public Operation operation = Operation.sum;
-    public float value;
-    public int stack = 1;
-    public bool isDot;
-    public float timeout;
-    public float timeoutMax;
-    public int upgrade = 1;
+    private StatusType _type;
+    private Operation _operation = Operation.sum;
+    private float _value;
+    private int _stack = 1;
+    private bool _isDot;
+    private float _timeout;
+    private float _timeoutMax;
+    private int _upgrade = 1;
+
+    // Every write to what a sum or a list's step reads, in any record: a list that counted its records keeps
+    // what it counted while this stays the same (records are shared between lists, so one count for all).
+    [KeptAcrossReset("only ever grows; a list compares it with the value it last saw")]
+    private static long s_changes;
+
+    /// <summary>Changes so far to any record's type, operation, value, stack, kind, timer length or upgrade.</summary>
+    internal static long Changes => Volatile.Read(ref s_changes);
+
+    private static void Changed() => Interlocked.Increment(ref s_changes);
+
+    public StatusType type { get => _type; set { _type = value; Changed(); } }
+    public Operation operation { get => _operation; set { _operation = value; Changed(); } }
+    public float value { get => _value; set { _value = value; Changed(); } }
+    public int stack { get => _stack; set { _stack = value; Changed(); } }
+    public bool isDot { get => _isDot; set { _isDot = value; Changed(); } }
+    /// <summary>Time left of the current period; only a timed record reads it, and a list with one steps every frame anyway.</summary>
+    public float timeout { get => _timeout; set => _timeout = value; }
+    public float timeoutMax { get => _timeoutMax; set { _timeoutMax = value; Changed(); } }
+    public int upgrade { get => _upgrade; set { _upgrade = value; Changed(); } }
 
     /// <summary>The thing the record came from; items stamp themselves on their records.</summary>
     [JsonIgnore]
@@ -34,7 +55,7 @@ public class Status
     internal StatusList? MadeBy;
 
     [JsonIgnore]
-    public float SetTimeout { set { timeout = value; timeoutMax = value; } }
+    public float SetTimeout { set { _timeout = value; timeoutMax = value; } }
 
     public float UpgradedValue() => value * upgrade;
     public bool IsDotOrBuff() => isDot || timeoutMax > 0;
@@ -46,11 +67,12 @@ public class Status
     /// <summary>Advances the record; true when it took a step. Plain modifiers never step; the overshoot is dropped.</summary>
     public bool Update(float dt)
     {
-        if (timeoutMax > 0) timeout -= dt;
-        if (timeout > 0) return false;
-        if (!isDot && !(timeoutMax > 0)) return false;
-        timeout = timeoutMax;
-        stack -= 1;
+        if (_timeoutMax > 0) _timeout -= dt;
+        if (_timeout > 0) return false;
+        if (!_isDot && !(_timeoutMax > 0)) return false;
+        _timeout = _timeoutMax;
+        // Only a timed record gets here: every list holding one steps all its records each frame, counting nothing.
+        _stack -= 1;
         return true;
     }
 
@@ -66,14 +88,15 @@ public class Status
     {
         _objectId = null;
         _dataId = default;
-        type = default;
-        operation = Operation.sum;
-        value = 0f;
-        stack = 1;
-        isDot = false;
-        timeout = 0f;
-        timeoutMax = 0f;
-        upgrade = 1;
+        _type = default;
+        _operation = Operation.sum;
+        _value = 0f;
+        _stack = 1;
+        _isDot = false;
+        _timeout = 0f;
+        _timeoutMax = 0f;
+        _upgrade = 1;
+        Changed();
     }
 
     /// <summary>Takes every field of <paramref name="other"/>: this record becomes what <see cref="copy"/> of it would be.</summary>
@@ -81,14 +104,15 @@ public class Status
     {
         _objectId = other._objectId;
         _dataId = other._dataId;
-        type = other.type;
-        operation = other.operation;
-        value = other.value;
-        stack = other.stack;
-        isDot = other.isDot;
-        timeout = other.timeout;
-        timeoutMax = other.timeoutMax;
-        upgrade = other.upgrade;
+        _type = other._type;
+        _operation = other._operation;
+        _value = other._value;
+        _stack = other._stack;
+        _isDot = other._isDot;
+        _timeout = other._timeout;
+        _timeoutMax = other._timeoutMax;
+        _upgrade = other._upgrade;
+        Changed();
     }
 
     /// <summary>"dmg: 5" for a sum, "spd: 10%" for a multiplier.</summary>

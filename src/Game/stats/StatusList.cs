@@ -31,6 +31,8 @@ public class StatusList
     // Reused snapshot for RemoveStatus; a re-entrant call gets its own list.
     private List<Status>? _snapshot = new();
     private int _removalHp;
+    // Sums and the last step's finding, kept while nothing they were counted from changes.
+    private StatusCounts _counts;
 
     public StatusList() : this(DefaultCapacity) { }
 
@@ -61,6 +63,22 @@ public class StatusList
         _ownDotStep = _dotStep?.Count ?? 0;
     }
 
+    /// <summary>
+    /// Makes ahead what a fighter's first hits would make mid-fight: the stack that keeps its landed hits for the
+    /// next ones, with at least <paramref name="records"/> records waiting there, for as many hits landing in one
+    /// frame, and room to take that many out at once. A list that has them already (a reused person's, whose last
+    /// life's hits came back) makes nothing.
+    /// </summary>
+    public void ReserveHits(int records)
+    {
+        var spent = _spent ??= new Stack<Status>(SpentCapacity);
+        while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+        if (_snapshot is not null && _snapshot.Capacity < SpentCapacity) _snapshot.Capacity = SpentCapacity;
+    }
+
+    // Room for a reused person's own records too, which go back on the stack at every new life.
+    private const int SpentCapacity = 16;
+
     public void ClearForReuse(Action? onDie, StatusList? kept)
     {
         _added?.KeepFirst(_ownAdded);
@@ -70,7 +88,7 @@ public class StatusList
         {
             var s = values[i];
             if (s.MadeBy != this || s.timeoutMax > 0 || (kept is not null && kept.IndexOfReference(s) >= 0)) continue;
-            (_spent ??= new Stack<Status>()).Push(s);
+            (_spent ??= new Stack<Status>(SpentCapacity)).Push(s);
         }
         values.Clear();
         OnDie = onDie;
@@ -207,7 +225,7 @@ public class StatusList
                 for (int i = 0; i < snap.Count; i++)
                 {
                     var r = snap[i];
-                    if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0) && IndexOfReference(r) < 0) (_spent ??= new Stack<Status>()).Push(r);
+                    if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0) && IndexOfReference(r) < 0) (_spent ??= new Stack<Status>(SpentCapacity)).Push(r);
                 }
             }
         }
@@ -309,6 +327,9 @@ public class StatusList
     /// </summary>
     public bool UpdateAlive(float dt)
     {
+        // Nothing timed, spent or dead last time and nothing written since: this pass would find the same.
+        var list = values;
+        if (_counts.Quiet && _counts.Fresh(list)) return true;
         bool changed = false, spent = false, timed = false;
         float s = 0f, m = 0f;
         for (int i = 0; i < values.Count; i++)
@@ -338,7 +359,17 @@ public class StatusList
             RemoveStatus(predicateRemoveInUpdate);
             hp = CurrentHp;
         }
-        if (hp > 0) return true;
+        if (hp > 0)
+        {
+            if (!changed && !spent && !timed)
+            {
+                // This pass stepped nothing and wrote nothing: what it read is what the counts stand for.
+                _counts.Begin(list);
+                _counts.Keep(StatusType.curhp, s + m * s);
+                _counts.Quiet = true;
+            }
+            return true;
+        }
         if (OnDie is null) return false;
         StartDie();
         return !IsDie;
@@ -349,16 +380,21 @@ public class StatusList
     /// <summary>Sum records add; mult records add up with each other and scale the additive total.</summary>
     public float SumType(StatusType type)
     {
+        var list = values;
+        if (_counts.TryGet(type, out float counted) && _counts.Fresh(list)) return counted;
         float s = 0f, m = 0f;
-        int n = values.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = values[i];
+            var r = list[i];
             if (r.type != type || r.isDot) continue;
             if (r.operation == Operation.sum) s += r.UpgradedValue();
             else if (r.operation == Operation.mult) m += r.UpgradedValue();
         }
-        return s + m * s;
+        float sum = s + m * s;
+        _counts.Begin(list);
+        _counts.Keep(type, sum);
+        return sum;
     }
 
     public int Team

@@ -204,6 +204,32 @@ public class VisibleRenderersTests
         Assert.Equal(0.25f, r.GetFloat("_BlinkLimit"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void Room_made_ahead_for_properties_sets_none_and_takes_any_number_later(int room)
+    {
+        var r = Renderer("r", 0f, 0f);
+        r.ReserveProperties(room);
+        Assert.False(r.HasProperties);
+        Assert.Equal(1f, r.GetFloat("_BlinkLimit", 1f));
+        Assert.Equal(Rgba.white, r.GetColor("_BlinkColor", Rgba.white));
+        for (int i = 0; i < 4; i++)
+        {
+            r.SetFloat($"_P{i}", i);
+            r.SetColor($"_C{i}", new Rgba(i / 4f, 0f, 0f, 1f));
+        }
+        r.ReserveProperties(room);
+        Assert.True(r.HasProperties);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(i, r.GetFloat($"_P{i}"));
+            Assert.Equal(new Rgba(i / 4f, 0f, 0f, 1f), r.GetColor($"_C{i}", Rgba.white));
+        }
+    }
+
     [Fact]
     public void A_crowd_comes_back_to_front_by_layer_order_height_and_age_with_groups_kept_together()
     {

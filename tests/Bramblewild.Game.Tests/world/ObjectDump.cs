@@ -18,7 +18,7 @@ public static class ObjectDump
     private static readonly HashSet<string> s_skip = new()
     {
         "<InstanceId>k__BackingField", "AddedSeq", "UpdateSlot", "LateSlot", "_serial",
-        "SeenVersion", "Version", "LastFrame", "OtherFrame", "OtherFixtures", "Dirty", "_looterSlot", "_spare", "_spent", "MadeBy", "_spareItems", "_deathDrops", "_droppedMaterials", "_reuseBatch",
+        "SeenVersion", "Version", "LastFrame", "OtherFrame", "OtherFixtures", "Dirty", "_looterSlot", "_spare", "_spent", "MadeBy", "_spareItems", "_deathDrops", "_droppedMaterials", "_reuseBatch", "_counts",
     };
 
     public static string Scene(Scene scene)
@@ -33,6 +33,14 @@ public static class ObjectDump
     {
         var sb = new StringBuilder();
         Tree(sb, root);
+        return sb.ToString();
+    }
+
+    /// <summary>Every field of one object of the game (an item, say), followed as in a tree.</summary>
+    public static string Of(object o)
+    {
+        var sb = new StringBuilder();
+        Fields(sb, o, 1, new HashSet<object>(ReferenceEqualityComparer.Instance) { o });
         return sb.ToString();
     }
 
