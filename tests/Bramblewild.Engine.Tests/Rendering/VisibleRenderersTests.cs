@@ -312,4 +312,44 @@ public class VisibleRenderersTests
         front.sortByY = true;
         Assert.Equal(new[] { "front", "back" }, Seen());
     }
+
+    [Fact]
+    public void What_a_view_draws_is_where_each_renderer_is_now_as_things_move_come_and_go()
+    {
+        var rand = new System.Random(3);
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 40; i++)
+        {
+            var r = Renderer($"r{i}", rand.Next(-12, 13), rand.Next(-7, 8));
+            if (i % 3 == 0) Renderer($"r{i}.child", 0f, 0f, r.transform).transform.localPosition = new Vec3(0.5f, 0.5f, 0);
+            all.Add(r);
+        }
+        var registry = RenderRegistry.Of(_scene)!;
+        for (int step = 0; step < 60; step++)
+        {
+            var seen = registry.Visible(0, 0, HalfW, HalfH, MissingReach);
+            var names = new List<string>();
+            for (int i = 0; i < seen.Count; i++)
+            {
+                var v = seen[i];
+                var pos = v.Renderer.transform.position;
+                Assert.True(v.X == pos.x && v.Y == pos.y, $"step {step}: {v.Renderer.name} drawn at ({v.X}, {v.Y}), is at ({pos.x}, {pos.y})");
+                Assert.Same(v.Renderer.sprite, v.Sprite);
+                names.Add(v.Renderer.name);
+            }
+            Assert.Equal(FullSort().Where(n => Seen().Contains(n)), names);
+            for (int k = 0; k < 5; k++)
+            {
+                var r = all[rand.Next(all.Count)];
+                switch (rand.Next(5))
+                {
+                    case 0: r.transform.position = new Vec3(rand.Next(-12, 13), rand.Next(-7, 8), 0); break;
+                    case 1: r.transform.localScale = new Vec3(1f + rand.Next(3), 1f, 1f); break;
+                    case 2: r.enabled = !r.enabled; break;
+                    case 3: r.sprite = r.sprite == Square ? Wide : Square; break;
+                    default: r.transform.position += new Vec3(0.25f, -0.25f, 0); break;
+                }
+            }
+        }
+    }
 }
