@@ -48,9 +48,11 @@ public class SecondLifeTests
         hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
         var checkpoints = new List<string>();
         int kills = 0;
-        play.Step(2);
+        // The same frames in both worlds, long enough for the reusing one to have made all its loot ahead.
+        play.Step(2 + (fabric.lootMadeAhead + GoFabric.LootMadePerFrame - 1) / GoFabric.LootMadePerFrame);
         Count();
-        var lying = new HashSet<Loot>(ReferenceEqualityComparer.Instance);
+        // A loot lying where it lay: one picked up and dropped again (the same object, reused) lies elsewhere.
+        var lying = new HashSet<(Loot, Vec3)>();
         IEnumerable<Person> Alive() => meadow.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Where(p => p.Data?.id == PersonId.SLIME && !p.statusList.IsDie);
         for (int c = 0; c < cycles; c++)
         {
@@ -58,7 +60,7 @@ public class SecondLifeTests
             Assert.True(play.StepUntil(() => Alive().Any(), 20f), $"cycle {c}: no slime in the meadow");
             var slime = Alive().OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).First();
             lying.Clear();
-            foreach (var l in play.Scene.FindObjectsOfType<Loot>()) lying.Add(l);
+            foreach (var l in play.Scene.FindObjectsOfType<Loot>()) lying.Add((l, l.transform.position));
             // Up to it, then stand: the hero swings on its own at what is in reach.
             play.Hands.Goal = () => slime.Exists() && Vec2.Distance((Vec2)slime.transform.position, (Vec2)hero.transform.position) > 1.2f
                 ? (Vec2)slime.transform.position : null;
@@ -68,7 +70,7 @@ public class SecondLifeTests
             checkpoints.Add(Dump(play, meadow));
             play.Step(70);
             // What this kill dropped: gel that was not lying before it.
-            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel && (pickUp || !lying.Contains(l))).ToList();
+            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel && (pickUp || !lying.Contains((l, l.transform.position)))).ToList();
             drops += gel.Count;
             foreach (var l in gel) lootSeen.Add(l);
             Count();
@@ -242,8 +244,8 @@ public class SecondLifeTests
         Assert.Equal(0, reused.LootBuiltInPlay);
         Assert.Equal(built.LootDrops, reused.LootDrops);
 
-        // With every gel still lying, each slime that came back needs a gel item of its own: building new, each is a
-        // new copy; reusing, each is one of the items made ahead.
+        // With the gel left where it fell (the hero only takes what lands at his feet), a slime that comes back needs
+        // a gel item of its own: building new, each is a new copy; reusing, each is one of the items made ahead.
         Assert.True(reused.Rebirths >= 3, $"only {reused.Rebirths} slimes came back");
         Assert.True(built.ItemsBuiltInPlay >= reused.Rebirths, $"{built.ItemsBuiltInPlay} items built for {reused.Rebirths} new slimes");
         Assert.Equal(0, reused.ItemsBuiltInPlay);
