@@ -208,6 +208,7 @@ public class Person : Component, IReusable
         statusList.ResetCurrentStats();
         // After the person's own records are taken: they come from the same stack.
         statusList.ReserveHits(HitsReserved);
+        statusList.ReserveListeners(2);
         // With the weapon on: a hit flashes its pictures too.
         BlinkFX.MakeRoomOn(gameObject);
         EventManager.TriggerEvent(new Events.SendPerson(this, PersonAction.UpdateHpBar));
@@ -378,7 +379,7 @@ public class Person : Component, IReusable
     }
 
     [KeptAcrossReset("scratch list, emptied after every use")]
-    private static readonly List<Collider2D> s_knockHits = new();
+    private static readonly List<Collider2D> s_knockHits = new(16);
 
     /// <summary>
     /// How far a push really goes: the tween moves the object without the physics, so without this a hit
