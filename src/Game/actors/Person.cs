@@ -211,6 +211,8 @@ public class Person : Component, IReusable
         statusList.ResetCurrentStats();
         // After the person's own records are taken: they come from the same stack.
         statusList.ReserveHits(HitsReserved);
+        // With the weapon on: a hit flashes its pictures too.
+        BlinkFX.MakeRoomOn(gameObject);
         EventManager.TriggerEvent(new Events.SendPerson(this, PersonAction.UpdateHpBar));
     }
 
@@ -618,7 +620,7 @@ public class Person : Component, IReusable
             it.CopyInto(spare);
             return spare;
         }
-        return GoFabric.ins.Live()?.SpentItemCopyOf(it) ?? it.Copy();
+        return GoFabric.ins.Live()?.CopyOf(it) ?? it.Copy();
     }
 
     public void EquipRandomGun()

@@ -66,12 +66,14 @@ public class StatusList
     /// <summary>
     /// Makes ahead what a fighter's first hits would make mid-fight: the stack that keeps its landed hits for the
     /// next ones, with at least <paramref name="records"/> records waiting there, for as many hits landing in one
-    /// frame. A list that has them already (a reused person's, whose last life's hits came back) makes nothing.
+    /// frame, and room to take that many out at once. A list that has them already (a reused person's, whose last
+    /// life's hits came back) makes nothing.
     /// </summary>
     public void ReserveHits(int records)
     {
         var spent = _spent ??= new Stack<Status>(SpentCapacity);
         while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+        if (_snapshot is not null && _snapshot.Capacity < SpentCapacity) _snapshot.Capacity = SpentCapacity;
     }
 
     // Room for a reused person's own records too, which go back on the stack at every new life.

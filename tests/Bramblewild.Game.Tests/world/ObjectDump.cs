@@ -36,6 +36,14 @@ public static class ObjectDump
         return sb.ToString();
     }
 
+    /// <summary>Every field of one object of the game (an item, say), followed as in a tree.</summary>
+    public static string Of(object o)
+    {
+        var sb = new StringBuilder();
+        Fields(sb, o, 1, new HashSet<object>(ReferenceEqualityComparer.Instance) { o });
+        return sb.ToString();
+    }
+
     private static void Tree(StringBuilder sb, GameObject go)
     {
         var t = go.transform;

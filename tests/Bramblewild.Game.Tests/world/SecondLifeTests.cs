@@ -18,18 +18,27 @@ public class SecondLifeTests
     }
 
     // Gel is what the hero carries in the end: the slimes' gel in the meadow fight, the whole bag in the others.
-    private sealed record Run(List<string> Checkpoints, string World, int Kills, int Gel, int Rebirths, int LootObjects, int LootDrops);
+    private sealed record Run(List<string> Checkpoints, string World, int Kills, int Gel, int Rebirths, int LootObjects, int LootDrops,
+        byte[]? Save = null, int LootMadeAhead = 0, int LootBuiltInPlay = 0, int SpareItemsMadeAhead = 0, int ItemsBuiltInPlay = 0);
 
     /// <summary>
-    /// The hero (untouchable) walks up to a slime of the east meadow, fights it to death, walks onto its gel and waits
-    /// for the next slime; <paramref name="cycles"/> times. A dump of every person and loot is taken at each
-    /// step of the script.
+    /// The hero (untouchable) walks up to a slime of the east meadow, fights it to death, walks onto its gel (or, without
+    /// <paramref name="pickUp"/>, leaves it lying) and waits for the next slime; <paramref name="cycles"/> times. A dump
+    /// of every person and loot is taken at each step of the script, and the hero's bag is saved at the end.
     /// </summary>
-    private static Run Fight(bool reuse, int cycles)
+    private static Run Fight(bool reuse, int cycles, bool pickUp = true)
     {
         using var play = new Play(seed: 7);
         var fabric = play.Scene.FindObjectOfType<GoFabric>()!;
         fabric.reuseObjects = reuse;
+        int lootMadeAhead = -1, lootBuilt = 0, spareItems0 = -1, itemsBuilt0 = -1;
+        void Count()
+        {
+            // Made ahead at the first frame: from then on, every loot is one of those, parked or on the ground.
+            int loot = fabric.Parked.loot + play.Scene.FindObjectsOfType<Loot>().Count;
+            if (lootMadeAhead < 0) { lootMadeAhead = loot; spareItems0 = fabric.SpareItems; itemsBuilt0 = fabric.ItemCopiesBuilt; }
+            lootBuilt = Math.Max(lootBuilt, loot - lootMadeAhead);
+        }
         var births = new Births();
         EventManager.AddListener<Events.PersonBorn>(births);
         var lootSeen = new HashSet<Loot>(ReferenceEqualityComparer.Instance);
@@ -39,22 +48,33 @@ public class SecondLifeTests
         hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
         var checkpoints = new List<string>();
         int kills = 0;
-        play.Step(2);
+        // The same frames in both worlds, long enough for the reusing one to have made all its loot ahead.
+        play.Step(2 + (fabric.lootMadeAhead + GoFabric.LootMadePerFrame - 1) / GoFabric.LootMadePerFrame);
+        Count();
+        // A loot lying where it lay: one picked up and dropped again (the same object, reused) lies elsewhere.
+        var lying = new HashSet<(Loot, Vec3)>();
+        IEnumerable<Person> Alive() => meadow.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Where(p => p.Data?.id == PersonId.SLIME && !p.statusList.IsDie);
         for (int c = 0; c < cycles; c++)
         {
-            var slime = meadow.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Where(p => p.Data?.id == PersonId.SLIME && !p.statusList.IsDie)
-                .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).First();
+            // The hero also fells slimes that come at him: the next may still be on its way.
+            Assert.True(play.StepUntil(() => Alive().Any(), 20f), $"cycle {c}: no slime in the meadow");
+            var slime = Alive().OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).First();
+            lying.Clear();
+            foreach (var l in play.Scene.FindObjectsOfType<Loot>()) lying.Add((l, l.transform.position));
             // Up to it, then stand: the hero swings on its own at what is in reach.
             play.Hands.Goal = () => slime.Exists() && Vec2.Distance((Vec2)slime.transform.position, (Vec2)hero.transform.position) > 1.2f
                 ? (Vec2)slime.transform.position : null;
             Assert.True(play.StepUntil(() => slime.statusList.IsDie, 30f), $"cycle {c}: the slime did not fall");
             kills++;
+            Count();
             checkpoints.Add(Dump(play, meadow));
             play.Step(70);
-            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel).ToList();
+            // What this kill dropped: gel that was not lying before it.
+            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel && (pickUp || !lying.Contains((l, l.transform.position)))).ToList();
             drops += gel.Count;
             foreach (var l in gel) lootSeen.Add(l);
-            foreach (var l in gel)
+            Count();
+            foreach (var l in pickUp ? gel : new List<Loot>())
             {
                 play.Hands.Goal = () => l.Exists() && l.Item is not null ? (Vec2)l.transform.position : null;
                 Assert.True(play.StepUntil(() => l.Item is null, 10f), $"cycle {c}: the gel was not picked up");
@@ -65,11 +85,15 @@ public class SecondLifeTests
             int born = births.All.Count;
             play.StepSeconds(9f);
             Assert.True(births.All.Count > born, $"cycle {c}: no slime came back");
+            Count();
             checkpoints.Add(Dump(play, meadow));
         }
         EventManager.RemoveListener<Events.PersonBorn>(births);
         int rebirths = births.All.Count - births.All.Distinct(ReferenceEqualityComparer.Instance).Count();
-        return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Count(ItemId.gel), rebirths, lootSeen.Count, drops);
+        Assert.True(LoadSave.Save(play.Hero.inventory), "the bag was not saved");
+        var save = File.ReadAllBytes(LoadSave.FilePath);
+        return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Count(ItemId.gel), rebirths, lootSeen.Count, drops,
+            save, lootMadeAhead, lootBuilt, spareItems0, fabric.ItemCopiesBuilt - itemsBuilt0);
     }
 
     /// <summary>
@@ -271,10 +295,90 @@ public class SecondLifeTests
         Assert.True(reused.Gel >= 2 * 4 && reused.Gel % 2 == 0, $"{reused.Gel} gel");
         Assert.Equal(built.Gel, reused.Gel);
 
+        AssertSameWorlds(built, reused);
+    }
+
+    [Fact]
+    public void Drops_left_lying_are_loot_and_items_made_ahead_and_as_new_ones()
+    {
+        var built = Fight(reuse: false, cycles: 4, pickUp: false);
+        var reused = Fight(reuse: true, cycles: 4, pickUp: false);
+
+        // Building new, nothing is made ahead and every drop is a new loot; reusing, the scene made its loot when it
+        // started and no drop built another.
+        Assert.Equal(0, built.LootMadeAhead);
+        Assert.Equal(built.LootDrops, built.LootObjects);
+        Assert.True(reused.LootMadeAhead >= reused.LootDrops, $"{reused.LootMadeAhead} loot made ahead for {reused.LootDrops} drops");
+        Assert.Equal(0, reused.LootBuiltInPlay);
+        Assert.Equal(built.LootDrops, reused.LootDrops);
+
+        // With the gel left where it fell (the hero only takes what lands at his feet), a slime that comes back needs
+        // a gel item of its own: building new, each is a new copy; reusing, each is one of the items made ahead.
+        Assert.True(reused.Rebirths >= 3, $"only {reused.Rebirths} slimes came back");
+        Assert.True(built.ItemsBuiltInPlay >= reused.Rebirths, $"{built.ItemsBuiltInPlay} items built for {reused.Rebirths} new slimes");
+        Assert.Equal(0, reused.ItemsBuiltInPlay);
+        Assert.True(reused.SpareItemsMadeAhead >= reused.LootMadeAhead, $"{reused.SpareItemsMadeAhead} items made ahead");
+
+        AssertSameWorlds(built, reused);
+    }
+
+    public static TheoryData<ItemId, ItemId> Lives => new()
+    {
+        // what the object was before it was spent -> what is asked of it now
+        { ItemId.gel, ItemId.gel },
+        { ItemId.gel, ItemId.slime_pusher },
+        { ItemId.slime_helmet, ItemId.wood },
+        { ItemId.short_sword, ItemId.slime_helmet },
+        { ItemId.none, ItemId.gel },
+        { ItemId.none, ItemId.short_sword },
+    };
+
+    /// <summary>
+    /// An item object that lived (in the hero's bag, equipped, stacked, then gone) or one made ahead (<see cref="ItemId.none"/>)
+    /// comes out of the stack of spare items as exactly the copy of a catalogue item that a new build gives.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Lives))]
+    public void An_item_from_the_spare_stack_is_a_fresh_copy_field_by_field(ItemId was, ItemId asked)
+    {
+        using var play = new Play(seed: 3);
+        play.Step(2);
+        var fabric = play.Scene.FindObjectOfType<GoFabric>()!;
+        Item? lived = null;
+        if (was != ItemId.none)
+        {
+            lived = fabric.createItem(was, 3)!;
+            play.Hero.inventory.addItem(lived);
+            if (lived.Data.CanEquip()) lived.Equipped = true;
+            lived.stack = 7;
+            play.Step(30);
+            if (lived.Data.CanEquip()) lived.Equipped = false;
+            lived.remove();
+            fabric.ItemSpent(lived);
+        }
+        var source = fabric.createItem(asked, 2)!;
+        var expected = source.Copy();
+        var taken = fabric.SpentItemCopyOf(source)!;
+
+        Assert.NotNull(taken);
+        if (lived is not null) Assert.Same(lived, taken);
+        Assert.NotSame(source, taken);
+        Assert.Equal(ObjectDump.Of(expected), ObjectDump.Of(taken));
+        // Its records are its own: the catalogue's and the source's stay as they were.
+        for (int i = 0; i < taken.statusList.values.Count; i++)
+        {
+            Assert.DoesNotContain(taken.statusList.values[i], source.statusList.values);
+            Assert.DoesNotContain(taken.statusList.values[i], source.Data.statusList.values);
+        }
+    }
+
+    private static void AssertSameWorlds(Run built, Run reused)
+    {
         Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
         for (int i = 0; i < built.Checkpoints.Count; i++)
             AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"checkpoint {i}");
         Assert.Equal(built.World, reused.World);
+        Assert.Equal(built.Save, reused.Save);
     }
 
     private static void AssertSameText(string expected, string actual, string where)
