@@ -71,8 +71,18 @@ public class StatusList
     /// </summary>
     public void ReserveHits(int records)
     {
-        var spent = _spent ??= new Stack<Status>(SpentCapacity);
-        while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+        if (_spare is not null)
+        {
+            // A refilled list gives every record back to its spare ones, hits too: room there for all it has.
+            while (_spare.Count < records) _spare.Add(new Status { MadeBy = this });
+            int all = _spare.Count + values.Count;
+            if (_spare.Capacity < all) _spare.Capacity = all;
+        }
+        else
+        {
+            var spent = _spent ??= new Stack<Status>(SpentCapacity);
+            while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+        }
         if (_snapshot is not null && _snapshot.Capacity < SpentCapacity) _snapshot.Capacity = SpentCapacity;
     }
 
@@ -473,7 +483,7 @@ public class StatusList
         return sb.ToString();
     }
 
-    internal int IndexOfReference(Status s)
+    public int IndexOfReference(Status s)
     {
         for (int i = 0; i < values.Count; i++)
             if (ReferenceEquals(values[i], s)) return i;

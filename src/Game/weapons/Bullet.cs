@@ -33,6 +33,8 @@ public class Bullet : Component
         // The projectile's records are its own alone: a shot overwrites those of the last instead of copying anew.
         item.Refill(data);
         item.statusList.restoreHp();
+        // Two enemies touched in one frame take two records of its own.
+        item.statusList.ReserveHits(2);
         // One timer per instance, restarted on every reuse.
         if (lifeTimeTimer is null) lifeTimeTimer = new Timer(LifeTime, _release, false, true);
         else { lifeTimeTimer.MaxTimerValue = LifeTime; lifeTimeTimer.Reset(); }
