@@ -112,6 +112,7 @@ public class Person : Component, IReusable
         statusList.OnStatusRemoved += OnStatusRemoveListener;
         inventory.OnCantAddItem += OnCantAddItem;
         statusList.KeepListenersAsOwn();
+        inventory.KeepListenersAsOwn();
         _built = new Built(this);
     }
 
@@ -163,6 +164,7 @@ public class Person : Component, IReusable
     void IReusable.OnPark()
     {
         PersonCulling.ins.Live()?.Remove(this);
+        DotProcessing.In(gameObject.scene)?.LetGo(this);
         transform.DOKill(false);
         if (_weapon.Exists()) GoFabric.ins.Live()?.ParkWeapon(_weapon);
         _weapon = null;
@@ -182,6 +184,7 @@ public class Person : Component, IReusable
     {
         _data = null;
         statusList.ClearForReuse(_onDie, _dataRecords);
+        inventory.DropOtherListeners();
         _viewDir = Vec2.zero;
         _moveDir = Vec2.zero;
         _canMove = true;

@@ -79,7 +79,8 @@ public class GoFabric : Component
         {
             setPersonTarget(person);
             if (AttackDistanceIndicator is not null && !AttackDistanceIndicator.IsMissing)
-                Instantiate(AttackDistanceIndicator).GetComponent<AttackDistanceIndicator>()?.Attach(person);
+                (TakeParked(_parkedRings, AttackDistanceIndicator, null) ?? Instantiate(AttackDistanceIndicator))
+                    .GetComponent<AttackDistanceIndicator>()?.Attach(person);
             EventManager.TriggerEvent(new Events.SendPerson(person, PersonAction.AttachToHpBar));
             LoadPersonInventory(person);
         }
@@ -294,7 +295,8 @@ public class GoFabric : Component
     private readonly Dictionary<Template, Stack<GameObject>> _deadPersons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedWeapons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedLoot = new();
-    private Action<GameObject>? _personParked, _lootParked;
+    private readonly Dictionary<Template, Stack<GameObject>> _parkedRings = new();
+    private Action<GameObject>? _personParked, _lootParked, _ringParked;
     // Items that went into a stack already there: nobody holds them any more.
     private readonly Stack<Item> _spentItems = new();
 
@@ -321,6 +323,13 @@ public class GoFabric : Component
     {
         if (loot.SourceTemplate is null || !reuseObjects) { Destroy(loot); return; }
         loot.scene!.Park(loot, 0f, _lootParked ??= parked => Keep(_parkedLoot, parked));
+    }
+
+    /// <summary>The hero's range ring when the hero falls, kept for the next hero.</summary>
+    public void RetireIndicator(GameObject ring)
+    {
+        if (ring.SourceTemplate is null || !reuseObjects) { Destroy(ring); return; }
+        ring.scene!.Park(ring, 0f, _ringParked ??= parked => Keep(_parkedRings, parked));
     }
 
     /// <summary>The weapon of a person being parked, kept for the next holder of its template.</summary>

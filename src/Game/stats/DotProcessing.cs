@@ -97,6 +97,18 @@ public class DotProcessing : Component
         return null;
     }
 
+    /// <summary>
+    /// A person leaving the world for a later life: its row is left behind where it was, as the row of a
+    /// destroyed person is, and goes with the next clean-up; the person's next life gets a row of its own.
+    /// </summary>
+    public void LetGo(Person person)
+    {
+        var panel = GetDotPanel(person);
+        if (panel is null) return;
+        panel.owner = null;
+        panel.GetComponent<FollowObject>()?.Detach();
+    }
+
     public bool NeedShowThisStat(Status status) => GetData(status.DataId) is not null;
 
     private DotData? GetData(StatusDataId id)

@@ -201,11 +201,79 @@ public class SecondLifeTests
         Assert.Equal(built.LootDrops, reused.LootDrops);
     }
 
+    /// <summary>
+    /// The hero, harmless (no damage), is put among the red slimes and stands its ground until they knock it out,
+    /// comes back at the start, is put back among them; <paramref name="cycles"/> times. Dumps of the thicket, the
+    /// hero, its range ring and the loot are taken as it falls, as it is back, and once its shield ran out.
+    /// </summary>
+    private static (List<string> Checkpoints, string World, int Returns, int Heroes) FightAsHero(bool reuse, int cycles)
+    {
+        using var play = new Play(seed: 13);
+        play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
+        var spawner = play.Scene.FindObjectOfType<HeroSpawner>()!;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var area = play.Area("red_slime_thicket");
+        var heroes = new HashSet<Person>(ReferenceEqualityComparer.Instance);
+        play.Hands.From = () => spawner.Hero is { } h ? (Vec2)h.transform.position : Vec2.zero;
+        var checkpoints = new List<string>();
+        string Snapshot()
+        {
+            var sb = new System.Text.StringBuilder(Dump(play, area, spawner.Hero));
+            foreach (var ring in play.Scene.FindObjectsOfType<AttackDistanceIndicator>()) sb.Append(ObjectDump.Tree(ring.gameObject));
+            return sb.ToString();
+        }
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            var hero = spawner.Hero!;
+            heroes.Add(hero);
+            hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 0f);
+            var at = area.transform.position;
+            hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
+            play.Hands.Goal = () =>
+            {
+                var foe = area.gameObject.GetComponentsInChildren<Person>().Where(p => !p.statusList.IsDie)
+                    .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).FirstOrDefault();
+                return foe is not null && Vec2.Distance((Vec2)foe.transform.position, (Vec2)hero.transform.position) > 1.2f
+                    ? (Vec2)foe.transform.position : null;
+            };
+            Assert.True(play.StepUntil(() => hero.statusList.IsDie, 90f), $"cycle {c}: the hero did not fall");
+            play.Hands.Goal = () => null;
+            int born = births.Of(PersonId.HERO);
+            checkpoints.Add(Snapshot());
+            Assert.True(play.StepUntil(() => births.Of(PersonId.HERO) > born, 10f), $"cycle {c}: the hero did not come back");
+            play.Step(30);
+            checkpoints.Add(Snapshot());
+            play.StepSeconds(ReturnProtection.DefaultSeconds + 0.5f);
+            checkpoints.Add(Snapshot());
+        }
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        return (checkpoints, WorldState.Describe(play.Scene), births.Of(PersonId.HERO), heroes.Count);
+    }
+
+    [Fact]
+    public void A_hero_that_comes_back_is_the_hero_a_new_build_gives()
+    {
+        const int cycles = 3;
+        var built = FightAsHero(reuse: false, cycles);
+        var reused = FightAsHero(reuse: true, cycles);
+
+        // Every return was a new object in one world and the same object in the other.
+        Assert.Equal(cycles, built.Heroes);
+        Assert.Equal(1, reused.Heroes);
+        Assert.Equal(built.Returns, reused.Returns);
+        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
+        for (int i = 0; i < built.Checkpoints.Count; i++)
+            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"hero checkpoint {i}");
+        Assert.Equal(built.World, reused.World);
+    }
+
     // The area's persons, the hero and the loot on the ground: everything this fight touches.
-    private static string Dump(Play play, SpawnArea meadow)
+    private static string Dump(Play play, SpawnArea meadow, Person? hero = null)
     {
         var sb = new System.Text.StringBuilder(ObjectDump.Tree(meadow.gameObject));
-        sb.Append(ObjectDump.Tree(play.Hero.gameObject));
+        sb.Append(ObjectDump.Tree((hero ?? play.Hero).gameObject));
         foreach (var l in play.Scene.FindObjectsOfType<Loot>()) sb.Append(ObjectDump.Tree(l.gameObject));
         return sb.ToString();
     }
