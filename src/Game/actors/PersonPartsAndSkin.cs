@@ -26,7 +26,8 @@ public class PersonPartsAndSkin : Component, IReusable
     {
         get
         {
-            foreach (var parts in map.Values)
+            // Over the pairs: the map's first Values makes a collection object, at the first death of each person.
+            foreach (var (_, parts) in map)
                 for (int i = 0; i < parts.Count; i++)
                     if (parts[i].skin.Exists()) return true;
             return false;
