@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : SceneSystem
     private BodySlot[] _slots = new BodySlot[16];
     private bool _movesQueued;
     private readonly List<Collider2D> _colliders = new();
+    // The same for the colliders, in the order of _colliders: most frames a collider's transform has moved only
+    // with its body, and this says so without loading the collider.
+    private ColliderSlot[] _colliderSlots = new ColliderSlot[16];
     private readonly List<Collider2D> _pending = new();
     private readonly List<Collider2D> _scratch = new();
     private readonly List<Shape> _shapes = new();
@@ -163,15 +166,18 @@ public sealed class PhysicsWorld : SceneSystem
         // Layers rarely change: reading every collider's object for them costs more than the rest of this loop.
         bool layers = _layersChanged;
         _layersChanged = false;
+        var cslots = _colliderSlots;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            if (i + Prefetch.Ahead < _colliders.Count) Prefetch.Object(_colliders[i + Prefetch.Ahead]);
+            if (i + Prefetch.Ahead < _colliders.Count) Prefetch.Object(cslots[i + Prefetch.Ahead].T);
+            ref var cs = ref cslots[i];
+            if (!layers && !cs.Dirty && cs.T.Version == cs.SeenVersion) continue;
             var c = _colliders[i];
             if (c.Body is null) continue;
             if (layers && c.gameObject.layer != c.AppliedLayer) Refilter(c);
             var t = c.transform;
-            if (!c.Dirty && t.Version == c.SeenVersion) continue;
-            c.SeenVersion = t.Version;
+            if (!c.Dirty && t.Version == cs.SeenVersion) continue;
+            cs.SeenVersion = t.Version;
             if (c.Attached is null)
             {
                 var p = t.position;
@@ -249,6 +255,10 @@ public sealed class PhysicsWorld : SceneSystem
             var b = s.Body;
             var t = s.T;
             int before = t.Version;
+            // Read here, beside the position, so a person steering its body next reads this array, not the body.
+            var v = b.LinearVelocity;
+            s.Velocity = new Vec2(v.X, v.Y);
+            s.VelocityKnown = true;
             var bp = b.Position;
             if (bp.X != s.LastWritten.x || bp.Y != s.LastWritten.y)
             {
@@ -264,16 +274,19 @@ public sealed class PhysicsWorld : SceneSystem
             if (t.Version == before) continue;
             s.SeenVersion = t.Version;
             // Colliders on the body's own object did not move relative to it; children are checked next frame.
-            if (s.Solo is not null)
+            if (s.Solo >= 0)
             {
-                var c = s.Solo;
-                if (c.transform == t && c.SeenVersion == before) c.SeenVersion = t.Version;
+                ref var c = ref _colliderSlots[s.Solo];
+                if (c.T == t && c.SeenVersion == before) c.SeenVersion = t.Version;
                 continue;
             }
             if (!s.Several) continue;
             var cs = _bodies[i].Colliders;
             for (int j = 0; j < cs.Count; j++)
-                if (cs[j].transform == t && cs[j].SeenVersion == before) cs[j].SeenVersion = t.Version;
+            {
+                ref var c = ref _colliderSlots[cs[j].Index];
+                if (c.T == t && c.SeenVersion == before) c.SeenVersion = t.Version;
+            }
         }
     }
 
@@ -451,6 +464,8 @@ public sealed class PhysicsWorld : SceneSystem
         c.World = this;
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        if (_colliderSlots.Length < _colliders.Count) Array.Resize(ref _colliderSlots, 2 * _colliderSlots.Length);
+        _colliderSlots[c.Index] = new ColliderSlot { T = c.transform, SeenVersion = -1, Dirty = c.Dirty };
         Queue(c);
     }
 
@@ -459,8 +474,13 @@ public sealed class PhysicsWorld : SceneSystem
         if (c.World != this) return;
         Detach(c);
         c.PendingAttach = false;
-        SwapRemove(_colliders, c.Index, static (x, i) => x.Index = i);
+        int at = c.Index, last = _colliders.Count - 1;
+        _colliderSlots[at] = _colliderSlots[last];
+        _colliderSlots[last] = default;
+        SwapRemove(_colliders, at, static (x, i) => x.Index = i);
         c.Index = -1;
+        // The collider moved into the gap may be the one riding on its body.
+        if (at < _colliders.Count && _colliders[at].Attached is { } moved) BodyChanged(moved);
         c.World = null;
     }
 
@@ -492,7 +512,7 @@ public sealed class PhysicsWorld : SceneSystem
             c.Body = body;
         }
         c.AppliedLayer = c.gameObject.layer;
-        c.SeenVersion = c.transform.Version;
+        _colliderSlots[c.Index].SeenVersion = c.transform.Version;
         c.SpareWorld = null;
         BuildFixtures(c);
     }
@@ -537,6 +557,7 @@ public sealed class PhysicsWorld : SceneSystem
     private void Detach(Collider2D c)
     {
         if (c.Body is null) return;
+        VelocityUnknown(c.Attached);
         c.SpareFixtures.Clear();
         // The other frame's fixtures are in no body already: they stay kept for when it comes back.
         if (c.Attached is not null)
@@ -563,6 +584,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Rebuild(Collider2D c)
     {
+        VelocityUnknown(c.Attached);
         // A trigger riding on a body (a held weapon's reach) moves with the aim every frame: its shape is moved
         // where it is. A trigger pushes nothing, so keeping its contacts changes no motion; the body's mass
         // centre and the broad phase are brought up to date as a new fixture would have them.
@@ -627,6 +649,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Reattach(Collider2D c, List<Fixture> fixtures, in ShapeFrame f)
     {
+        VelocityUnknown(c.Attached);
         c.Dirty = false;
         c.LastFrame = f;
         for (int i = 0; i < fixtures.Count; i++)
@@ -641,6 +664,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void BuildFixtures(Collider2D c)
     {
+        VelocityUnknown(c.Attached);
         var f = c.BodyFrame();
         if (!c.Dirty && c.SpareFixtures.Count > 0 && f.SameAs(c.LastFrame))
         {
@@ -692,12 +716,37 @@ public sealed class PhysicsWorld : SceneSystem
         s.Static = rb.bodyType == RigidbodyType2D.Static;
         s.FreezeRotation = rb.freezeRotation;
         var cs = rb.Colliders;
-        s.Solo = cs.Count == 1 ? cs[0] : null;
+        s.Solo = cs.Count == 1 ? cs[0].Index : -1;
         s.Several = cs.Count > 1;
     }
 
     /// <summary>The object of one of this world's colliders changed layer.</summary>
     internal void LayerChanged() => _layersChanged = true;
+
+    /// <summary>The velocity the library holds for the body, when this world knows it without asking the body.</summary>
+    internal bool KnownVelocity(Rigidbody2D rb, out Vec2 velocity)
+    {
+        ref var s = ref _slots[rb.Index];
+        velocity = s.Velocity;
+        return s.VelocityKnown;
+    }
+
+    /// <summary>The body's velocity was just set to this value.</summary>
+    internal void VelocitySet(Rigidbody2D rb, Vec2 velocity)
+    {
+        ref var s = ref _slots[rb.Index];
+        s.Velocity = velocity;
+        s.VelocityKnown = true;
+    }
+
+    /// <summary>
+    /// Something may change the body's velocity inside the library (a push, a new mass or shape, a change of
+    /// kind): it is read from the body until the next write-back.
+    /// </summary>
+    internal void VelocityUnknown(Rigidbody2D? rb)
+    {
+        if (rb is not null && rb.World == this && rb.Index >= 0) _slots[rb.Index].VelocityKnown = false;
+    }
 
     /// <summary>A body asked to move at the next step.</summary>
     internal void MoveQueued() => _movesQueued = true;
@@ -710,13 +759,32 @@ public sealed class PhysicsWorld : SceneSystem
         public int SeenVersion;
         public bool Static;
         public bool FreezeRotation;
-        // The one collider riding on the body (the usual case), or several to look up on the component.
-        public Collider2D? Solo;
+        // The body's velocity as the library holds it, while known: from the last write-back or a set since.
+        public Vec2 Velocity;
+        public bool VelocityKnown;
+        // The slot of the one collider riding on the body (the usual case), or several to look up on the component.
+        public int Solo;
         public bool Several;
+    }
+
+    private struct ColliderSlot
+    {
+        public Transform T;
+        // The transform's version the collider's shapes were last checked against.
+        public int SeenVersion;
+        // A copy of the collider's own flag: its shape changed and it must be rebuilt.
+        public bool Dirty;
+    }
+
+    /// <summary>A collider of this world set or cleared its flag for a rebuild.</summary>
+    internal void DirtyChanged(Collider2D c)
+    {
+        if (c.World == this && c.Index >= 0) _colliderSlots[c.Index].Dirty = c.Dirty;
     }
 
     internal void ApplyMass(Rigidbody2D rb)
     {
+        VelocityUnknown(rb);
         var b = rb.Body;
         if (b is null || b.BodyType != BodyType.Dynamic || rb.Colliders.Count == 0) return;
         b.Mass = rb.mass;
