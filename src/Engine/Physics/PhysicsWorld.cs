@@ -255,10 +255,6 @@ public sealed class PhysicsWorld : SceneSystem
             var b = s.Body;
             var t = s.T;
             int before = t.Version;
-            // Read here, beside the position, so a person steering its body next reads this array, not the body.
-            var v = b.LinearVelocity;
-            s.Velocity = new Vec2(v.X, v.Y);
-            s.VelocityKnown = true;
             var bp = b.Position;
             if (bp.X != s.LastWritten.x || bp.Y != s.LastWritten.y)
             {
@@ -557,7 +553,6 @@ public sealed class PhysicsWorld : SceneSystem
     private void Detach(Collider2D c)
     {
         if (c.Body is null) return;
-        VelocityUnknown(c.Attached);
         c.SpareFixtures.Clear();
         // The other frame's fixtures are in no body already: they stay kept for when it comes back.
         if (c.Attached is not null)
@@ -584,7 +579,6 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Rebuild(Collider2D c)
     {
-        VelocityUnknown(c.Attached);
         // A trigger riding on a body (a held weapon's reach) moves with the aim every frame: its shape is moved
         // where it is. A trigger pushes nothing, so keeping its contacts changes no motion; the body's mass
         // centre and the broad phase are brought up to date as a new fixture would have them.
@@ -649,7 +643,6 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Reattach(Collider2D c, List<Fixture> fixtures, in ShapeFrame f)
     {
-        VelocityUnknown(c.Attached);
         c.Dirty = false;
         c.LastFrame = f;
         for (int i = 0; i < fixtures.Count; i++)
@@ -664,7 +657,6 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void BuildFixtures(Collider2D c)
     {
-        VelocityUnknown(c.Attached);
         var f = c.BodyFrame();
         if (!c.Dirty && c.SpareFixtures.Count > 0 && f.SameAs(c.LastFrame))
         {
@@ -723,31 +715,6 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>The object of one of this world's colliders changed layer.</summary>
     internal void LayerChanged() => _layersChanged = true;
 
-    /// <summary>The velocity the library holds for the body, when this world knows it without asking the body.</summary>
-    internal bool KnownVelocity(Rigidbody2D rb, out Vec2 velocity)
-    {
-        ref var s = ref _slots[rb.Index];
-        velocity = s.Velocity;
-        return s.VelocityKnown;
-    }
-
-    /// <summary>The body's velocity was just set to this value.</summary>
-    internal void VelocitySet(Rigidbody2D rb, Vec2 velocity)
-    {
-        ref var s = ref _slots[rb.Index];
-        s.Velocity = velocity;
-        s.VelocityKnown = true;
-    }
-
-    /// <summary>
-    /// Something may change the body's velocity inside the library (a push, a new mass or shape, a change of
-    /// kind): it is read from the body until the next write-back.
-    /// </summary>
-    internal void VelocityUnknown(Rigidbody2D? rb)
-    {
-        if (rb is not null && rb.World == this && rb.Index >= 0) _slots[rb.Index].VelocityKnown = false;
-    }
-
     /// <summary>A body asked to move at the next step.</summary>
     internal void MoveQueued() => _movesQueued = true;
 
@@ -759,9 +726,6 @@ public sealed class PhysicsWorld : SceneSystem
         public int SeenVersion;
         public bool Static;
         public bool FreezeRotation;
-        // The body's velocity as the library holds it, while known: from the last write-back or a set since.
-        public Vec2 Velocity;
-        public bool VelocityKnown;
         // The slot of the one collider riding on the body (the usual case), or several to look up on the component.
         public int Solo;
         public bool Several;
@@ -784,7 +748,6 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal void ApplyMass(Rigidbody2D rb)
     {
-        VelocityUnknown(rb);
         var b = rb.Body;
         if (b is null || b.BodyType != BodyType.Dynamic || rb.Colliders.Count == 0) return;
         b.Mass = rb.mass;

@@ -30,7 +30,7 @@ public class Rigidbody2D : Component, IReusable
             if (_bodyType == value) return;
             _bodyType = value;
             if (value == RigidbodyType2D.Static) { _velocity = Vec2.zero; _angularVelocity = 0f; }
-            if (Body is not null) { World?.VelocityUnknown(this); Body.BodyType = ToAether(value); World?.BodyChanged(this); World?.ApplyMass(this); }
+            if (Body is not null) { Body.BodyType = ToAether(value); World?.BodyChanged(this); World?.ApplyMass(this); }
         }
     }
 
@@ -39,20 +39,12 @@ public class Rigidbody2D : Component, IReusable
     /// <summary>Linear velocity in world units per second; writes to a static body are ignored.</summary>
     public Vec2 velocity
     {
-        get
-        {
-            if (Body is null) return _velocity;
-            // Most frames the world copied it after the step: reading the body itself is a trip to memory.
-            if (World is not null && World.KnownVelocity(this, out var known)) return known;
-            return new Vec2(Body.LinearVelocity.X, Body.LinearVelocity.Y);
-        }
+        get => Body is not null ? new Vec2(Body.LinearVelocity.X, Body.LinearVelocity.Y) : _velocity;
         set
         {
             if (_bodyType == RigidbodyType2D.Static) return;
             _velocity = value;
-            if (Body is null) return;
-            Body.LinearVelocity = new AVec(value.x, value.y);
-            World?.VelocitySet(this, value);
+            if (Body is not null) Body.LinearVelocity = new AVec(value.x, value.y);
         }
     }
 
@@ -70,7 +62,7 @@ public class Rigidbody2D : Component, IReusable
 
     public float mass { get => _mass; set { _mass = MathF.Max(1e-4f, value); if (Body is not null) World?.ApplyMass(this); } }
     public float linearDrag { get => _linearDrag; set { _linearDrag = MathF.Max(0f, value); if (Body is not null) Body.LinearDamping = _linearDrag; } }
-    public bool freezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body is not null) { World?.VelocityUnknown(this); Body.FixedRotation = value; World?.BodyChanged(this); } } }
+    public bool freezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body is not null) { Body.FixedRotation = value; World?.BodyChanged(this); } } }
 
     /// <summary>World position of the body (x, y).</summary>
     public Vec2 position
@@ -100,7 +92,6 @@ public class Rigidbody2D : Component, IReusable
             return;
         }
         var f = new AVec(force.x, force.y);
-        World?.VelocityUnknown(this);
         if (mode == ForceMode2D.Impulse) Body.ApplyLinearImpulse(f);
         else Body.ApplyForce(f);
     }
