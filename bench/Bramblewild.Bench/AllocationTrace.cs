@@ -8,7 +8,7 @@ namespace Bramblewild.Bench;
 /// Finds who allocates in a warm frame: steps the goals' scenes as <see cref="Scene.Step"/> does, but with the
 /// allocated bytes read around every system phase and every component's update, and prints them by phase and
 /// type with the frames they happened in. The same frames as the goals run (same seed, same order of calls).
-/// <c>bench alloc-trace [play|fight|awake] [frames]</c>
+/// <c>bench alloc-trace [play|fight|awake|kinds] [frames]</c>
 /// </summary>
 public static class AllocationTrace
 {
@@ -27,7 +27,7 @@ public static class AllocationTrace
         string which = args.Length > 0 ? args[0] : "fight";
         int frames = args.Length > 1 ? int.Parse(args[1]) : 1200;
         Log.ToStdErr = false;
-        var scene = AllocationGoals.Build(which == "fight", which == "awake", out var deaths);
+        var scene = AllocationGoals.Build(which == "fight", which is "awake" or "kinds", out var deaths, which == "kinds");
         for (int i = 0; i < 900; i++) AllocationGoals.Frame(scene);
         var tracer = new Tracer(scene);
         long total = 0;

@@ -5,16 +5,18 @@ namespace Bramblewild.Bench.Goals;
 
 /// <summary>
 /// Bytes allocated per frame of the shipped game, once warm: the hero idle at its start, the hero fighting at a
-/// meadow's edge (kills, deaths, loot and respawns every few seconds), and the whole map awake.
+/// meadow's edge (kills, deaths, loot and respawns every few seconds), the whole map awake, and the whole map awake
+/// with a death of the next kind every few frames and of the hero now and then (<see cref="KindsReaper"/>).
 /// </summary>
 public static class AllocationGoals
 {
     public static void Run(GoalTable table, bool quick)
     {
         int frames = quick ? 1200 : 3600;
-        foreach (var (label, fighting, awake) in new[] { ("play", false, false), ("fight, deaths and respawns", true, false), ("whole map awake", false, true) })
+        foreach (var (label, fighting, awake, kinds) in new[] { ("play", false, false, false), ("fight, deaths and respawns", true, false, false),
+                     ("whole map awake", false, true, false), ("deaths and respawns of every kind", false, true, true) })
         {
-            var scene = Build(fighting, awake, out var deaths);
+            var scene = Build(fighting, awake, out var deaths, kinds);
             for (int i = 0; i < 900; i++) Frame(scene);
             int died0 = deaths.Count;
             var (mean, max, allocating) = Measure.Allocations(frames, () => Frame(scene));
@@ -32,7 +34,7 @@ public static class AllocationGoals
     }
 
     /// <summary>The shipped world as <see cref="WorldFrameBench"/> sets it up, counting deaths.</summary>
-    public static Scene Build(bool fighting, bool awake, out DeathCount deaths)
+    public static Scene Build(bool fighting, bool awake, out DeathCount deaths, bool kinds = false)
     {
         var scene = ShippedWorld.Build(seed: 3);
         if (fighting)
@@ -44,6 +46,7 @@ public static class AllocationGoals
             hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
         }
         if (awake) foreach (var v in scene.FindObjectsOfType<VirtualCamera>()) v.orthographicSize = 60f;
+        if (kinds) new GameObject("Kinds Reaper", scene).AddComponent<KindsReaper>();
         deaths = new DeathCount();
         EventManager.AddListener<Events.PersonDie>(deaths);
         return scene;

@@ -15,7 +15,6 @@ public sealed class WorldRenderer
 
     private readonly GpuTextures _textures;
     private readonly Texture2D _white;
-    private readonly List<VisibleSprite> _visible = new(1024);
 
     public WorldRenderer(GpuTextures textures, Texture2D white)
     {
@@ -27,31 +26,48 @@ public sealed class WorldRenderer
     public int LastDrawn { get; private set; }
 
     /// <summary>Where a sprite's pixels sit in a texture page, and its origin for each way it can be flipped.</summary>
-    private sealed class PlacedSprite
+    private struct Placement
     {
-        public required GpuTextures Owner;
-        public required Texture2D Page;
-        public required Rectangle Source;
+        /// <summary>The sprite placed here: one from before a reset may have the same number.</summary>
+        public Sprite? Sprite;
+        public Texture2D? Page;
+        public Rectangle Source;
         /// <summary>Indexed by flipped horizontally (1) and vertically (2).</summary>
-        public required Vector2[] Origins;
+        public Vector2 Origin0, Origin1, Origin2, Origin3;
+        public float PixelsPerUnit;
+        /// <summary>The picture is missing: a placeholder square is drawn instead.</summary>
+        public bool Missing;
+
+        public readonly Vector2 Origin(int flips) => flips switch { 0 => Origin0, 1 => Origin1, 2 => Origin2, _ => Origin3 };
     }
 
-    private PlacedSprite Placed(Sprite sprite)
+    // By sprite number: a plain table, so drawing a sprite reads one small entry and not the sprite itself.
+    private Placement[] _placements = new Placement[256];
+
+    private ref readonly Placement Placed(Sprite sprite, int number)
     {
-        if (sprite.NativeHandle is PlacedSprite p && p.Owner == _textures && !p.Page.IsDisposed) return p;
-        var page = _textures.GetPacked(sprite.Texture, out int ox, out int oy);
-        var origins = new Vector2[4];
-        for (int f = 0; f < 4; f++)
+        if (number >= _placements.Length) Array.Resize(ref _placements, Math.Max(number + 1, _placements.Length * 2));
+        ref var p = ref _placements[number];
+        if (ReferenceEquals(p.Sprite, sprite) && p.Page is { IsDisposed: false }) return ref p;
+        p = new Placement { Sprite = sprite };
+        if (sprite.IsMissing)
         {
-            // The batch's origin is in the unflipped rectangle (top-left based); the pivot is bottom-left based
-            // and mirrors with the sprite.
-            float px = (f & 1) != 0 ? 1f - sprite.Pivot.x : sprite.Pivot.x;
-            float py = (f & 2) != 0 ? 1f - sprite.Pivot.y : sprite.Pivot.y;
-            origins[f] = new Vector2(px * sprite.Width, (1f - py) * sprite.Height);
+            p.Page = _white;
+            p.Missing = true;
+            return ref p;
         }
-        p = new PlacedSprite { Owner = _textures, Page = page, Source = new Rectangle(sprite.X + ox, sprite.Y + oy, sprite.Width, sprite.Height), Origins = origins };
-        sprite.NativeHandle = p;
-        return p;
+        var page = _textures.GetPacked(sprite.Texture, out int ox, out int oy);
+        p.Page = page;
+        p.Source = new Rectangle(sprite.X + ox, sprite.Y + oy, sprite.Width, sprite.Height);
+        p.PixelsPerUnit = sprite.PixelsPerUnit;
+        // The batch's origin is in the unflipped rectangle (top-left based); the pivot is bottom-left based
+        // and mirrors with the sprite.
+        float px = sprite.Pivot.x, py = sprite.Pivot.y, w = sprite.Width, h = sprite.Height;
+        p.Origin0 = new Vector2(px * w, (1f - py) * h);
+        p.Origin1 = new Vector2((1f - px) * w, (1f - py) * h);
+        p.Origin2 = new Vector2(px * w, (1f - (1f - py)) * h);
+        p.Origin3 = new Vector2((1f - px) * w, (1f - (1f - py)) * h);
+        return ref p;
     }
 
     public void Draw(SpriteBatch batch, Scene scene, Camera camera, int screenW, int screenH)
@@ -69,11 +85,12 @@ public sealed class WorldRenderer
         float viewHalfW = halfW / pxPerUnit, viewHalfH = halfH / pxPerUnit;
 
         // Cull first, then sort only what is seen: a world holds far more renderers than a view shows.
-        registry.Visible(cam.x, cam.y, viewHalfW, viewHalfH, MissingSize, _visible);
+        var visible = registry.Visible(cam.x, cam.y, viewHalfW, viewHalfH, MissingSize);
 
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (ref readonly var v in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_visible))
+        for (int i = 0; i < visible.Count; i++)
         {
+            ref readonly var v = ref visible[i];
             var sprite = v.Sprite;
             var pos = new Vec2(v.X, v.Y);
             var scale = new Vec2(v.ScaleX, v.ScaleY);
@@ -82,7 +99,8 @@ public sealed class WorldRenderer
             float sy = halfH - (MathF.Round(pos.y * pxPerUnit) - camPxY);
             float rotation = -v.Rotation * (MathF.PI / 180f);
 
-            if (sprite.IsMissing)
+            ref readonly var place = ref Placed(sprite, v.SpriteNumber);
+            if (place.Missing)
             {
                 float size = MissingSize * pxPerUnit;
                 batch.Draw(_white, new Vector2(sx, sy), null, ColorConv.Premultiplied(MissingColor), rotation,
@@ -98,12 +116,11 @@ public sealed class WorldRenderer
             if (fx) effects |= SpriteEffects.FlipHorizontally;
             if (fy) effects |= SpriteEffects.FlipVertically;
 
-            var place = Placed(sprite);
-            var origin = place.Origins[(fx ? 1 : 0) | (fy ? 2 : 0)];
-            float k = pxPerUnit / sprite.PixelsPerUnit;
+            var origin = place.Origin((fx ? 1 : 0) | (fy ? 2 : 0));
+            float k = pxPerUnit / place.PixelsPerUnit;
             var s = new Vector2(MathF.Abs(scale.x) * k, MathF.Abs(scale.y) * k);
 
-            var tex = place.Page;
+            var tex = place.Page!;
             var src = place.Source;
             batch.Draw(tex, new Vector2(sx, sy), src, ColorConv.Premultiplied(v.Color), rotation, origin, s, effects, 0f);
             LastDrawn++;

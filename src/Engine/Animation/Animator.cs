@@ -224,6 +224,8 @@ public class Animator : Component, IClipEventSink, IAnimated, IReusable
     void IReusable.OnReuse()
     {
         _state = null;
+        // Found again at the first frame shown, as a new one finds it.
+        _renderer = null;
         _receivers.Clear();
         _receiversKnown = -1;
         speed = _builtSpeed;

@@ -50,6 +50,7 @@ public static class GlobalState
         Tweens.Reset();
         DebugText.Reset();
         Sprites.Clear();
+        Sprite.ResetNumbers();
         AudioClips.Clear();
         AudioSource.ResetStatics();
         MusicPlayer.ResetStatics();

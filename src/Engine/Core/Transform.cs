@@ -34,7 +34,16 @@ public sealed class Transform
     /// <summary>Bumped on every change here or above; lets followers (physics, widgets) notice moves cheaply.</summary>
     public int Version { get; private set; }
 
-    public Vec3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Vec3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            if (parent is null) TouchRootPlace();
+            else Touch();
+        }
+    }
     /// <summary>Rotation about z in degrees.</summary>
     public float localRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
     public Vec3 localScale { get => _localScale; set { _localScale = value; Touch(); } }
@@ -269,6 +278,14 @@ public sealed class Transform
         if (newParent is not null) newParent._children.Add(this);
         else gameObject.scene?.AddRoot(gameObject);
         Touch();
+    }
+
+    // A root's world position is its local one: its renderers take the new place as it is set, while it is at hand.
+    private void TouchRootPlace()
+    {
+        Version++;
+        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.PlaceMoved(_localPosition.x, _localPosition.y);
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 
     private void Touch()

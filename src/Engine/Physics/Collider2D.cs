@@ -38,6 +38,13 @@ public abstract class Collider2D : Component, IReusable
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody2D? attachedRigidbody => World is not null && !PendingAttach ? Attached.Live() : FindRigidbody();
 
+    /// <summary>
+    /// Makes the physics shapes for the collider's present shape and size now, kept for when it next enters a world,
+    /// which then puts these very ones on instead of building them: for objects made up front, so that their first
+    /// use in play builds nothing. Does nothing while the collider is in a world or already keeps shapes.
+    /// </summary>
+    public void MakeShapesAhead() => PhysicsWorld.MakeSpareFixtures(this);
+
     /// <summary>True when a point lies inside the shape (triggers included).</summary>
     public bool OverlapPoint(Vec2 point)
     {
@@ -100,12 +107,14 @@ public abstract class Collider2D : Component, IReusable
     }
 
     /// <summary>The collider's frame relative to the body that carries it.</summary>
-    internal ShapeFrame BodyFrame()
+    internal ShapeFrame BodyFrame() => BodyFrame(Attached);
+
+    internal ShapeFrame BodyFrame(Rigidbody2D? body)
     {
         var s = transform.lossyScale;
         var scale = new Vec2(s.x, s.y);
-        if (Attached is null) return new ShapeFrame(Vec2.zero, 0f, scale);
-        var bt = Attached.transform;
+        if (body is null) return new ShapeFrame(Vec2.zero, 0f, scale);
+        var bt = body.transform;
         if (bt == transform) return new ShapeFrame(Vec2.zero, 0f, scale);
         var bp = bt.position; var p = transform.position;
         float br = bt.rotation;

@@ -647,12 +647,19 @@ public sealed class PhysicsWorld : SceneSystem
         c.LastFrame = f;
         for (int i = 0; i < fixtures.Count; i++)
         {
-            // As BuildFixtures leaves a new one: the library starts a fixture in Cat1.
-            fixtures[i].CollisionCategories = c.isTrigger ? TriggerCategories : Category.Cat1;
             c.Body!.Add(fixtures[i]);
+            SetCategories(c, fixtures[i]);
             c.Fixtures.Add(fixtures[i]);
         }
         if (c.Attached is not null) ApplyMass(c.Attached);
+    }
+
+    // As BuildFixtures leaves a new one: the library starts a fixture in Cat1. Set once in the body: a fixture in
+    // none cannot take a change, and one that kept its categories is left as it is.
+    private static void SetCategories(Collider2D c, Fixture fx)
+    {
+        var want = c.isTrigger ? TriggerCategories : Category.Cat1;
+        if (fx.CollisionCategories != want) fx.CollisionCategories = want;
     }
 
     private void BuildFixtures(Collider2D c)
@@ -660,11 +667,12 @@ public sealed class PhysicsWorld : SceneSystem
         var f = c.BodyFrame();
         if (!c.Dirty && c.SpareFixtures.Count > 0 && f.SameAs(c.LastFrame))
         {
-            // Back in the shape it left with: the same fixtures go on again.
+            // Back in the shape it left with (or made ahead in it): the same fixtures go on again.
             for (int i = 0; i < c.SpareFixtures.Count; i++)
             {
                 var fx = c.SpareFixtures[i];
                 c.Body!.Add(fx);
+                SetCategories(c, fx);
                 c.Fixtures.Add(fx);
             }
             c.SpareFixtures.Clear();
@@ -698,6 +706,29 @@ public sealed class PhysicsWorld : SceneSystem
         if (c.SpareFixtures.Capacity < c.Fixtures.Count) c.SpareFixtures.Capacity = c.Fixtures.Count;
         if (c.OtherFixtures.Capacity < c.Fixtures.Count) c.OtherFixtures.Capacity = c.Fixtures.Count;
         if (c.Attached is not null) ApplyMass(c.Attached);
+    }
+
+    /// <summary>
+    /// Fixtures for the collider's present shape, in no body, set up as <see cref="BuildFixtures"/> sets up new ones,
+    /// kept as the ones its next attach puts on (see <see cref="Collider2D.MakeShapesAhead"/>).
+    /// </summary>
+    internal static void MakeSpareFixtures(Collider2D c)
+    {
+        if (c.Body is not null || c.SpareFixtures.Count > 0) return;
+        var rb = c.FindRigidbody();
+        var f = c.BodyFrame(rb);
+        var shapes = new List<Shape>();
+        c.BuildShapes(f, shapes);
+        // The trigger bit can only be set on a fixture in a body: the attach sets it.
+        for (int i = 0; i < shapes.Count; i++)
+            c.SpareFixtures.Add(new Fixture(shapes[i]) { Tag = c, Friction = 0f, Restitution = 0f });
+        c.Dirty = false;
+        c.LastFrame = f;
+        // Room for what the attach and later turns keep, taken now too.
+        int n = c.SpareFixtures.Count;
+        if (c.Fixtures.Capacity < n) c.Fixtures.Capacity = n;
+        if (c.OtherFixtures.Capacity < n) c.OtherFixtures.Capacity = n;
+        rb?.Colliders.EnsureCapacity(rb.Colliders.Count + 1);
     }
 
     /// <summary>Copies what the frame's passes read of a body into its slot; called whenever one of those changes.</summary>

@@ -39,6 +39,8 @@ public sealed class RenderRegistry : SceneSystem
         public bool Shows, Missing;
         /// <summary>What changed since the place was worked out.</summary>
         public Changed Stale;
+        /// <summary>The draw order's key for this renderer is still the one kept (see <see cref="DrawOrder"/>).</summary>
+        public bool KeyKnown;
     }
 
     [Flags]
@@ -47,6 +49,8 @@ public sealed class RenderRegistry : SceneSystem
         None = 0,
         Pose = 1,
         Renderer = 2 | Pose,
+        /// <summary>Only the place was set (see <see cref="Placed"/>); the drawing copy still has the old one.</summary>
+        Place = 4,
     }
 
     public IReadOnlyList<SpriteRenderer> Renderers => _renderers;
@@ -67,6 +71,8 @@ public sealed class RenderRegistry : SceneSystem
             Array.Resize(ref _transforms, _places.Length);
             Array.Resize(ref _orderings, _places.Length);
         }
+        _order.Grow(_places.Length);
+        _order.Added(r.Slot);
         _places[r.Slot] = new Place { Stale = Changed.Renderer };
         _transforms[r.Slot] = r.transform;
         _orderings[r.Slot] = new Ordering { Id = r.InstanceId };
@@ -94,6 +100,7 @@ public sealed class RenderRegistry : SceneSystem
         _transforms[last] = null!;
         _orderings[last] = default;
         _renderers.RemoveAt(last);
+        _order.Removed(i, last);
         r.Registry = null;
         r.Slot = -1;
         var t = r.transform;
@@ -106,58 +113,90 @@ public sealed class RenderRegistry : SceneSystem
 
     internal void MarkStale(int slot, Changed what) => _places[slot].Stale |= what;
 
-    internal void GroupMoved(int slot) => _orderings[slot].GroupKnown = false;
+    /// <summary>
+    /// The renderer's object is a root that was just put at (<paramref name="x"/>, <paramref name="y"/>): its
+    /// place is taken as it is set, so the cull need not read the transform of everything that walks.
+    /// </summary>
+    internal void Placed(int slot, float x, float y)
+    {
+        ref var p = ref _places[slot];
+        p.X = x;
+        p.Y = y;
+        p.Stale |= Changed.Place;
+        p.KeyKnown = false;
+    }
+
+    internal void GroupMoved(int slot)
+    {
+        _orderings[slot].GroupKnown = false;
+        _places[slot].KeyKnown = false;
+    }
 
     /// <summary>
-    /// Fills <paramref name="into"/> with the renderers whose picture may show in the view rectangle centred on
-    /// (<paramref name="centerX"/>, <paramref name="centerY"/>) with half sizes <paramref name="halfW"/> and
-    /// <paramref name="halfH"/> (world units), in draw order. A renderer counts when a circle around its pivot that
-    /// holds its picture however it turns touches the rectangle, and it has a sprite and a colour that is not
-    /// fully transparent. A placeholder for a missing picture reaches <paramref name="missingReach"/>.
+    /// The renderers whose picture may show in the view rectangle centred on (<paramref name="centerX"/>,
+    /// <paramref name="centerY"/>) with half sizes <paramref name="halfW"/> and <paramref name="halfH"/> (world
+    /// units), in draw order. A renderer counts when a circle around its pivot that holds its picture however it
+    /// turns touches the rectangle, and it has a sprite and a colour that is not fully transparent. A placeholder
+    /// for a missing picture reaches <paramref name="missingReach"/>.
     /// </summary>
-    public void Visible(float centerX, float centerY, float halfW, float halfH, float missingReach, List<VisibleSprite> into)
+    public VisibleSprites Visible(float centerX, float centerY, float halfW, float halfH, float missingReach)
     {
-        into.Clear();
         if (!_missingReach.Equals(missingReach))
         {
             _missingReach = missingReach;
             for (int i = 0; i < _renderers.Count; i++) _places[i].Stale = Changed.Renderer;
         }
         var places = _places;
-        int count = 0;
+        var order = _order;
+        order.Begin();
         for (int i = 0, n = _renderers.Count; i < n; i++)
         {
             ref var p = ref places[i];
-            if (p.Stale != Changed.None) Refresh(ref p, i, missingReach);
+            bool redrawn = false;
+            if ((p.Stale & Changed.Pose) != 0)
+            {
+                Refresh(ref p, i, missingReach);
+                redrawn = true;
+            }
             if (!p.Shows || MathF.Abs(p.X - centerX) > halfW + p.Reach || MathF.Abs(p.Y - centerY) > halfH + p.Reach) continue;
-            if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
+            if (p.Stale != Changed.None)
+            {
+                // Only the place was set, as the root moved: the drawing copy takes it now that it is needed.
+                ref var d = ref _draws[i];
+                d.X = p.X;
+                d.Y = p.Y;
+                p.Stale = Changed.None;
+                redrawn = true;
+            }
+            if (p.KeyKnown)
+            {
+                order.Show(i, redrawn);
+                continue;
+            }
             ref var o = ref _orderings[i];
             if (!o.GroupKnown)
             {
                 o.Group = OutermostGroup(_transforms[i]);
                 o.GroupKnown = true;
             }
-            _keys[count++] = KeyOf(o.Layer, o.Order, o.Id, o.ByY, o.Group, null!, p.Y, i);
+            order.Show(i, SortKey.Of(o.Layer, o.Order, o.Id, o.ByY, o.Group, p.Y), redrawn);
+            // A group's own fields and height are read again each time: setting them tells no one.
+            p.KeyKnown = o.Group is null;
         }
-        SortKeys(count);
-        if (into.Capacity < count) into.Capacity = count;
-        for (int i = 0; i < count; i++) into.Add(_draws[_keys[_order[i]].Slot]);
-        ForgetKeys(count);
+        return new VisibleSprites(order.Finish(_fullSort, _draws));
     }
 
-    /// <summary>The renderers <see cref="Visible(float, float, float, float, float, List{VisibleSprite})"/> finds, without what drawing them needs.</summary>
+    /// <summary>The renderers <see cref="Visible(float, float, float, float, float)"/> finds, without what drawing them needs.</summary>
     public void Visible(float centerX, float centerY, float halfW, float halfH, float missingReach, List<SpriteRenderer> into)
     {
-        Visible(centerX, centerY, halfW, halfH, missingReach, _scratch);
         into.Clear();
-        foreach (var v in _scratch) into.Add(v.Renderer);
-        _scratch.Clear();
+        var seen = Visible(centerX, centerY, halfW, halfH, missingReach);
+        for (int i = 0; i < seen.Count; i++) into.Add(seen[i].Renderer);
     }
-
-    private readonly List<VisibleSprite> _scratch = new();
 
     private void Refresh(ref Place p, int slot, float missingReach)
     {
+        p.KeyKnown = false;
         ref var draw = ref _draws[slot];
         if ((p.Stale & Changed.Renderer) == Changed.Renderer)
         {
@@ -175,6 +214,7 @@ public sealed class RenderRegistry : SceneSystem
             p.Size = p.Missing ? missingReach : MathF.Max(sprite.Size.x, sprite.Size.y);
             draw.Renderer = r;
             draw.Sprite = sprite;
+            draw.SpriteNumber = sprite.Number;
             draw.FlipX = r.flipX;
             draw.FlipY = r.flipY;
             draw.Color = color;
@@ -217,7 +257,7 @@ public sealed class RenderRegistry : SceneSystem
     public void SortInDrawOrder(List<SpriteRenderer> into)
     {
         int n = into.Count;
-        if (_keys.Length < n) Array.Resize(ref _keys, Math.Max(n, _keys.Length * 2));
+        var keys = _fullSort.Keys(n);
         for (int i = 0; i < n; i++)
         {
             var r = into[i];
@@ -226,155 +266,18 @@ public sealed class RenderRegistry : SceneSystem
                 r.SortGroup = OutermostGroup(r.transform);
                 r.SortGroupKnown = true;
             }
-            _keys[i] = KeyOf(r.sortingLayer, r.sortingOrder, r.InstanceId, r.sortByY, r.SortGroup, r, r.transform.position.y, i);
+            keys[i] = SortKey.Of(r.sortingLayer, r.sortingOrder, r.InstanceId, r.sortByY, r.SortGroup, r.transform.position.y);
         }
-        SortKeys(n);
-        for (int i = 0; i < n; i++) _sorting.Add(_keys[_order[i]].Renderer);
+        _fullSort.Sort(n, out var order);
+        for (int i = 0; i < n; i++) _sorting.Add(into[order[i]]);
         into.Clear();
         into.AddRange(_sorting);
         _sorting.Clear();
-        ForgetKeys(n);
     }
 
     private readonly List<SpriteRenderer> _sorting = new();
-
-    /// <summary>
-    /// What the draw order compares, copied out of a renderer and its outermost group, so sorting reads one
-    /// array instead of two objects per comparison. The "unit" is the group when there is one, else the renderer.
-    /// </summary>
-    private struct SortKey
-    {
-        public int UnitLayer, UnitOrder, UnitId, Layer, Order, Id, Slot;
-        public float UnitY, Y;
-        public bool UnitByY, ByY, Grouped;
-        public SpriteRenderer Renderer;
-    }
-
-    private SortKey[] _keys = new SortKey[256];
-    private int[] _order = new int[256];
-    private Comparison<int>? _compareSlots;
-
-    private static SortKey KeyOf(int layer, int order, int id, bool byY, SortingGroup? g, SpriteRenderer r, float y, int slot)
-    {
-        var k = new SortKey { Layer = layer, Order = order, Id = id, Y = y, ByY = byY, Renderer = r, Slot = slot };
-        if (g is not null)
-        {
-            k.UnitLayer = g.sortingLayer;
-            k.UnitOrder = g.sortingOrder;
-            k.UnitId = g.InstanceId;
-            k.UnitY = g.transform.position.y;
-            k.UnitByY = g.sortByY;
-            k.Grouped = true;
-        }
-        else
-        {
-            k.UnitLayer = layer;
-            k.UnitOrder = order;
-            k.UnitId = id;
-            k.UnitY = y;
-            k.UnitByY = byY;
-        }
-        return k;
-    }
-
-    /// <summary>Puts the first <paramref name="count"/> keys in draw order: _order then lists their indices.</summary>
-    private void SortKeys(int count)
-    {
-        if (_order.Length < count)
-        {
-            _order = new int[Math.Max(count, _order.Length * 2)];
-            _primary = new ulong[_order.Length];
-        }
-        if (!SortByNumbers(count))
-        {
-            for (int i = 0; i < count; i++) _order[i] = i;
-            _order.AsSpan(0, count).Sort(_compareSlots ??= CompareSlots);
-        }
-    }
-
-    // Let go of the renderers: a destroyed one must not be kept alive by the last frame's keys.
-    private void ForgetKeys(int count)
-    {
-        for (int i = 0; i < count; i++) _keys[i].Renderer = null!;
-    }
-
-    private ulong[] _primary = new ulong[256];
-
-    /// <summary>
-    /// The quick way to the same order: one number per renderer holding its unit's layer, order and y (or, for
-    /// a unit that ignores y, its creation order), sorted as plain numbers; only renderers with the same number
-    /// (a group's members, equal heights) are then compared in full. This is the order <see cref="Compare"/>
-    /// gives only where that is a total order: where renderers that sort by y and renderers that do not share a
-    /// layer and order (inside a group too), comparing them depends on the sort's own steps, and false sends
-    /// the caller to the full sort, which takes those steps exactly as always.
-    /// </summary>
-    private bool SortByNumbers(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            ref readonly var k = ref _keys[i];
-            if (k.UnitLayer is < short.MinValue or > short.MaxValue || k.UnitOrder is < short.MinValue or > short.MaxValue) return false;
-            uint low = k.UnitByY ? DescendingBits(k.UnitY) : (uint)k.UnitId ^ 0x8000_0000u;
-            _primary[i] = (ulong)(ushort)(k.UnitLayer - short.MinValue) << 48 | (ulong)(ushort)(k.UnitOrder - short.MinValue) << 32 | low;
-            _order[i] = i;
-        }
-        Array.Sort(_primary, _order, 0, count);
-        var compare = _compareSlots ??= CompareSlots;
-        for (int i = 0; i < count;)
-        {
-            int end = i + 1;
-            while (end < count && _primary[end] == _primary[i]) end++;
-            if (end - i > 1) _order.AsSpan(i, end - i).Sort(compare);
-            i = end;
-        }
-        for (int i = 1; i < count; i++)
-        {
-            ref readonly var a = ref _keys[_order[i - 1]];
-            ref readonly var b = ref _keys[_order[i]];
-            if (a.UnitLayer != b.UnitLayer || a.UnitOrder != b.UnitOrder) continue;
-            if (a.UnitByY != b.UnitByY) return false;
-            if (a.Grouped && a.UnitId == b.UnitId && a.Layer == b.Layer && a.Order == b.Order && a.ByY != b.ByY) return false;
-        }
-        return true;
-    }
-
-    /// <summary>A float's place in descending order as an unsigned number: equal floats (0 and -0 too) give equal numbers, NaN comes last as its comparison puts it.</summary>
-    private static uint DescendingBits(float y)
-    {
-        if (float.IsNaN(y)) return uint.MaxValue;
-        if (y == 0f) y = 0f;
-        uint u = BitConverter.SingleToUInt32Bits(y);
-        uint ascending = (u & 0x8000_0000u) != 0 ? ~u : u | 0x8000_0000u;
-        return ~ascending;
-    }
-
-    private int CompareSlots(int x, int y) => Compare(in _keys[x], in _keys[y]);
-
-    private static int Compare(in SortKey a, in SortKey b)
-    {
-        int c = a.UnitLayer.CompareTo(b.UnitLayer);
-        if (c != 0) return c;
-        c = a.UnitOrder.CompareTo(b.UnitOrder);
-        if (c != 0) return c;
-        if (a.UnitByY && b.UnitByY)
-        {
-            c = b.UnitY.CompareTo(a.UnitY);
-            if (c != 0) return c;
-        }
-        c = a.UnitId.CompareTo(b.UnitId);
-        if (c != 0 || !a.Grouped) return c;
-        // Same group: the members' own order.
-        c = a.Layer.CompareTo(b.Layer);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        if (a.ByY && b.ByY)
-        {
-            c = b.Y.CompareTo(a.Y);
-            if (c != 0) return c;
-        }
-        return a.Id.CompareTo(b.Id);
-    }
+    private readonly DrawOrder _order = new();
+    private readonly FullSort _fullSort = new();
 
     private static SortingGroup? OutermostGroup(Transform t)
     {

@@ -7,7 +7,19 @@ public sealed class Sprite
     {
         Name = name; Texture = texture; X = x; Y = y; Width = w; Height = h; Pivot = pivot; PixelsPerUnit = pixelsPerUnit;
         Border = border ?? new int[4];
+        Number = Interlocked.Increment(ref _made);
     }
+
+    private static int _made;
+
+    /// <summary>
+    /// A small number, from 1 up, that no other sprite made since the last reset has: a host keeps what it needs
+    /// per sprite in a plain table by it (checking the sprite it kept there, as a sprite from before a reset may
+    /// share it).
+    /// </summary>
+    public int Number { get; }
+
+    internal static void ResetNumbers() => _made = 0;
 
     public string Name { get; }
     public Texture Texture { get; }
@@ -20,8 +32,6 @@ public sealed class Sprite
     /// <summary>Nine-slice border in pixels: left, top, right, bottom.</summary>
     public int[] Border { get; }
     public bool IsMissing { get; private init; }
-    /// <summary>What a host keeps to draw this sprite quickly (where its pixels sit on the GPU); the engine never looks inside.</summary>
-    public object? NativeHandle { get; set; }
 
     /// <summary>Size in world units.</summary>
     public Vec2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);

@@ -73,6 +73,9 @@ public class SpriteRenderer : Component, IReusable
     /// <summary>Only the transform changed: the registry reads the new pose and keeps the rest.</summary>
     internal void PoseMoved() => Registry?.MarkStale(Slot, RenderRegistry.Changed.Pose);
 
+    /// <summary>Only the position changed, and the object is a root: the registry takes the new place as it is.</summary>
+    internal void PlaceMoved(float x, float y) => Registry?.Placed(Slot, x, y);
+
     // A renderer has one or two properties at most (a hit blink): a short list that a host reading it every frame
     // finds by the very string it was set with, before comparing characters.
     private Property<float>[]? _floats;
@@ -110,6 +113,13 @@ public class SpriteRenderer : Component, IReusable
             list[i].Name = name;
         }
         list![i].Value = value;
+    }
+
+    /// <summary>Room for <paramref name="count"/> float and as many colour properties, made now and none set: the first set mid-frame then makes nothing.</summary>
+    public void ReserveProperties(int count)
+    {
+        if ((_floats?.Length ?? 0) < count) Array.Resize(ref _floats, count);
+        if ((_colors?.Length ?? 0) < count) Array.Resize(ref _colors, count);
     }
 
     /// <summary>World-space bounds of the drawn sprite; centre at the object when there is no sprite.</summary>

@@ -9,6 +9,8 @@ public struct VisibleSprite
 {
     public SpriteRenderer Renderer;
     public Sprite Sprite;
+    /// <summary>The sprite's <see cref="Engine.Sprite.Number"/>, so a host finds its own data without visiting the sprite.</summary>
+    public int SpriteNumber;
     /// <summary>World position of the pivot.</summary>
     public float X, Y;
     /// <summary>World rotation in degrees, counter-clockwise.</summary>

@@ -27,6 +27,16 @@ public class BlinkFX : Component
         return used is not null ? go.AddComponentAgain(used) : go.AddComponent<BlinkFX>();
     }
 
+    /// <summary>Makes room for the flash on every picture below <paramref name="go"/>, so its first hit in a fight makes nothing.</summary>
+    public static void MakeRoomOn(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SpriteRenderer r) r.ReserveProperties(2);
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++) MakeRoomOn(kids[i].gameObject);
+    }
+
     protected override void Awake()
     {
         _renderers.Clear();

@@ -7,6 +7,8 @@ public class AttackerConditionChecker : InteractiveObject
 {
     private readonly Rgba color = new(1, 0, 0, 0.5f);
 
+    protected override bool Reusable => GetType() == typeof(AttackerConditionChecker);
+
     protected override void OnPersonEnter(Person other)
     {
         if (owner is null || other.statusList.Dig <= 0 || other.HasConditionsForAttack(owner)) return;

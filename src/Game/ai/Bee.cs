@@ -3,9 +3,14 @@ namespace KorvexCore;
 /// <summary>A bee: flees instead of fighting and never picks up loot.</summary>
 public class Bee : Monster
 {
-    protected override void Start()
+    // Its flight is put back with the brain.
+    protected override bool Reusable => GetType() == typeof(Bee);
+
+    protected override void OnCreate()
     {
-        person.canPickupLoot = false;
+        base.OnCreate();
         SetMovement(new BeeMovement(this));
     }
+
+    protected override void Start() => person.canPickupLoot = false;
 }

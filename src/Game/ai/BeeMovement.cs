@@ -22,6 +22,18 @@ public class BeeMovement : Movement
 
     public int State => state;
 
+    public override bool CanStartAgain => GetType() == typeof(BeeMovement);
+
+    public override void ResetFor(Monster monster)
+    {
+        base.ResetFor(monster);
+        state = WALK;
+        _spawnArea = monster._spawnArea;
+        dir = Vec2.zero;
+        _runTimer.MaxTimerValue = 1f;
+        _runTimer.Reset();
+    }
+
     public override void SetMovePoint()
     {
         if (_targets.NoEmpty()) SetRun();

@@ -18,7 +18,10 @@ public static class CreatureBrains
     public static Person? Create(PersonId id, Transform? parent)
     {
         var person = GoFabric.ins.Live()?.createPerson(id, parent);
-        if (person is not null && !HasBrain(person.gameObject) && id != PersonId.HERO) AddBrain(person.gameObject, id);
+        if (person is null || id == PersonId.HERO) return person;
+        // A person that came back has its brain already.
+        if (!HasBrain(person.gameObject)) AddBrain(person.gameObject, id);
+        else person.GetComponent<Monster>()?.OnBornAgain();
         return person;
     }
 

@@ -3,7 +3,7 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>A circular trigger zone that reacts when the hero walks in or out.</summary>
-public class InteractiveObject : Component
+public class InteractiveObject : Component, IReusable
 {
     protected Person? owner;
     private CircleCollider2D _circleCollider = null!;
@@ -22,6 +22,20 @@ public class InteractiveObject : Component
         _circleCollider.isTrigger = true;
         _circleCollider.offset = Vec2.zero;
         OnAwake();
+        owner = KorvexUtils.getPerson(gameObject);
+    }
+
+    /// <summary>A kind with nothing of its own to put back says so by overriding this.</summary>
+    protected virtual bool Reusable => false;
+
+    bool IReusable.CanReuse => Reusable;
+
+    void IReusable.OnPark() { }
+
+    // Its zone is the collider it added, put back by the engine; whoever stood in it was in the last life.
+    void IReusable.OnReuse()
+    {
+        _targetPerson = null;
         owner = KorvexUtils.getPerson(gameObject);
     }
 

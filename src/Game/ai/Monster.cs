@@ -42,11 +42,14 @@ public class Monster : Component, IReusable
     /// </summary>
     protected virtual bool Reusable => GetType() == typeof(Monster);
 
-    bool IReusable.CanReuse => Reusable && _movement is MonsterMovement m && m.GetType() == typeof(MonsterMovement);
+    bool IReusable.CanReuse => Reusable && _movement.CanStartAgain;
 
-    void IReusable.OnPark() { }
+    void IReusable.OnPark() => OnPark();
 
     void IReusable.OnReuse() => OnReuse();
+
+    /// <summary>The object leaves the world: let go of what ties the brain to this life.</summary>
+    protected virtual void OnPark() { }
 
     /// <summary>Puts the brain back as <see cref="OnCreate"/> left it, under its new parent.</summary>
     protected virtual void OnReuse()
@@ -57,9 +60,15 @@ public class Monster : Component, IReusable
         _idleTimer.Reset();
         findTargetTimer.MaxTimerValue = 0.3f;
         findTargetTimer.Reset();
-        ((MonsterMovement)_movement).ResetFor(this);
+        _movement.ResetFor(this);
         person.canShowWeapon = false;
     }
+
+    /// <summary>
+    /// A brain that came back, at the point of its birth where a new one is added: whatever a new one draws from
+    /// the shared generator is drawn here, in the same order, so a seeded world goes on the same.
+    /// </summary>
+    public virtual void OnBornAgain() { }
 
     protected override void Update()
     {

@@ -12,8 +12,9 @@ public class MonsterMovement : Movement
         _spawnArea = monster._spawnArea;
     }
 
-    /// <summary>As new for <paramref name="monster"/>, which may have come back under another area.</summary>
-    public void ResetFor(Monster monster)
+    public override bool CanStartAgain => GetType() == typeof(MonsterMovement);
+
+    public override void ResetFor(Monster monster)
     {
         _spawnArea = monster._spawnArea;
         ResetWalk();

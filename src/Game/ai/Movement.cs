@@ -21,6 +21,12 @@ public class Movement
 
     public virtual void SetMovePoint() { }
 
+    /// <summary>True for a strategy that <see cref="ResetFor"/> puts back as its brain's new one would be.</summary>
+    public virtual bool CanStartAgain => false;
+
+    /// <summary>As new for <paramref name="monster"/>, which may have come back under another area.</summary>
+    public virtual void ResetFor(Monster monster) => ResetWalk();
+
     protected Vec2 Position => (Vec2)_person.transform.position;
 
     /// <summary>Chase the first enemy's current position and strike once it is in reach.</summary>

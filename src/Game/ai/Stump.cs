@@ -13,6 +13,16 @@ public class Stump : Dig
     {
         base.OnCreate();
         _viewRenderer = GetComponentInChildren<SpriteRenderer>();
+        PickLook();
+    }
+
+    protected override bool Reusable => GetType() == typeof(Stump);
+
+    // The renderer put its built picture back; the new look is drawn where a new stump draws it.
+    public override void OnBornAgain() => PickLook();
+
+    private void PickLook()
+    {
         if (_viewRenderer is null) return;
         // Drawn from the shared generator so a seeded run looks the same every time.
         if (sprites.Count > 0) _viewRenderer.sprite = KorvexUtils.RandomItem(sprites);

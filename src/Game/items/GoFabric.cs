@@ -79,7 +79,8 @@ public class GoFabric : Component
         {
             setPersonTarget(person);
             if (AttackDistanceIndicator is not null && !AttackDistanceIndicator.IsMissing)
-                Instantiate(AttackDistanceIndicator).GetComponent<AttackDistanceIndicator>()?.Attach(person);
+                (TakeParked(_parkedRings, AttackDistanceIndicator, null) ?? Instantiate(AttackDistanceIndicator))
+                    .GetComponent<AttackDistanceIndicator>()?.Attach(person);
             EventManager.TriggerEvent(new Events.SendPerson(person, PersonAction.AttachToHpBar));
             LoadPersonInventory(person);
         }
@@ -213,10 +214,89 @@ public class GoFabric : Component
     /// <summary>Off: every person, weapon and loot is a new build and the dead are destroyed (to compare the two).</summary>
     public bool reuseObjects = true;
 
+    /// <summary>
+    /// Loot objects and items made when the scene starts, for as much loot as can lie on the ground at once
+    /// (<see cref="GroundLootRoom"/>): a death then drops one of these, and only a drop past them builds anew.
+    /// </summary>
+    public int lootMadeAhead;
+
+    /// <summary>Loot objects (with their items) made per frame, so that no single frame pays for all of them.</summary>
+    public const int LootMadePerFrame = 16;
+
+    private int _lootLeft = -1;
+
+    // From the first frame's update on, once the areas have spawned their first persons: those take their items as
+    // new builds do, and the ones made here are left for the ground. No loot drops in the first frames.
+    protected override void Update()
+    {
+        if (_lootLeft == 0) return;
+        if (_lootLeft < 0)
+        {
+            _lootLeft = reuseObjects ? Math.Max(0, lootMadeAhead) : 0;
+            ReserveLoot(_lootLeft);
+        }
+        int n = Math.Min(_lootLeft, LootMadePerFrame);
+        MakeLootAhead(n);
+        _lootLeft -= n;
+    }
+
+    // Room in the stacks for everything made ahead, taken once. Twice the room for items: the ones a scene starts
+    // with come to that stack too once they are picked up.
+    private void ReserveLoot(int count)
+    {
+        var t = fabricData?.lootTemplate;
+        if (count <= 0 || t is null || t.IsMissing) return;
+        if (!_parkedLoot.TryGetValue(t, out var loot)) _parkedLoot[t] = loot = new Stack<GameObject>(count);
+        loot.EnsureCapacity(loot.Count + count);
+        _spentItems.EnsureCapacity(_spentItems.Count + 2 * count);
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> loot objects, built, their shapes made, and parked at once (nothing sees them in
+    /// the world), and as many items for the drops of persons that come back while their last drop still lies.
+    /// </summary>
+    public void MakeLootAhead(int count)
+    {
+        var t = fabricData?.lootTemplate;
+        if (count <= 0 || t is null || t.IsMissing || gameObject.scene is not { } scene) return;
+        ReserveLoot(count);
+        var loot = _parkedLoot[t];
+        _aheadColliders ??= new List<Collider2D>();
+        for (int i = 0; i < count; i++)
+        {
+            // One at a time, so each leaves the physics as the last body it has and nothing else moves.
+            var go = scene.Instantiate(t);
+            _aheadColliders.Clear();
+            go.GetComponentsInChildren(_aheadColliders);
+            foreach (var c in _aheadColliders) c.MakeShapesAhead();
+            if (scene.ParkNow(go)) loot.Push(go);
+            _spentItems.Push(new Item());
+        }
+        _aheadColliders.Clear();
+    }
+
+    private List<Collider2D>? _aheadColliders;
+
+    /// <summary>Items waiting to be the next copy made (see <see cref="SpentItemCopyOf"/>).</summary>
+    public int SpareItems => _spentItems.Count;
+
+    /// <summary>Copies <see cref="CopyOf"/> had to make as new objects, none being spare.</summary>
+    public int ItemCopiesBuilt { get; private set; }
+
+    /// <summary>A copy of <paramref name="item"/> (as <see cref="Item.Copy"/>) in a spare object, or a new one when none is left.</summary>
+    public Item CopyOf(Item item)
+    {
+        var spare = SpentItemCopyOf(item);
+        if (spare is not null) return spare;
+        ItemCopiesBuilt++;
+        return item.Copy();
+    }
+
     private readonly Dictionary<Template, Stack<GameObject>> _deadPersons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedWeapons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedLoot = new();
-    private Action<GameObject>? _personParked, _lootParked;
+    private readonly Dictionary<Template, Stack<GameObject>> _parkedRings = new();
+    private Action<GameObject>? _personParked, _lootParked, _ringParked;
     // Items that went into a stack already there: nobody holds them any more.
     private readonly Stack<Item> _spentItems = new();
 
@@ -243,6 +323,13 @@ public class GoFabric : Component
     {
         if (loot.SourceTemplate is null || !reuseObjects) { Destroy(loot); return; }
         loot.scene!.Park(loot, 0f, _lootParked ??= parked => Keep(_parkedLoot, parked));
+    }
+
+    /// <summary>The hero's range ring when the hero falls, kept for the next hero.</summary>
+    public void RetireIndicator(GameObject ring)
+    {
+        if (ring.SourceTemplate is null || !reuseObjects) { Destroy(ring); return; }
+        ring.scene!.Park(ring, 0f, _ringParked ??= parked => Keep(_parkedRings, parked));
     }
 
     /// <summary>The weapon of a person being parked, kept for the next holder of its template.</summary>

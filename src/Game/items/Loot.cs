@@ -15,6 +15,9 @@ public class Loot : Component, IReusable
     {
         public Looter(Transform transform, Person person, Owner? owner) => Set(transform, person, owner);
 
+        // Nobody yet: a loot's own slot, filled at its first touch.
+        internal Looter() { }
+
         internal void Set(Transform transform, Person person, Owner? owner)
         {
             Transform = transform;
@@ -35,8 +38,8 @@ public class Loot : Component, IReusable
     private float _speed = 10f;
     private Collider2D? _collider2D;
     private Looter? _looter;
-    // One per loot, filled again for each picker: a loot is picked up many times over its lives.
-    private Looter? _looterSlot;
+    // One per loot, made with it and filled again for each picker: a loot is picked up many times over its lives.
+    private readonly Looter _looterSlot = new();
     private Timer _lifeTimeTimer = null!;
     private Action _enableCollider = null!, _expire = null!;
     private float _builtSpeed;
@@ -102,7 +105,7 @@ public class Loot : Component, IReusable
         var receiver = owner is not null ? owner.GetOwner() : person;
         if (receiver is not null && receiver.inventory.CanAddItem(_item))
         {
-            _looter = _looterSlot ??= new Looter(other.transform, person, owner);
+            _looter = _looterSlot;
             _looter.Set(other.transform, person, owner);
         }
         else

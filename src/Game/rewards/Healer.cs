@@ -17,6 +17,7 @@ public class Healer : Monster
     private bool _retryPending;
     // Asked with again at each retry while the video service lets it (see VideoReward.Reuse).
     private LoadVideoRequest? _loadRequest;
+    private Action _onDie = null!;
 
     /// <summary>True while a load request reported a ready video (the healer is meant to stand in the world).</summary>
     public bool VideoReady => _videoReady;
@@ -24,8 +25,24 @@ public class Healer : Monster
     protected override void OnCreate()
     {
         base.OnCreate();
+        _onDie = OnDie;
         // The person files itself in the culling grid before its first frame; until a video is ready the grid
         // must not switch the healer on.
+        person.canCullingSetActive = false;
+    }
+
+    // Its video state is put back with the brain; the load request is kept to ask with again.
+    protected override bool Reusable => GetType() == typeof(Healer);
+
+    // Its retry goes with this life.
+    protected override void OnPark() => Tweens.Kill(this);
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        _personToHeal = null;
+        _videoReady = false;
+        _retryPending = false;
         person.canCullingSetActive = false;
     }
 
@@ -34,7 +51,7 @@ public class Healer : Monster
         enabled = false;
         person.canPickupLoot = false;
         person.canUpdateCulling = false;
-        person.statusList.OnDie += OnDie;
+        person.statusList.OnDie += _onDie;
         AskForVideo();
         // An immediate "ready" answer is queued for the main thread and runs after this.
         gameObject.SetActive(false);

@@ -5,6 +5,9 @@ namespace KorvexCore;
 /// <summary>Places a resting hamster projectile; it sets off on its own animation event and poisons what it touches.</summary>
 public class HamsterWeapon : Weapon
 {
+    // Nothing of its own to put back.
+    protected override bool Reusable => GetType() == typeof(HamsterWeapon);
+
     public override void useLogic(Person owner)
     {
         var right = transform.right;

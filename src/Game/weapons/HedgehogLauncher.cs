@@ -5,6 +5,9 @@ namespace KorvexCore;
 /// <summary>Throws a live hedgehog of the holder's team one unit past the first target; it lands and fights on its own.</summary>
 public class HedgehogLauncher : Weapon
 {
+    // Nothing of its own to put back.
+    protected override bool Reusable => GetType() == typeof(HedgehogLauncher);
+
     public const float FlightTime = 2f;
 
     public override void useLogic(Person owner)

@@ -5,6 +5,9 @@ namespace KorvexCore;
 /// <summary>Bows and guns: one pooled projectile along the weapon's right axis, started at once.</summary>
 public class Pistol : Weapon
 {
+    // Nothing of its own to put back.
+    protected override bool Reusable => GetType() == typeof(Pistol);
+
     public override void useLogic(Person owner)
     {
         var right = transform.right;

@@ -52,6 +52,8 @@ public static class GameScene
         RewardScreens.Create(GoFabric.ins);
         var root = WorldBuilder.Build(world, ahead?.Ground);
         WorldBuilder.BuildSpawnAreas(world, root.transform);
+        var fabric = GoFabric.ins;
+        if (fabric is not null) fabric.lootMadeAhead = GroundLootRoom.Of(world.Data, fabric.GetPersonDataById);
 
         var inventory = InventoryScreen.Create(GoFabric.ins);
         SwitchListBar.Create(GoFabric.ins);

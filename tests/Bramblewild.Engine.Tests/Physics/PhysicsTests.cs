@@ -168,6 +168,49 @@ public class PhysicsTests
         Assert.Equal(2.5f - 0.5f * scale, ball.transform.position.x, 0.05f);
     }
 
+    [Theory]
+    // Shapes made ahead for an object made up front (and put away before it ever entered the world): when it comes
+    // into play those very fixtures go on, and it touches, triggers and blocks as one built in play does.
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Shapes_made_ahead_are_the_ones_the_collider_enters_with(bool trigger, bool putAwayFirst)
+    {
+        Zone("wall", new Vec2(3, 0), new Vec2(1, 4), trigger: false);
+        var ball = Mover("ball", new Vec2(-3, 0), radius: 0.5f, trigger: trigger);
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+        collider.MakeShapesAhead();
+        var made = collider.SpareFixtures.ToList();
+        Assert.Single(made);
+        Assert.Null(made[0].Body);
+        if (putAwayFirst)
+        {
+            ball.SetActive(false);
+            Run(1);
+            ball.SetActive(true);
+        }
+        Run(1);
+        Assert.Single(collider.Fixtures);
+        Assert.Same(made[0], collider.Fixtures[0]);
+        Assert.Equal(0.5f, made[0].Shape.Radius, 4);
+
+        ball.GetComponent<Rigidbody2D>()!.velocity = new Vec2(5, 0);
+        Run(90);
+        if (trigger)
+        {
+            // A trigger passes through and says so.
+            Assert.Equal(1, ContactLog.Count("wall:TriggerEnter(ball)"));
+            Assert.Equal(0, ContactLog.Count("wall:CollisionEnter(ball)"));
+            Assert.True(ball.transform.position.x > 3f);
+        }
+        else
+        {
+            Assert.Equal(1, ContactLog.Count("wall:CollisionEnter(ball)"));
+            Assert.Equal(2f, ball.transform.position.x, 0.05f);
+        }
+    }
+
     [Fact]
     public void Exit_on_deactivation_is_delivered_even_while_paused()
     {

@@ -204,6 +204,32 @@ public class VisibleRenderersTests
         Assert.Equal(0.25f, r.GetFloat("_BlinkLimit"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void Room_made_ahead_for_properties_sets_none_and_takes_any_number_later(int room)
+    {
+        var r = Renderer("r", 0f, 0f);
+        r.ReserveProperties(room);
+        Assert.False(r.HasProperties);
+        Assert.Equal(1f, r.GetFloat("_BlinkLimit", 1f));
+        Assert.Equal(Rgba.white, r.GetColor("_BlinkColor", Rgba.white));
+        for (int i = 0; i < 4; i++)
+        {
+            r.SetFloat($"_P{i}", i);
+            r.SetColor($"_C{i}", new Rgba(i / 4f, 0f, 0f, 1f));
+        }
+        r.ReserveProperties(room);
+        Assert.True(r.HasProperties);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(i, r.GetFloat($"_P{i}"));
+            Assert.Equal(new Rgba(i / 4f, 0f, 0f, 1f), r.GetColor($"_C{i}", Rgba.white));
+        }
+    }
+
     [Fact]
     public void A_crowd_comes_back_to_front_by_layer_order_height_and_age_with_groups_kept_together()
     {
@@ -285,5 +311,45 @@ public class VisibleRenderersTests
         back.sortByY = true;
         front.sortByY = true;
         Assert.Equal(new[] { "front", "back" }, Seen());
+    }
+
+    [Fact]
+    public void What_a_view_draws_is_where_each_renderer_is_now_as_things_move_come_and_go()
+    {
+        var rand = new System.Random(3);
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 40; i++)
+        {
+            var r = Renderer($"r{i}", rand.Next(-12, 13), rand.Next(-7, 8));
+            if (i % 3 == 0) Renderer($"r{i}.child", 0f, 0f, r.transform).transform.localPosition = new Vec3(0.5f, 0.5f, 0);
+            all.Add(r);
+        }
+        var registry = RenderRegistry.Of(_scene)!;
+        for (int step = 0; step < 60; step++)
+        {
+            var seen = registry.Visible(0, 0, HalfW, HalfH, MissingReach);
+            var names = new List<string>();
+            for (int i = 0; i < seen.Count; i++)
+            {
+                var v = seen[i];
+                var pos = v.Renderer.transform.position;
+                Assert.True(v.X == pos.x && v.Y == pos.y, $"step {step}: {v.Renderer.name} drawn at ({v.X}, {v.Y}), is at ({pos.x}, {pos.y})");
+                Assert.Same(v.Renderer.sprite, v.Sprite);
+                names.Add(v.Renderer.name);
+            }
+            Assert.Equal(FullSort().Where(n => Seen().Contains(n)), names);
+            for (int k = 0; k < 5; k++)
+            {
+                var r = all[rand.Next(all.Count)];
+                switch (rand.Next(5))
+                {
+                    case 0: r.transform.position = new Vec3(rand.Next(-12, 13), rand.Next(-7, 8), 0); break;
+                    case 1: r.transform.localScale = new Vec3(1f + rand.Next(3), 1f, 1f); break;
+                    case 2: r.enabled = !r.enabled; break;
+                    case 3: r.sprite = r.sprite == Square ? Wide : Square; break;
+                    default: r.transform.position += new Vec3(0.25f, -0.25f, 0); break;
+                }
+            }
+        }
     }
 }

@@ -14,20 +14,31 @@ public class SecondLifeTests
     {
         public readonly List<Person> All = new();
         public void OnEvent(Events.PersonBorn e) => All.Add(e.Person);
+        public int Of(PersonId kind) => All.Count(p => p.Data?.id == kind);
     }
 
-    private sealed record Run(List<string> Checkpoints, string World, int Kills, int Gel, int Rebirths, int LootObjects, int LootDrops);
+    // Gel is what the hero carries in the end: the slimes' gel in the meadow fight, the whole bag in the others.
+    private sealed record Run(List<string> Checkpoints, string World, int Kills, int Gel, int Rebirths, int LootObjects, int LootDrops,
+        byte[]? Save = null, int LootMadeAhead = 0, int LootBuiltInPlay = 0, int SpareItemsMadeAhead = 0, int ItemsBuiltInPlay = 0);
 
     /// <summary>
-    /// The hero (untouchable) walks up to a slime of the east meadow, fights it to death, walks onto its gel and waits
-    /// for the next slime; <paramref name="cycles"/> times. A dump of every person and loot is taken at each
-    /// step of the script.
+    /// The hero (untouchable) walks up to a slime of the east meadow, fights it to death, walks onto its gel (or, without
+    /// <paramref name="pickUp"/>, leaves it lying) and waits for the next slime; <paramref name="cycles"/> times. A dump
+    /// of every person and loot is taken at each step of the script, and the hero's bag is saved at the end.
     /// </summary>
-    private static Run Fight(bool reuse, int cycles)
+    private static Run Fight(bool reuse, int cycles, bool pickUp = true)
     {
         using var play = new Play(seed: 7);
         var fabric = play.Scene.FindObjectOfType<GoFabric>()!;
         fabric.reuseObjects = reuse;
+        int lootMadeAhead = -1, lootBuilt = 0, spareItems0 = -1, itemsBuilt0 = -1;
+        void Count()
+        {
+            // Made ahead at the first frame: from then on, every loot is one of those, parked or on the ground.
+            int loot = fabric.Parked.loot + play.Scene.FindObjectsOfType<Loot>().Count;
+            if (lootMadeAhead < 0) { lootMadeAhead = loot; spareItems0 = fabric.SpareItems; itemsBuilt0 = fabric.ItemCopiesBuilt; }
+            lootBuilt = Math.Max(lootBuilt, loot - lootMadeAhead);
+        }
         var births = new Births();
         EventManager.AddListener<Events.PersonBorn>(births);
         var lootSeen = new HashSet<Loot>(ReferenceEqualityComparer.Instance);
@@ -37,22 +48,33 @@ public class SecondLifeTests
         hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
         var checkpoints = new List<string>();
         int kills = 0;
-        play.Step(2);
+        // The same frames in both worlds, long enough for the reusing one to have made all its loot ahead.
+        play.Step(2 + (fabric.lootMadeAhead + GoFabric.LootMadePerFrame - 1) / GoFabric.LootMadePerFrame);
+        Count();
+        // A loot lying where it lay: one picked up and dropped again (the same object, reused) lies elsewhere.
+        var lying = new HashSet<(Loot, Vec3)>();
+        IEnumerable<Person> Alive() => meadow.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Where(p => p.Data?.id == PersonId.SLIME && !p.statusList.IsDie);
         for (int c = 0; c < cycles; c++)
         {
-            var slime = meadow.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Where(p => p.Data?.id == PersonId.SLIME && !p.statusList.IsDie)
-                .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).First();
+            // The hero also fells slimes that come at him: the next may still be on its way.
+            Assert.True(play.StepUntil(() => Alive().Any(), 20f), $"cycle {c}: no slime in the meadow");
+            var slime = Alive().OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).First();
+            lying.Clear();
+            foreach (var l in play.Scene.FindObjectsOfType<Loot>()) lying.Add((l, l.transform.position));
             // Up to it, then stand: the hero swings on its own at what is in reach.
             play.Hands.Goal = () => slime.Exists() && Vec2.Distance((Vec2)slime.transform.position, (Vec2)hero.transform.position) > 1.2f
                 ? (Vec2)slime.transform.position : null;
             Assert.True(play.StepUntil(() => slime.statusList.IsDie, 30f), $"cycle {c}: the slime did not fall");
             kills++;
+            Count();
             checkpoints.Add(Dump(play, meadow));
             play.Step(70);
-            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel).ToList();
+            // What this kill dropped: gel that was not lying before it.
+            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel && (pickUp || !lying.Contains((l, l.transform.position)))).ToList();
             drops += gel.Count;
             foreach (var l in gel) lootSeen.Add(l);
-            foreach (var l in gel)
+            Count();
+            foreach (var l in pickUp ? gel : new List<Loot>())
             {
                 play.Hands.Goal = () => l.Exists() && l.Item is not null ? (Vec2)l.transform.position : null;
                 Assert.True(play.StepUntil(() => l.Item is null, 10f), $"cycle {c}: the gel was not picked up");
@@ -63,18 +85,195 @@ public class SecondLifeTests
             int born = births.All.Count;
             play.StepSeconds(9f);
             Assert.True(births.All.Count > born, $"cycle {c}: no slime came back");
+            Count();
             checkpoints.Add(Dump(play, meadow));
         }
         EventManager.RemoveListener<Events.PersonBorn>(births);
         int rebirths = births.All.Count - births.All.Distinct(ReferenceEqualityComparer.Instance).Count();
-        return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Count(ItemId.gel), rebirths, lootSeen.Count, drops);
+        Assert.True(LoadSave.Save(play.Hero.inventory), "the bag was not saved");
+        var save = File.ReadAllBytes(LoadSave.FilePath);
+        return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Count(ItemId.gel), rebirths, lootSeen.Count, drops,
+            save, lootMadeAhead, lootBuilt, spareItems0, fabric.ItemCopiesBuilt - itemsBuilt0);
     }
 
-    // The meadow's slimes, the hero and the loot on the ground: everything this fight touches.
-    private static string Dump(Play play, SpawnArea meadow)
+    /// <summary>
+    /// The hero (untouchable, strong enough to dig anything) is put down in the area of <paramref name="kind"/>,
+    /// fights the nearest one of that kind to death, walks onto what it dropped and waits for the next one;
+    /// <paramref name="cycles"/> times. The area sends a new one <see cref="QuickRespawn"/> s after a death, in both
+    /// worlds alike, so slow kinds (trees, the boss) come back within the test.
+    /// </summary>
+    private static Run FightKind(bool reuse, PersonId kind, string areaName, int cycles)
+    {
+        using var play = new Play(seed: 11);
+        var fabric = play.Scene.FindObjectOfType<GoFabric>()!;
+        fabric.reuseObjects = reuse;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var lootSeen = new HashSet<Loot>(ReferenceEqualityComparer.Instance);
+        int drops = 0;
+        var area = play.Area(areaName);
+        foreach (var rule in area.spawners)
+        {
+            rule.spawnTimer.MaxTimerValue = QuickRespawn;
+            rule.spawnTimer.TimerValue = QuickRespawn;
+        }
+        var hero = play.Hero;
+        hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.dig, 10f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 40f);
+        var at = area.transform.position;
+        hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
+        var checkpoints = new List<string>();
+        int kills = 0;
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            Person? Nearest() => area.gameObject.GetComponentsInChildren<Person>(includeInactive: true)
+                .Where(p => p.Data?.id == kind && !p.statusList.IsDie)
+                .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).FirstOrDefault();
+            Assert.True(play.StepUntil(() => Nearest() is not null, 20f), $"cycle {c}: no {kind} to fight");
+            var foe = Nearest()!;
+            // One behind a fence or across water is fought from beside it.
+            var there = foe.transform.position;
+            if (Vec2.Distance((Vec2)there, (Vec2)hero.transform.position) > 5f) hero.transform.position = new Vec3(there.x, there.y - 1f, 0f);
+            play.Hands.Goal = () => foe.Exists() && Vec2.Distance((Vec2)foe.transform.position, (Vec2)hero.transform.position) > 1.2f
+                ? (Vec2)foe.transform.position : null;
+            Assert.True(play.StepUntil(() => foe.statusList.IsDie, 60f), $"cycle {c}: the {kind} did not fall");
+            kills++;
+            // Where it fell: a parked body is out of the world, somewhere else.
+            var fell = (Vec2)foe.transform.position;
+            int born = births.Of(kind);
+            checkpoints.Add(Dump(play, area));
+            play.Step(70);
+            var loot = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item is not null
+                && Vec2.Distance((Vec2)l.transform.position, fell) < 3f)
+                // By place: a reused loot object sits elsewhere in the scene's list than a new one.
+                .OrderBy(l => l.transform.position.x).ThenBy(l => l.transform.position.y).ToList();
+            drops += loot.Count;
+            foreach (var l in loot) lootSeen.Add(l);
+            foreach (var l in loot)
+            {
+                play.Hands.Goal = () => l.Exists() && l.Item is not null ? (Vec2)l.transform.position : null;
+                play.StepUntil(() => l.Item is null, 10f);
+            }
+            play.Hands.Goal = () => null;
+            checkpoints.Add(Dump(play, area));
+            Assert.True(play.StepUntil(() => births.Of(kind) > born, QuickRespawn + 10f), $"cycle {c}: no {kind} came back");
+            play.Step(30);
+            checkpoints.Add(Dump(play, area));
+        }
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        int rebirths = births.All.Count - births.All.Distinct(ReferenceEqualityComparer.Instance).Count();
+        return new Run(checkpoints, WorldState.Describe(play.Scene), kills, play.Hero.inventory.items.Sum(i => i.stack), rebirths, lootSeen.Count, drops);
+    }
+
+    /// <summary>Seconds after a death before the area under test sends the next one.</summary>
+    private const float QuickRespawn = 3f;
+
+    [Theory]
+    [InlineData(PersonId.SLIME_RED, "red_slime_thicket")]
+    [InlineData(PersonId.BEE, "bee_meadow")]
+    [InlineData(PersonId.GRASSHOPPER, "hopper_dunes")]
+    [InlineData(PersonId.HAMSTER, "hamster_hollow")]
+    [InlineData(PersonId.HEDGEHOG, "hedgehog_burrows")]
+    [InlineData(PersonId.HEDGEHOG_DARK, "dark_ridge")]
+    [InlineData(PersonId.HEDGEHOG_BOSS, "boss_arena")]
+    [InlineData(PersonId.TREE, "start_grove")]
+    [InlineData(PersonId.BUSH, "start_grove")]
+    [InlineData(PersonId.STONE, "old_quarry")]
+    [InlineData(PersonId.STUMP, "old_quarry")]
+    [InlineData(PersonId.BASS_FISHING, "willow_pond")]
+    [InlineData(PersonId.FROG_FISHING, "frog_marsh")]
+    [InlineData(PersonId.HEALER, "healer_glade")]
+    public void Every_kind_that_comes_back_gives_the_world_that_new_builds_give(PersonId kind, string area)
+    {
+        const int cycles = 3;
+        var built = FightKind(reuse: false, kind, area, cycles);
+        var reused = FightKind(reuse: true, kind, area, cycles);
+
+        Assert.Equal(0, built.Rebirths);
+        Assert.True(reused.Rebirths >= cycles - 1, $"only {reused.Rebirths} of the {kind} came back");
+        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
+        for (int i = 0; i < built.Checkpoints.Count; i++)
+            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"{kind} checkpoint {i}");
+        Assert.Equal(built.World, reused.World);
+        Assert.Equal(built.Gel, reused.Gel);
+        Assert.Equal(built.LootDrops, reused.LootDrops);
+    }
+
+    /// <summary>
+    /// The hero, harmless (no damage), is put among the red slimes and stands its ground until they knock it out,
+    /// comes back at the start, is put back among them; <paramref name="cycles"/> times. Dumps of the thicket, the
+    /// hero, its range ring and the loot are taken as it falls, as it is back, and once its shield ran out.
+    /// </summary>
+    private static (List<string> Checkpoints, string World, int Returns, int Heroes) FightAsHero(bool reuse, int cycles)
+    {
+        using var play = new Play(seed: 13);
+        play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
+        var spawner = play.Scene.FindObjectOfType<HeroSpawner>()!;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var area = play.Area("red_slime_thicket");
+        var heroes = new HashSet<Person>(ReferenceEqualityComparer.Instance);
+        play.Hands.From = () => spawner.Hero is { } h ? (Vec2)h.transform.position : Vec2.zero;
+        var checkpoints = new List<string>();
+        string Snapshot()
+        {
+            var sb = new System.Text.StringBuilder(Dump(play, area, spawner.Hero));
+            foreach (var ring in play.Scene.FindObjectsOfType<AttackDistanceIndicator>()) sb.Append(ObjectDump.Tree(ring.gameObject));
+            return sb.ToString();
+        }
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            var hero = spawner.Hero!;
+            heroes.Add(hero);
+            hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 0f);
+            var at = area.transform.position;
+            hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
+            play.Hands.Goal = () =>
+            {
+                var foe = area.gameObject.GetComponentsInChildren<Person>().Where(p => !p.statusList.IsDie)
+                    .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).FirstOrDefault();
+                return foe is not null && Vec2.Distance((Vec2)foe.transform.position, (Vec2)hero.transform.position) > 1.2f
+                    ? (Vec2)foe.transform.position : null;
+            };
+            Assert.True(play.StepUntil(() => hero.statusList.IsDie, 90f), $"cycle {c}: the hero did not fall");
+            play.Hands.Goal = () => null;
+            int born = births.Of(PersonId.HERO);
+            checkpoints.Add(Snapshot());
+            Assert.True(play.StepUntil(() => births.Of(PersonId.HERO) > born, 10f), $"cycle {c}: the hero did not come back");
+            play.Step(30);
+            checkpoints.Add(Snapshot());
+            play.StepSeconds(ReturnProtection.DefaultSeconds + 0.5f);
+            checkpoints.Add(Snapshot());
+        }
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        return (checkpoints, WorldState.Describe(play.Scene), births.Of(PersonId.HERO), heroes.Count);
+    }
+
+    [Fact]
+    public void A_hero_that_comes_back_is_the_hero_a_new_build_gives()
+    {
+        const int cycles = 3;
+        var built = FightAsHero(reuse: false, cycles);
+        var reused = FightAsHero(reuse: true, cycles);
+
+        // Every return was a new object in one world and the same object in the other.
+        Assert.Equal(cycles, built.Heroes);
+        Assert.Equal(1, reused.Heroes);
+        Assert.Equal(built.Returns, reused.Returns);
+        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
+        for (int i = 0; i < built.Checkpoints.Count; i++)
+            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"hero checkpoint {i}");
+        Assert.Equal(built.World, reused.World);
+    }
+
+    // The area's persons, the hero and the loot on the ground: everything this fight touches.
+    private static string Dump(Play play, SpawnArea meadow, Person? hero = null)
     {
         var sb = new System.Text.StringBuilder(ObjectDump.Tree(meadow.gameObject));
-        sb.Append(ObjectDump.Tree(play.Hero.gameObject));
+        sb.Append(ObjectDump.Tree((hero ?? play.Hero).gameObject));
         foreach (var l in play.Scene.FindObjectsOfType<Loot>()) sb.Append(ObjectDump.Tree(l.gameObject));
         return sb.ToString();
     }
@@ -96,10 +295,90 @@ public class SecondLifeTests
         Assert.True(reused.Gel >= 2 * 4 && reused.Gel % 2 == 0, $"{reused.Gel} gel");
         Assert.Equal(built.Gel, reused.Gel);
 
+        AssertSameWorlds(built, reused);
+    }
+
+    [Fact]
+    public void Drops_left_lying_are_loot_and_items_made_ahead_and_as_new_ones()
+    {
+        var built = Fight(reuse: false, cycles: 4, pickUp: false);
+        var reused = Fight(reuse: true, cycles: 4, pickUp: false);
+
+        // Building new, nothing is made ahead and every drop is a new loot; reusing, the scene made its loot when it
+        // started and no drop built another.
+        Assert.Equal(0, built.LootMadeAhead);
+        Assert.Equal(built.LootDrops, built.LootObjects);
+        Assert.True(reused.LootMadeAhead >= reused.LootDrops, $"{reused.LootMadeAhead} loot made ahead for {reused.LootDrops} drops");
+        Assert.Equal(0, reused.LootBuiltInPlay);
+        Assert.Equal(built.LootDrops, reused.LootDrops);
+
+        // With the gel left where it fell (the hero only takes what lands at his feet), a slime that comes back needs
+        // a gel item of its own: building new, each is a new copy; reusing, each is one of the items made ahead.
+        Assert.True(reused.Rebirths >= 3, $"only {reused.Rebirths} slimes came back");
+        Assert.True(built.ItemsBuiltInPlay >= reused.Rebirths, $"{built.ItemsBuiltInPlay} items built for {reused.Rebirths} new slimes");
+        Assert.Equal(0, reused.ItemsBuiltInPlay);
+        Assert.True(reused.SpareItemsMadeAhead >= reused.LootMadeAhead, $"{reused.SpareItemsMadeAhead} items made ahead");
+
+        AssertSameWorlds(built, reused);
+    }
+
+    public static TheoryData<ItemId, ItemId> Lives => new()
+    {
+        // what the object was before it was spent -> what is asked of it now
+        { ItemId.gel, ItemId.gel },
+        { ItemId.gel, ItemId.slime_pusher },
+        { ItemId.slime_helmet, ItemId.wood },
+        { ItemId.short_sword, ItemId.slime_helmet },
+        { ItemId.none, ItemId.gel },
+        { ItemId.none, ItemId.short_sword },
+    };
+
+    /// <summary>
+    /// An item object that lived (in the hero's bag, equipped, stacked, then gone) or one made ahead (<see cref="ItemId.none"/>)
+    /// comes out of the stack of spare items as exactly the copy of a catalogue item that a new build gives.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Lives))]
+    public void An_item_from_the_spare_stack_is_a_fresh_copy_field_by_field(ItemId was, ItemId asked)
+    {
+        using var play = new Play(seed: 3);
+        play.Step(2);
+        var fabric = play.Scene.FindObjectOfType<GoFabric>()!;
+        Item? lived = null;
+        if (was != ItemId.none)
+        {
+            lived = fabric.createItem(was, 3)!;
+            play.Hero.inventory.addItem(lived);
+            if (lived.Data.CanEquip()) lived.Equipped = true;
+            lived.stack = 7;
+            play.Step(30);
+            if (lived.Data.CanEquip()) lived.Equipped = false;
+            lived.remove();
+            fabric.ItemSpent(lived);
+        }
+        var source = fabric.createItem(asked, 2)!;
+        var expected = source.Copy();
+        var taken = fabric.SpentItemCopyOf(source)!;
+
+        Assert.NotNull(taken);
+        if (lived is not null) Assert.Same(lived, taken);
+        Assert.NotSame(source, taken);
+        Assert.Equal(ObjectDump.Of(expected), ObjectDump.Of(taken));
+        // Its records are its own: the catalogue's and the source's stay as they were.
+        for (int i = 0; i < taken.statusList.values.Count; i++)
+        {
+            Assert.DoesNotContain(taken.statusList.values[i], source.statusList.values);
+            Assert.DoesNotContain(taken.statusList.values[i], source.Data.statusList.values);
+        }
+    }
+
+    private static void AssertSameWorlds(Run built, Run reused)
+    {
         Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
         for (int i = 0; i < built.Checkpoints.Count; i++)
             AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"checkpoint {i}");
         Assert.Equal(built.World, reused.World);
+        Assert.Equal(built.Save, reused.Save);
     }
 
     private static void AssertSameText(string expected, string actual, string where)

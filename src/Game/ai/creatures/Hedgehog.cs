@@ -8,7 +8,7 @@ namespace KorvexCore;
 /// A hedgehog that has an owner (raised by a staff) fights only enemies in its view and otherwise keeps to
 /// its owner, and it dies with the owner.
 /// </summary>
-public class Hedgehog : Component
+public class Hedgehog : Component, IReusable
 {
     /// <summary>How near its owner a pet hedgehog stops walking.</summary>
     public const float FollowDistance = 0.75f;
@@ -26,9 +26,23 @@ public class Hedgehog : Component
         _canHurt = person.HasConditionsForAttack;
     }
 
+    // A pet stays in its owner's death listeners, so it never comes back as another hedgehog.
+    private bool _followed;
+
+    bool IReusable.CanReuse => GetType() == typeof(Hedgehog) && !_followed;
+
+    void IReusable.OnPark() { }
+
+    void IReusable.OnReuse()
+    {
+        target = null;
+        owner = null;
+    }
+
     /// <summary>Makes this hedgehog a pet of <paramref name="newOwner"/>: it follows and dies with it.</summary>
     public void Follow(Person newOwner)
     {
+        _followed = true;
         owner = newOwner;
         target = null;
         newOwner.statusList.OnDie += person.KillThroughDefence;

@@ -16,6 +16,14 @@ public class HedgehogControlState : State
 
     public override void OnUpdate() => findTargetTimer.Update();
 
+    public override void Reset()
+    {
+        base.Reset();
+        findTargetTimer.MaxTimerValue = 0.3f;
+        findTargetTimer.Reset();
+        walkCount = 0;
+    }
+
     private void CheckTargets()
     {
         if (walkCount <= 0)

@@ -57,6 +57,24 @@ public class HopperJumpAwayState : State
         _events = null;
     }
 
+    // The relay is the creature's own and stays with it; the subscription goes, as a new state has none.
+    public override void OnPark()
+    {
+        if (_subscribed is not null) _subscribed.OnEvent -= _onEvent;
+        _subscribed = null;
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        OnPark();
+        myPos = Vec2.zero;
+        _moveTween = default;
+        _events = null;
+        _listening = false;
+        JumpTarget = Vec2.zero;
+    }
+
     private void OnPersonEvent(string eventName)
     {
         if (!_listening) return;

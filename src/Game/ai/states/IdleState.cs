@@ -4,14 +4,14 @@ namespace KorvexCore;
 public class IdleState : State
 {
     private readonly Timer timer = new(1f, null, false, true);
+    // The machine's own callback (made once per machine: a creature idles every few seconds).
     private Action? _callback;
 
     public override void OnExecute()
     {
         // One callback at a time, replacing any left from an earlier entry.
         if (_callback is not null) timer.OnFinish -= _callback;
-        // Made once per machine: a creature idles every few seconds, and a new delegate each time is garbage.
-        if (_callback?.Target != machine) _callback = machine.SetControlState;
+        _callback = machine.ToControl;
         timer.OnFinish += _callback;
         person.CanMove = false;
     }
@@ -21,7 +21,17 @@ public class IdleState : State
     public override void OnFinish()
     {
         if (_callback is not null) timer.OnFinish -= _callback;
+        _callback = null;
         person.CanMove = true;
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        if (_callback is not null) timer.OnFinish -= _callback;
+        _callback = null;
+        timer.MaxTimerValue = 1f;
+        timer.Reset();
     }
 
     /// <summary>Seconds left before the state hands control back.</summary>

@@ -9,7 +9,9 @@ namespace KorvexCore;
 public class RandomGunAttackState : State
 {
     private Timer? _recharge;
-    private Action? _onRecharged;
+    private readonly Action _onRecharged;
+
+    public RandomGunAttackState() => _onRecharged = OnRecharged;
 
     public override void OnExecute()
     {
@@ -20,7 +22,6 @@ public class RandomGunAttackState : State
         {
             _recharge = weapon!._rechargeTimer;
             _recharge.TimerValue = 0f;
-            _onRecharged ??= OnRecharged;
             _recharge.OnFinish += _onRecharged;
         }
         person.TryUseWeapon();
@@ -44,7 +45,15 @@ public class RandomGunAttackState : State
 
     private void Unsubscribe()
     {
-        if (_recharge is not null && _onRecharged is not null) _recharge.OnFinish -= _onRecharged;
+        if (_recharge is not null) _recharge.OnFinish -= _onRecharged;
         _recharge = null;
+    }
+
+    public override void OnPark() => Unsubscribe();
+
+    public override void Reset()
+    {
+        base.Reset();
+        Unsubscribe();
     }
 }

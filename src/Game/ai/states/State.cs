@@ -14,4 +14,14 @@ public class State
     public virtual void OnUpdate() { }
 
     public virtual void OnFinish() { }
+
+    /// <summary>The creature left the world: let go of what this state holds of its life.</summary>
+    public virtual void OnPark() { }
+
+    /// <summary>Back to what a new state of the kind is, before any machine entered it.</summary>
+    public virtual void Reset()
+    {
+        key = default;
+        machine = null!;
+    }
 }

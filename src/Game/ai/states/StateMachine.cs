@@ -6,7 +6,7 @@ namespace KorvexCore;
 /// Runs one registered state at a time for the creature's person. States hand control back to the Control
 /// state when they are done; switching finishes the current state before the next one starts.
 /// </summary>
-public class StateMachine : Component
+public class StateMachine : Component, IReusable
 {
     public Person person = null!;
     public readonly Dictionary<StateEnum, State> stateMap = new();
@@ -24,6 +24,38 @@ public class StateMachine : Component
     {
         person = GetComponent<Person>()!;
         spawnArea = GetComponentInParent<SpawnArea>();
+        ToControl = SetControlState;
+    }
+
+    /// <summary>Hands control back to the Control state; made once, for states that wait on a timer.</summary>
+    public Action ToControl { get; private set; } = null!;
+
+    /// <summary>True once the states exist (after the first Start of this life).</summary>
+    protected bool Begun;
+
+    /// <summary>
+    /// A machine whose kind builds its states in Start and whose states all put themselves back
+    /// (<see cref="State.Reset"/>): such a kind says so by overriding this.
+    /// </summary>
+    protected virtual bool Reusable => false;
+
+    bool IReusable.CanReuse => Reusable;
+
+    void IReusable.OnPark()
+    {
+        foreach (var s in stateMap.Values) s.OnPark();
+    }
+
+    // The states are kept and put back as new; Start then finds them instead of making them.
+    void IReusable.OnReuse()
+    {
+        spawnArea = GetComponentInParent<SpawnArea>();
+        paramMap.Clear();
+        lastStateKey = StateEnum.Control;
+        stateKey = default;
+        state = null;
+        Begun = false;
+        foreach (var s in stateMap.Values) s.Reset();
     }
 
     protected override void Update() => state?.OnUpdate();

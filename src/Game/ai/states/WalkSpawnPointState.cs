@@ -43,4 +43,12 @@ public class WalkSpawnPointState : State
     }
 
     public override void OnFinish() => person.CanMove = false;
+
+    public override void Reset()
+    {
+        base.Reset();
+        targetPoint = Vec2.zero;
+        _closest = 0f;
+        _sinceCloser = 0f;
+    }
 }
