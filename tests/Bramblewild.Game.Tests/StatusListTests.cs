@@ -374,12 +374,17 @@ public class StatusListTests
         Assert.DoesNotContain(l.values, r => r.isDot);
     }
 
-    [Fact]
-    public void A_refilled_list_with_hits_made_ahead_reads_the_same_shot_after_shot()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void A_refilled_list_with_records_made_ahead_reads_the_same_shot_after_shot(int ahead)
     {
         // A projectile's list: refilled at every shot, two enemies touched in one frame.
         var source = With(new Status { type = hp, value = 3f }, new Status { type = spd, value = 9f });
         var l = new StatusList();
+        l.ReserveRefill(ahead);
+        Assert.Empty(l.values);
         for (int shot = 0; shot < 4; shot++)
         {
             l.Refill(source, "arrow");

@@ -16,9 +16,10 @@ public class SeeThroughTallThings : Component, IReusable
     private const float SearchRadius = 3f;
 
     private SpriteRenderer? _view;
-    private readonly List<Collider2D> _near = new();
-    private readonly List<SpriteRenderer> _faded = new();
-    private readonly List<SpriteRenderer> _inFront = new();
+    // Room for a crowd around the hero from the start, so the first one in a fight grows nothing.
+    private readonly List<Collider2D> _near = new(64);
+    private readonly List<SpriteRenderer> _faded = new(8);
+    private readonly List<SpriteRenderer> _inFront = new(8);
 
     protected override void Awake() => _view = transform.Find(Const.Strings.view)?.gameObject.GetComponent<SpriteRenderer>();
 

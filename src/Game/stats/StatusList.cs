@@ -89,6 +89,25 @@ public class StatusList
     // Room for a reused person's own records too, which go back on the stack at every new life.
     private const int SpentCapacity = 16;
 
+    /// <summary>
+    /// For a list that will be refilled (a pooled projectile's): <paramref name="records"/> records made now, which
+    /// its first refill and hits take instead of new ones.
+    /// </summary>
+    public void ReserveRefill(int records)
+    {
+        _spare ??= new List<Status>(records + 2);
+        if (_spare.Capacity < records + 2) _spare.Capacity = records + 2;
+        while (_spare.Count < records) _spare.Add(new Status { MadeBy = this });
+    }
+
+    /// <summary>Room for <paramref name="more"/> more listeners of each kind (a health bar joins at a hit).</summary>
+    public void ReserveListeners(int more)
+    {
+        (_added ??= new()).Reserve(more);
+        (_removed ??= new()).Reserve(more);
+        (_dotStep ??= new()).Reserve(more);
+    }
+
     public void ClearForReuse(Action? onDie, StatusList? kept)
     {
         _added?.KeepFirst(_ownAdded);

@@ -9,6 +9,8 @@ namespace KorvexCore;
 public class Bullet : Component
 {
     public const float LifeTime = 3.0f;
+    // More than a shot's records, its health and two hits in one frame.
+    private const int RecordsAhead = 10;
 
     public Person? owner;
     public Item item = new();
@@ -22,6 +24,8 @@ public class Bullet : Component
     {
         _rigidbody2D = GetComponent<Rigidbody2D>();
         _release = Release;
+        // Made with the pooled object: its first shot, deep into a fight, then makes no records.
+        item.statusList.ReserveRefill(RecordsAhead);
     }
 
     protected override void OnEnable() => item.statusList.OnDie += _release;
