@@ -374,6 +374,31 @@ public class StatusListTests
         Assert.DoesNotContain(l.values, r => r.isDot);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void A_refilled_list_with_records_made_ahead_reads_the_same_shot_after_shot(int ahead)
+    {
+        // A projectile's list: refilled at every shot, two enemies touched in one frame.
+        var source = With(new Status { type = hp, value = 3f }, new Status { type = spd, value = 9f });
+        var l = new StatusList();
+        l.ReserveRefill(ahead);
+        Assert.Empty(l.values);
+        for (int shot = 0; shot < 4; shot++)
+        {
+            l.Refill(source, "arrow");
+            l.restoreHp();
+            l.ReserveHits(2);
+            Assert.Equal(new[] { "hp 3", "spd 9", "curhp 3" }, l.values.Select(r => $"{r.type} {r.value}"));
+            l.Hit(1);
+            l.Hit(1);
+            l.Update(0.016f);
+            Assert.Equal(1, l.CurrentHp);
+            Assert.DoesNotContain(l.values, r => r.isDot);
+        }
+    }
+
     [Fact]
     public void Every_hit_is_a_fresh_record_of_its_own_even_when_landed_hits_make_the_next()
     {

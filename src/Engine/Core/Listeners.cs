@@ -13,6 +13,9 @@ public sealed class Listeners<T>
 
     public int Count => _list.Count;
 
+    /// <summary>Room for <paramref name="more"/> subscriptions beyond those there now, so they join without growing the list.</summary>
+    public void Reserve(int more) => _list.EnsureCapacity(_list.Count + more);
+
     public void Add(Action<T>? listener)
     {
         if (listener is not null) _list.Add(listener);

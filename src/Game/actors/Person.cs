@@ -41,7 +41,6 @@ public class Person : Component, IReusable
     public static Action<List<Item>, Transform> LootDropper = GameHooks.NoLootDropper;
 
     // Reused by the death drop and the equip snapshot; never per frame.
-    private readonly List<Item> _scratchItems = new();
 
     public PersonData? Data
     {
@@ -113,6 +112,7 @@ public class Person : Component, IReusable
         statusList.OnStatusRemoved += OnStatusRemoveListener;
         inventory.OnCantAddItem += OnCantAddItem;
         statusList.KeepListenersAsOwn();
+        inventory.KeepListenersAsOwn();
         _built = new Built(this);
     }
 
@@ -164,6 +164,7 @@ public class Person : Component, IReusable
     void IReusable.OnPark()
     {
         PersonCulling.ins.Live()?.Remove(this);
+        DotProcessing.In(gameObject.scene)?.LetGo(this);
         transform.DOKill(false);
         if (_weapon.Exists()) GoFabric.ins.Live()?.ParkWeapon(_weapon);
         _weapon = null;
@@ -183,6 +184,7 @@ public class Person : Component, IReusable
     {
         _data = null;
         statusList.ClearForReuse(_onDie, _dataRecords);
+        inventory.DropOtherListeners();
         _viewDir = Vec2.zero;
         _moveDir = Vec2.zero;
         _canMove = true;
@@ -208,6 +210,7 @@ public class Person : Component, IReusable
         statusList.ResetCurrentStats();
         // After the person's own records are taken: they come from the same stack.
         statusList.ReserveHits(HitsReserved);
+        statusList.ReserveListeners(2);
         // With the weapon on: a hit flashes its pictures too.
         BlinkFX.MakeRoomOn(gameObject);
         EventManager.TriggerEvent(new Events.SendPerson(this, PersonAction.UpdateHpBar));
@@ -378,7 +381,7 @@ public class Person : Component, IReusable
     }
 
     [KeptAcrossReset("scratch list, emptied after every use")]
-    private static readonly List<Collider2D> s_knockHits = new();
+    private static readonly List<Collider2D> s_knockHits = new(16);
 
     /// <summary>
     /// How far a push really goes: the tween moves the object without the physics, so without this a hit
@@ -454,22 +457,17 @@ public class Person : Component, IReusable
 
     private void DropMaterials()
     {
-        _scratchItems.Clear();
+        // The dropper may keep the list: it stays as it is until this object dies again.
+        _deathDrops ??= new List<Item>();
+        _deathDrops.Clear();
         var items = inventory.items;
         for (int i = 0; i < items.Count; i++)
-            if (items[i].Data.type.Contains(ItemType.material)) _scratchItems.Add(items[i]);
-        _droppedMaterials = _scratchItems.Count > 0;
-        if (_scratchItems.Count > 0)
-        {
-            // The dropper may keep the list: it stays as it is until this object dies again.
-            _deathDrops ??= new List<Item>();
-            _deathDrops.Clear();
-            _deathDrops.AddRange(_scratchItems);
-            // On the ground they are nobody's: a dead bag's callbacks must not reach whoever this object is next.
-            for (int i = 0; i < _deathDrops.Count; i++) _deathDrops[i].ForgetInventory();
-            LootDropper(_deathDrops, transform);
-        }
-        _scratchItems.Clear();
+            if (items[i].Data.type.Contains(ItemType.material)) _deathDrops.Add(items[i]);
+        _droppedMaterials = _deathDrops.Count > 0;
+        if (!_droppedMaterials) return;
+        // On the ground they are nobody's: a dead bag's callbacks must not reach whoever this object is next.
+        for (int i = 0; i < _deathDrops.Count; i++) _deathDrops[i].ForgetInventory();
+        LootDropper(_deathDrops, transform);
     }
 
     private void OnDotStepListener(Status status)
@@ -603,6 +601,9 @@ public class Person : Component, IReusable
     {
         if (_data?.items is null) return;
         var list = _data.items;
+        // Room, taken at birth, for what this life drops and leaves at its end: a first death then builds no list.
+        _deathDrops ??= new List<Item>(list.Count);
+        if (_spareItems.Capacity < list.Count) _spareItems.Capacity = list.Count;
         for (int i = 0; i < list.Count; i++) inventory.addItem(SpareCopyOf(list[i]));
     }
 

@@ -6,7 +6,7 @@ namespace KorvexCore;
 /// Keeps the hero in sight behind trees: a tall resource node drawn in front of the hero's picture fades to
 /// see-through while they overlap, and comes back once the hero has stepped out.
 /// </summary>
-public class SeeThroughTallThings : Component
+public class SeeThroughTallThings : Component, IReusable
 {
     /// <summary>How see-through a tree in the way becomes.</summary>
     public const float FadedAlpha = 0.45f;
@@ -16,9 +16,10 @@ public class SeeThroughTallThings : Component
     private const float SearchRadius = 3f;
 
     private SpriteRenderer? _view;
-    private readonly List<Collider2D> _near = new();
-    private readonly List<SpriteRenderer> _faded = new();
-    private readonly List<SpriteRenderer> _inFront = new();
+    // Room for a crowd around the hero from the start, so the first one in a fight grows nothing.
+    private readonly List<Collider2D> _near = new(64);
+    private readonly List<SpriteRenderer> _faded = new(8);
+    private readonly List<SpriteRenderer> _inFront = new(8);
 
     protected override void Awake() => _view = transform.Find(Const.Strings.view)?.gameObject.GetComponent<SpriteRenderer>();
 
@@ -39,6 +40,16 @@ public class SeeThroughTallThings : Component
             r.color = c with { a = a };
             if (a >= 1f && target >= 1f) _faded.RemoveAt(i);
         }
+    }
+
+    // Switching off gave every faded picture back its colour.
+    void IReusable.OnPark() { }
+
+    void IReusable.OnReuse()
+    {
+        _faded.Clear();
+        _inFront.Clear();
+        _near.Clear();
     }
 
     protected override void OnDisable()

@@ -9,7 +9,7 @@ namespace KorvexCore;
 /// the hero this frame.
 /// </summary>
 [UpdateOrder(UpdateOrders.Control)]
-public class PlayerInput : Component
+public class PlayerInput : Component, IReusable
 {
     public static string Horizontal = "Horizontal";
     public static string Vertical = "Vertical";
@@ -40,9 +40,25 @@ public class PlayerInput : Component
         _person.canDropLoot = false;
     }
 
-    protected override void OnEnable() => Joystic.OnClick += OnClick;
+    void IReusable.OnPark() { }
 
-    protected override void OnDisable() => Joystic.OnClick -= OnClick;
+    // The hands on a hero that came back: as Awake left them.
+    void IReusable.OnReuse()
+    {
+        findTargetTimer.MaxTimerValue = 0.3f;
+        findTargetTimer.Reset();
+        _person.canDropLoot = false;
+        _posText = null;
+        _posKey = default;
+        _posKeyZ = 0;
+    }
+
+    protected override void OnEnable() => Joystic.OnClick += _onClick ??= OnClick;
+
+    protected override void OnDisable() => Joystic.OnClick -= _onClick;
+
+    // Made once: the hero is switched on again at every return.
+    private Action? _onClick;
 
     protected override void Update()
     {

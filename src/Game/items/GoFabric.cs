@@ -79,7 +79,8 @@ public class GoFabric : Component
         {
             setPersonTarget(person);
             if (AttackDistanceIndicator is not null && !AttackDistanceIndicator.IsMissing)
-                Instantiate(AttackDistanceIndicator).GetComponent<AttackDistanceIndicator>()?.Attach(person);
+                (TakeParked(_parkedRings, AttackDistanceIndicator, null) ?? Instantiate(AttackDistanceIndicator))
+                    .GetComponent<AttackDistanceIndicator>()?.Attach(person);
             EventManager.TriggerEvent(new Events.SendPerson(person, PersonAction.AttachToHpBar));
             LoadPersonInventory(person);
         }
@@ -219,15 +220,35 @@ public class GoFabric : Component
     /// </summary>
     public int lootMadeAhead;
 
-    private bool _lootMade;
+    /// <summary>Loot objects (with their items) made per frame, so that no single frame pays for all of them.</summary>
+    public const int LootMadePerFrame = 16;
 
-    // At the first frame's update, once the areas have spawned their first persons: those take their items as new
-    // builds do, and the ones made here are left for the ground.
+    private int _lootLeft = -1;
+
+    // From the first frame's update on, once the areas have spawned their first persons: those take their items as
+    // new builds do, and the ones made here are left for the ground. No loot drops in the first frames.
     protected override void Update()
     {
-        if (_lootMade) return;
-        _lootMade = true;
-        if (reuseObjects) MakeLootAhead(lootMadeAhead);
+        if (_lootLeft == 0) return;
+        if (_lootLeft < 0)
+        {
+            _lootLeft = reuseObjects ? Math.Max(0, lootMadeAhead) : 0;
+            ReserveLoot(_lootLeft);
+        }
+        int n = Math.Min(_lootLeft, LootMadePerFrame);
+        MakeLootAhead(n);
+        _lootLeft -= n;
+    }
+
+    // Room in the stacks for everything made ahead, taken once. Twice the room for items: the ones a scene starts
+    // with come to that stack too once they are picked up.
+    private void ReserveLoot(int count)
+    {
+        var t = fabricData?.lootTemplate;
+        if (count <= 0 || t is null || t.IsMissing) return;
+        if (!_parkedLoot.TryGetValue(t, out var loot)) _parkedLoot[t] = loot = new Stack<GameObject>(count);
+        loot.EnsureCapacity(loot.Count + count);
+        _spentItems.EnsureCapacity(_spentItems.Count + 2 * count);
     }
 
     /// <summary>
@@ -238,22 +259,23 @@ public class GoFabric : Component
     {
         var t = fabricData?.lootTemplate;
         if (count <= 0 || t is null || t.IsMissing || gameObject.scene is not { } scene) return;
-        if (!_parkedLoot.TryGetValue(t, out var loot)) _parkedLoot[t] = loot = new Stack<GameObject>(count);
-        loot.EnsureCapacity(loot.Count + count);
-        // Twice the room: items a scene starts with come to this stack too once they are picked up.
-        _spentItems.EnsureCapacity(_spentItems.Count + 2 * count);
-        var colliders = new List<Collider2D>();
+        ReserveLoot(count);
+        var loot = _parkedLoot[t];
+        _aheadColliders ??= new List<Collider2D>();
         for (int i = 0; i < count; i++)
         {
             // One at a time, so each leaves the physics as the last body it has and nothing else moves.
             var go = scene.Instantiate(t);
-            colliders.Clear();
-            go.GetComponentsInChildren(colliders);
-            foreach (var c in colliders) c.MakeShapesAhead();
+            _aheadColliders.Clear();
+            go.GetComponentsInChildren(_aheadColliders);
+            foreach (var c in _aheadColliders) c.MakeShapesAhead();
             if (scene.ParkNow(go)) loot.Push(go);
             _spentItems.Push(new Item());
         }
+        _aheadColliders.Clear();
     }
+
+    private List<Collider2D>? _aheadColliders;
 
     /// <summary>Items waiting to be the next copy made (see <see cref="SpentItemCopyOf"/>).</summary>
     public int SpareItems => _spentItems.Count;
@@ -273,7 +295,8 @@ public class GoFabric : Component
     private readonly Dictionary<Template, Stack<GameObject>> _deadPersons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedWeapons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedLoot = new();
-    private Action<GameObject>? _personParked, _lootParked;
+    private readonly Dictionary<Template, Stack<GameObject>> _parkedRings = new();
+    private Action<GameObject>? _personParked, _lootParked, _ringParked;
     // Items that went into a stack already there: nobody holds them any more.
     private readonly Stack<Item> _spentItems = new();
 
@@ -300,6 +323,13 @@ public class GoFabric : Component
     {
         if (loot.SourceTemplate is null || !reuseObjects) { Destroy(loot); return; }
         loot.scene!.Park(loot, 0f, _lootParked ??= parked => Keep(_parkedLoot, parked));
+    }
+
+    /// <summary>The hero's range ring when the hero falls, kept for the next hero.</summary>
+    public void RetireIndicator(GameObject ring)
+    {
+        if (ring.SourceTemplate is null || !reuseObjects) { Destroy(ring); return; }
+        ring.scene!.Park(ring, 0f, _ringParked ??= parked => Keep(_parkedRings, parked));
     }
 
     /// <summary>The weapon of a person being parked, kept for the next holder of its template.</summary>

@@ -29,6 +29,30 @@ public class Inventory
         _callOnEquip = callOnEquip;
     }
 
+    // The owner's own listeners, kept for a new life of the owner; the panels that watched the last one join again.
+    private Action? _ownChange;
+    private Action<Item>? _ownAdd;
+    private Action<Item, bool>? _ownEquip;
+    private Action<Item>? _ownCantAdd;
+
+    /// <summary>The listeners subscribed so far are the owner's own: <see cref="DropOtherListeners"/> keeps them.</summary>
+    public void KeepListenersAsOwn()
+    {
+        _ownChange = OnChange;
+        _ownAdd = OnAdd;
+        _ownEquip = OnEquip;
+        _ownCantAdd = OnCantAddItem;
+    }
+
+    /// <summary>Back to the owner's own listeners, for a reused owner.</summary>
+    public void DropOtherListeners()
+    {
+        OnChange = _ownChange;
+        OnAdd = _ownAdd;
+        OnEquip = _ownEquip;
+        OnCantAddItem = _ownCantAdd;
+    }
+
     public bool IsFull() => items.Count >= InventorySize;
 
     /// <summary>A merge into existing stacks needs no room, unless it would carry them past the 32-bit limit.</summary>

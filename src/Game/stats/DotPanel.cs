@@ -9,7 +9,8 @@ public class DotPanel : Component
 
     public GameObject? root;
     public Person? owner;
-    public Dictionary<Status, GameObject> stats = new(ReferenceEqualityComparer.Instance);
+    // Room for every effect at once, made with the panel.
+    public Dictionary<Status, GameObject> stats = new(4, ReferenceEqualityComparer.Instance);
 
     public void Attach(Person person)
     {

@@ -30,6 +30,34 @@ public class DotProcessing : Component
         SceneWide.Withdraw(this);
     }
 
+    // The first effect of the fight (a slime's slow on the hero) finds its panel and icons made: one panel, and an
+    // icon for every effect at once, waiting switched off under this object.
+    protected override void Start()
+    {
+        if (DotPanel is null || DotImage is null) return;
+        _sparePanel = Instantiate(DotPanel, transform).GetComponent<DotPanel>();
+        _sparePanel?.gameObject.SetActive(false);
+        _spareIcons.EnsureCapacity(2 * Datas.Count);
+        for (int i = 0; i < Datas.Count; i++)
+        {
+            var icon = Instantiate(DotImage, transform);
+            icon.SetActive(false);
+            _spareIcons.Push(icon);
+        }
+    }
+
+    private DotPanel? _sparePanel;
+
+    private DotPanel? TakeSparePanel()
+    {
+        var panel = _sparePanel;
+        _sparePanel = null;
+        if (!panel.Exists()) return null;
+        panel!.transform.SetParent(null, false);
+        panel.gameObject.SetActive(true);
+        return panel;
+    }
+
     /// <summary>The live instance when it belongs to <paramref name="scene"/>; one left by an earlier scene does not count.</summary>
     public static DotProcessing? In(Scene? scene)
     {
@@ -55,7 +83,7 @@ public class DotProcessing : Component
         if (panel is null)
         {
             DropPanelsOfGonePersons();
-            panel = Instantiate(DotPanel).GetComponent<DotPanel>();
+            panel = TakeSparePanel() ?? Instantiate(DotPanel).GetComponent<DotPanel>();
             if (panel is null) return;
             panel.Attach(person);
             DotPanels.Add(panel);
@@ -95,6 +123,18 @@ public class DotProcessing : Component
         for (int i = 0; i < DotPanels.Count; i++)
             if (ReferenceEquals(DotPanels[i].owner, person)) return DotPanels[i];
         return null;
+    }
+
+    /// <summary>
+    /// A person leaving the world for a later life: its row is left behind where it was, as the row of a
+    /// destroyed person is, and goes with the next clean-up; the person's next life gets a row of its own.
+    /// </summary>
+    public void LetGo(Person person)
+    {
+        var panel = GetDotPanel(person);
+        if (panel is null) return;
+        panel.owner = null;
+        panel.GetComponent<FollowObject>()?.Detach();
     }
 
     public bool NeedShowThisStat(Status status) => GetData(status.DataId) is not null;

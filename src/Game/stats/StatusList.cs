@@ -71,13 +71,42 @@ public class StatusList
     /// </summary>
     public void ReserveHits(int records)
     {
-        var spent = _spent ??= new Stack<Status>(SpentCapacity);
-        while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+        if (_spare is not null)
+        {
+            // A refilled list gives every record back to its spare ones, hits too: room there for all it has.
+            while (_spare.Count < records) _spare.Add(new Status { MadeBy = this });
+            int all = _spare.Count + values.Count;
+            if (_spare.Capacity < all) _spare.Capacity = all;
+        }
+        else
+        {
+            var spent = _spent ??= new Stack<Status>(SpentCapacity);
+            while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+        }
         if (_snapshot is not null && _snapshot.Capacity < SpentCapacity) _snapshot.Capacity = SpentCapacity;
     }
 
     // Room for a reused person's own records too, which go back on the stack at every new life.
     private const int SpentCapacity = 16;
+
+    /// <summary>
+    /// For a list that will be refilled (a pooled projectile's): <paramref name="records"/> records made now, which
+    /// its first refill and hits take instead of new ones.
+    /// </summary>
+    public void ReserveRefill(int records)
+    {
+        _spare ??= new List<Status>(records + 2);
+        if (_spare.Capacity < records + 2) _spare.Capacity = records + 2;
+        while (_spare.Count < records) _spare.Add(new Status { MadeBy = this });
+    }
+
+    /// <summary>Room for <paramref name="more"/> more listeners of each kind (a health bar joins at a hit).</summary>
+    public void ReserveListeners(int more)
+    {
+        (_added ??= new()).Reserve(more);
+        (_removed ??= new()).Reserve(more);
+        (_dotStep ??= new()).Reserve(more);
+    }
 
     public void ClearForReuse(Action? onDie, StatusList? kept)
     {
@@ -473,7 +502,7 @@ public class StatusList
         return sb.ToString();
     }
 
-    internal int IndexOfReference(Status s)
+    public int IndexOfReference(Status s)
     {
         for (int i = 0; i < values.Count; i++)
             if (ReferenceEquals(values[i], s)) return i;

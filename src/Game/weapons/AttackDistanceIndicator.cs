@@ -3,16 +3,36 @@ using Bramblewild.Engine;
 namespace KorvexCore;
 
 /// <summary>The ring around the hero that shows how far it attacks; its picture spans one unit at scale 1.</summary>
-public class AttackDistanceIndicator : Component
+public class AttackDistanceIndicator : Component, IReusable
 {
     private Person? _person;
+    private Action<Item, bool> _onEquip = null!;
+    private Action _onDie = null!;
+    private PersonId? _namedFor;
+
+    protected override void Awake()
+    {
+        _onEquip = OnEquip;
+        _onDie = OnDie;
+    }
+
+    void IReusable.OnPark() { }
+
+    // Its ring's size is the transform's, put back by the engine; the next hero is attached as to a new ring.
+    void IReusable.OnReuse() => _person = null;
 
     public void Attach(Person person)
     {
-        gameObject.name = "ADI " + (person.Data?.id.ToString() ?? "");
+        // A ring that came back has its name already.
+        var id = person.Data?.id;
+        if (_namedFor != id || _namedFor is null)
+        {
+            gameObject.name = "ADI " + (id?.ToString() ?? "");
+            _namedFor = id;
+        }
         _person = person;
-        person.inventory.OnEquip += OnEquip;
-        person.statusList.OnDie += OnDie;
+        person.inventory.OnEquip += _onEquip;
+        person.statusList.OnDie += _onDie;
     }
 
     protected override void Update()
@@ -31,9 +51,11 @@ public class AttackDistanceIndicator : Component
     {
         if (_person is not null)
         {
-            _person.inventory.OnEquip -= OnEquip;
-            _person.statusList.OnDie -= OnDie;
+            _person.inventory.OnEquip -= _onEquip;
+            _person.statusList.OnDie -= _onDie;
         }
-        Destroy(gameObject);
+        var fabric = GoFabric.ins.Live();
+        if (fabric is not null) fabric.RetireIndicator(gameObject);
+        else Destroy(gameObject);
     }
 }

@@ -9,6 +9,8 @@ namespace KorvexCore;
 public class Bullet : Component
 {
     public const float LifeTime = 3.0f;
+    // More than a shot's records, its health and two hits in one frame.
+    private const int RecordsAhead = 10;
 
     public Person? owner;
     public Item item = new();
@@ -22,6 +24,8 @@ public class Bullet : Component
     {
         _rigidbody2D = GetComponent<Rigidbody2D>();
         _release = Release;
+        // Made with the pooled object: its first shot, deep into a fight, then makes no records.
+        item.statusList.ReserveRefill(RecordsAhead);
     }
 
     protected override void OnEnable() => item.statusList.OnDie += _release;
@@ -33,6 +37,8 @@ public class Bullet : Component
         // The projectile's records are its own alone: a shot overwrites those of the last instead of copying anew.
         item.Refill(data);
         item.statusList.restoreHp();
+        // Two enemies touched in one frame take two records of its own.
+        item.statusList.ReserveHits(2);
         // One timer per instance, restarted on every reuse.
         if (lifeTimeTimer is null) lifeTimeTimer = new Timer(LifeTime, _release, false, true);
         else { lifeTimeTimer.MaxTimerValue = LifeTime; lifeTimeTimer.Reset(); }

@@ -28,6 +28,7 @@ public class SlimePusher : Weapon
 
     protected override void directAwake()
     {
+        _slows.Add((new Status(), null));
         _onPersonEvent = OnPersonEvent;
         _builtRadius = GetComponent<CircleCollider2D>()?.radius ?? 0f;
     }
@@ -93,7 +94,7 @@ public class SlimePusher : Weapon
         if (isHit || Owner is null) return;
         var p = KorvexUtils.getPerson(other.gameObject);
         if (p is null || !p.Hit(Owner)) return;
-        if (!p.statusList.HasStatus(IsSlow)) p.statusList.AddStatus(slowStatus.copy());
+        if (!p.statusList.HasStatus(IsSlow)) p.statusList.AddStatus(SlowFor(p.statusList));
         isHit = true;
         // The leap ends where it meets its victim: flying on would carry the slime into the victim's body,
         // and the physics would shove the victim aside to make room.
@@ -101,4 +102,24 @@ public class SlimePusher : Weapon
     }
 
     private static readonly Predicate<Status> IsSlow = s => s.DataId == StatusDataId.dot_slow;
+
+    // The slows this pusher put on someone, with the list each went to: one is a copy of the slow again once that
+    // list has let it go, as a slime slows its enemy again and again. One is made with the pusher.
+    private readonly List<(Status record, StatusList? on)> _slows = new(2);
+
+    /// <summary>A copy of the slow for <paramref name="victim"/>: one no list holds any more, or a new one.</summary>
+    private Status SlowFor(StatusList victim)
+    {
+        for (int i = 0; i < _slows.Count; i++)
+        {
+            var (r, on) = _slows[i];
+            if (on is not null && on.IndexOfReference(r) >= 0) continue;
+            r.CopyFrom(slowStatus);
+            _slows[i] = (r, victim);
+            return r;
+        }
+        var made = slowStatus.copy();
+        _slows.Add((made, victim));
+        return made;
+    }
 }

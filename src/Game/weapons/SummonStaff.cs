@@ -10,6 +10,15 @@ public class SummonStaff : Weapon
 
     protected override void Start() => SummonAll();
 
+    // Its pets fell when it was switched off; the next holder raises its own.
+    protected override bool Reusable => GetType() == typeof(SummonStaff);
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        summons.Clear();
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();

@@ -42,14 +42,19 @@ public sealed class HeroSpawner : Component
         // The hero never drops its bag as loot, whoever steers it.
         hero.canDropLoot = false;
         // Subscribed before the spawner: the death save runs first, so the next hero finds the bag on disk.
-        hero.gameObject.AddComponent<InventorySaver>();
-        hero.gameObject.AddComponent<PlayerInput>();
-        hero.statusList.OnDie += OnHeroDied;
+        // A hero that came back has its saver and hands already.
+        var saver = hero.GetComponent<InventorySaver>();
+        if (saver is null) hero.gameObject.AddComponent<InventorySaver>();
+        else saver.Listen();
+        if (hero.GetComponent<PlayerInput>() is null) hero.gameObject.AddComponent<PlayerInput>();
+        hero.statusList.OnDie += _onHeroDied ??= OnHeroDied;
         _hero = hero;
         return hero;
     }
 
     private void OnHeroDied() => _waiting = respawnDelay;
+
+    private Action? _onHeroDied;
 
     protected override void Update()
     {

@@ -286,8 +286,11 @@ public class RewardPlayTests
         var first = play.Hero;
         Assert.True(play.StepUntil(() => RewardedVideoService.Local!.IsLoaded(), 5f));
         first.Kill();
-        Assert.True(play.StepUntil(() => play.Scene.FindObjectsOfType<Person>().Any(p => p.IsHero() && p != first && !p.statusList.IsDie), 8f));
-        var second = play.Scene.FindObjectsOfType<Person>().Single(p => p.IsHero() && p != first && p.Exists());
+        play.Step(2);
+        Assert.True(first.statusList.IsDie);
+        // The hero that lives now: a new build, or the fallen one put back as new.
+        Assert.True(play.StepUntil(() => play.Scene.FindObjectsOfType<Person>().Any(p => p.IsHero() && !p.statusList.IsDie), 8f));
+        var second = play.Scene.FindObjectsOfType<Person>().Single(p => p.IsHero() && p.Exists());
         second.statusList.Hit(5);
         play.Step();
         Assert.True(second.statusList.CurrentHp < second.statusList.MaxHp);
@@ -310,9 +313,10 @@ public class RewardPlayTests
         AdsController.Instance.ShowVideo(new KorvexCore.Speeder.ShowVideoRequest(speeder));
         WatchToTheEnd(play);
         play.Step(2);
-        Assert.True(play.StepUntil(() => play.Scene.FindObjectsOfType<Person>().Any(p => p.IsHero() && p != first && p.Exists() && !p.statusList.IsDie), 8f));
+        Assert.True(first.statusList.IsDie);
+        Assert.True(play.StepUntil(() => play.Scene.FindObjectsOfType<Person>().Any(p => p.IsHero() && p.Exists() && !p.statusList.IsDie), 8f));
         play.Step();
-        var second = play.Scene.FindObjectsOfType<Person>().Single(p => p.IsHero() && p != first && p.Exists());
+        var second = play.Scene.FindObjectsOfType<Person>().Single(p => p.IsHero() && p.Exists());
         Assert.Single(second.statusList.values, s => s.DataId == StatusDataId.buff_speed);
     }
 }

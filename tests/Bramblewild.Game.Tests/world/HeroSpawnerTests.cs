@@ -23,7 +23,7 @@ public class HeroSpawnerTests
         first.Kill();
         play.StepSeconds(3.5f);
         var next = LivingHero(play)!;
-        Assert.NotSame(first, next);
+        Assert.Equal(next.statusList.MaxHp, next.statusList.CurrentHp);
         Assert.Equal(7, next.inventory.items.Where(i => i.Data.id == ItemId.gel).Sum(i => i.stack));
         Assert.False(next.canDropLoot);
     }

@@ -18,7 +18,7 @@ public static class ObjectDump
     private static readonly HashSet<string> s_skip = new()
     {
         "<InstanceId>k__BackingField", "AddedSeq", "UpdateSlot", "LateSlot", "_serial",
-        "SeenVersion", "Version", "LastFrame", "OtherFrame", "OtherFixtures", "Dirty", "_looterSlot", "_spare", "_spent", "MadeBy", "_spareItems", "_deathDrops", "_droppedMaterials", "_reuseBatch", "_counts",
+        "SeenVersion", "Version", "LastFrame", "OtherFrame", "OtherFixtures", "Dirty", "_looterSlot", "_spare", "_spent", "MadeBy", "_spareItems", "_deathDrops", "_droppedMaterials", "_reuseBatch", "_counts", "_slows",
     };
 
     public static string Scene(Scene scene)
@@ -50,7 +50,10 @@ public static class ObjectDump
         sb.Append("object ").Append(PathOf(go)).Append(" active ").Append(go.activeSelf)
           .Append(" pos ").Append(t.localPosition).Append(" rot ").Append(t.localRotation)
           .Append(" scale ").Append(t.localScale).Append(" mirror ").Append(t.localMirrorX).Append('\n');
-        foreach (var c in go.Components)
+        // By kind: which kinds an object carries is what the game reads (it looks them up by kind, and runs their
+        // updates by queue and by when each was added, left out above); a shield added again to a hero that came
+        // back sits after the hands its first life got, where a new hero has it before them.
+        foreach (var c in go.Components.OrderBy(c => c.GetType().Name, StringComparer.Ordinal))
         {
             sb.Append("  ").Append(c.GetType().Name).Append(" enabled ").Append(c.enabled).Append('\n');
             var seen = new HashSet<object>(ReferenceEqualityComparer.Instance) { c };

@@ -72,7 +72,7 @@ public class PlayThroughTests
         Assert.DoesNotContain(play.Scene.FindObjectsOfType<Person>(), p => p.IsHero() && !p.statusList.IsDie);
         play.StepSeconds(2.5f);
         var next = play.Scene.FindObjectsOfType<Person>().Single(p => p.IsHero() && !p.statusList.IsDie);
-        Assert.NotSame(first, next);
+        Assert.Equal(next.statusList.MaxHp, next.statusList.CurrentHp);
         Assert.Equal(play.Scene.FindObjectOfType<WorldRoot>()!.Data.heroStart, (Vec2)next.transform.position);
         Assert.Equal(7, next.inventory.items.Where(i => i.Data.id == ItemId.gel).Sum(i => i.stack));
         Assert.NotNull(next.GetComponent<PlayerInput>());

@@ -48,9 +48,11 @@ public class SecondLifeTests
         hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
         var checkpoints = new List<string>();
         int kills = 0;
-        play.Step(2);
+        // The same frames in both worlds, long enough for the reusing one to have made all its loot ahead.
+        play.Step(2 + (fabric.lootMadeAhead + GoFabric.LootMadePerFrame - 1) / GoFabric.LootMadePerFrame);
         Count();
-        var lying = new HashSet<Loot>(ReferenceEqualityComparer.Instance);
+        // A loot lying where it lay: one picked up and dropped again (the same object, reused) lies elsewhere.
+        var lying = new HashSet<(Loot, Vec3)>();
         IEnumerable<Person> Alive() => meadow.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Where(p => p.Data?.id == PersonId.SLIME && !p.statusList.IsDie);
         for (int c = 0; c < cycles; c++)
         {
@@ -58,7 +60,7 @@ public class SecondLifeTests
             Assert.True(play.StepUntil(() => Alive().Any(), 20f), $"cycle {c}: no slime in the meadow");
             var slime = Alive().OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).First();
             lying.Clear();
-            foreach (var l in play.Scene.FindObjectsOfType<Loot>()) lying.Add(l);
+            foreach (var l in play.Scene.FindObjectsOfType<Loot>()) lying.Add((l, l.transform.position));
             // Up to it, then stand: the hero swings on its own at what is in reach.
             play.Hands.Goal = () => slime.Exists() && Vec2.Distance((Vec2)slime.transform.position, (Vec2)hero.transform.position) > 1.2f
                 ? (Vec2)slime.transform.position : null;
@@ -68,7 +70,7 @@ public class SecondLifeTests
             checkpoints.Add(Dump(play, meadow));
             play.Step(70);
             // What this kill dropped: gel that was not lying before it.
-            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel && (pickUp || !lying.Contains(l))).ToList();
+            var gel = play.Scene.FindObjectsOfType<Loot>().Where(l => l.Item?.Data.id == ItemId.gel && (pickUp || !lying.Contains((l, l.transform.position)))).ToList();
             drops += gel.Count;
             foreach (var l in gel) lootSeen.Add(l);
             Count();
@@ -199,11 +201,79 @@ public class SecondLifeTests
         Assert.Equal(built.LootDrops, reused.LootDrops);
     }
 
+    /// <summary>
+    /// The hero, harmless (no damage), is put among the red slimes and stands its ground until they knock it out,
+    /// comes back at the start, is put back among them; <paramref name="cycles"/> times. Dumps of the thicket, the
+    /// hero, its range ring and the loot are taken as it falls, as it is back, and once its shield ran out.
+    /// </summary>
+    private static (List<string> Checkpoints, string World, int Returns, int Heroes) FightAsHero(bool reuse, int cycles)
+    {
+        using var play = new Play(seed: 13);
+        play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
+        var spawner = play.Scene.FindObjectOfType<HeroSpawner>()!;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var area = play.Area("red_slime_thicket");
+        var heroes = new HashSet<Person>(ReferenceEqualityComparer.Instance);
+        play.Hands.From = () => spawner.Hero is { } h ? (Vec2)h.transform.position : Vec2.zero;
+        var checkpoints = new List<string>();
+        string Snapshot()
+        {
+            var sb = new System.Text.StringBuilder(Dump(play, area, spawner.Hero));
+            foreach (var ring in play.Scene.FindObjectsOfType<AttackDistanceIndicator>()) sb.Append(ObjectDump.Tree(ring.gameObject));
+            return sb.ToString();
+        }
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            var hero = spawner.Hero!;
+            heroes.Add(hero);
+            hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 0f);
+            var at = area.transform.position;
+            hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
+            play.Hands.Goal = () =>
+            {
+                var foe = area.gameObject.GetComponentsInChildren<Person>().Where(p => !p.statusList.IsDie)
+                    .OrderBy(p => Vec2.Distance((Vec2)p.transform.position, (Vec2)hero.transform.position)).FirstOrDefault();
+                return foe is not null && Vec2.Distance((Vec2)foe.transform.position, (Vec2)hero.transform.position) > 1.2f
+                    ? (Vec2)foe.transform.position : null;
+            };
+            Assert.True(play.StepUntil(() => hero.statusList.IsDie, 90f), $"cycle {c}: the hero did not fall");
+            play.Hands.Goal = () => null;
+            int born = births.Of(PersonId.HERO);
+            checkpoints.Add(Snapshot());
+            Assert.True(play.StepUntil(() => births.Of(PersonId.HERO) > born, 10f), $"cycle {c}: the hero did not come back");
+            play.Step(30);
+            checkpoints.Add(Snapshot());
+            play.StepSeconds(ReturnProtection.DefaultSeconds + 0.5f);
+            checkpoints.Add(Snapshot());
+        }
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        return (checkpoints, WorldState.Describe(play.Scene), births.Of(PersonId.HERO), heroes.Count);
+    }
+
+    [Fact]
+    public void A_hero_that_comes_back_is_the_hero_a_new_build_gives()
+    {
+        const int cycles = 3;
+        var built = FightAsHero(reuse: false, cycles);
+        var reused = FightAsHero(reuse: true, cycles);
+
+        // Every return was a new object in one world and the same object in the other.
+        Assert.Equal(cycles, built.Heroes);
+        Assert.Equal(1, reused.Heroes);
+        Assert.Equal(built.Returns, reused.Returns);
+        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
+        for (int i = 0; i < built.Checkpoints.Count; i++)
+            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"hero checkpoint {i}");
+        Assert.Equal(built.World, reused.World);
+    }
+
     // The area's persons, the hero and the loot on the ground: everything this fight touches.
-    private static string Dump(Play play, SpawnArea meadow)
+    private static string Dump(Play play, SpawnArea meadow, Person? hero = null)
     {
         var sb = new System.Text.StringBuilder(ObjectDump.Tree(meadow.gameObject));
-        sb.Append(ObjectDump.Tree(play.Hero.gameObject));
+        sb.Append(ObjectDump.Tree((hero ?? play.Hero).gameObject));
         foreach (var l in play.Scene.FindObjectsOfType<Loot>()) sb.Append(ObjectDump.Tree(l.gameObject));
         return sb.ToString();
     }
@@ -242,8 +312,8 @@ public class SecondLifeTests
         Assert.Equal(0, reused.LootBuiltInPlay);
         Assert.Equal(built.LootDrops, reused.LootDrops);
 
-        // With every gel still lying, each slime that came back needs a gel item of its own: building new, each is a
-        // new copy; reusing, each is one of the items made ahead.
+        // With the gel left where it fell (the hero only takes what lands at his feet), a slime that comes back needs
+        // a gel item of its own: building new, each is a new copy; reusing, each is one of the items made ahead.
         Assert.True(reused.Rebirths >= 3, $"only {reused.Rebirths} slimes came back");
         Assert.True(built.ItemsBuiltInPlay >= reused.Rebirths, $"{built.ItemsBuiltInPlay} items built for {reused.Rebirths} new slimes");
         Assert.Equal(0, reused.ItemsBuiltInPlay);

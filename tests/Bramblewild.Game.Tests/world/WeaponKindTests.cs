@@ -181,6 +181,32 @@ public class WeaponKindTests : IDisposable
     }
 
     [Fact]
+    public void A_slimes_slow_comes_again_whole_after_it_wears_off_and_two_victims_have_one_each()
+    {
+        var slime = _a.Spawn(PersonId.SLIME, 2.5f, 0f);
+        var friend = _a.Spawn(PersonId.HERO, 2.5f, 1.2f);
+        friend.statusList.SetValueOrCreateStatus(StatusType.spd, 0f);
+        _a.Step(6);
+        // Each slow as it lands: its value and timer then, and whether the other victim holds that very record.
+        var landed = new List<(Person on, string seen)>();
+        foreach (var (p, other) in new[] { (_hero, friend), (friend, _hero) })
+            p.statusList.OnStatusAdded += s =>
+            {
+                if (s.DataId != StatusDataId.dot_slow) return;
+                bool shared = other.statusList.values.Any(o => ReferenceEquals(o, s));
+                landed.Add((p, $"{s.type} {s.value} {s.timeout} {s.timeoutMax} {s.stack} shared {shared}"));
+            };
+        Assert.True(_a.StepUntil(() => landed.Count(l => l.on == _hero) >= 3 && landed.Any(l => l.on == friend), 60f),
+            "the slime did not slow the hero three times and the friend once");
+        Assert.All(landed, l => Assert.Equal("spd -1 5 5 1 shared False", l.seen));
+        foreach (var p in new[] { _hero, friend }) Assert.True(p.statusList.values.Count(s => s.DataId == StatusDataId.dot_slow) <= 1);
+        // With the slime gone, the last one wears off like the first.
+        Component.Destroy(slime.gameObject);
+        _a.StepSeconds(5.2f);
+        Assert.DoesNotContain(_hero.statusList.values, s => s.DataId == StatusDataId.dot_slow);
+    }
+
+    [Fact]
     public void A_bow_sends_its_arrow_along_its_aim_and_a_hamster_gun_leaves_its_shot_resting()
     {
         Equip(ItemId.start_bow);

@@ -8,6 +8,7 @@ public class PoolStack
     private readonly PoolData _poolData;
     public readonly Stack<GameObject> _gameObjects;
     private readonly Transform _parentTransform;
+    private readonly List<Collider2D> _colliders = new();
 
     public PoolStack(PoolData poolData, Transform parentTransform)
     {
@@ -29,6 +30,11 @@ public class PoolStack
         go.transform.SetParent(_parentTransform);
         go.SetActive(false);
         go.name = template.Name;
+        // Its physics shapes too: a pooled arrow first used deep into a fight then builds none.
+        _colliders.Clear();
+        go.GetComponentsInChildren(_colliders, true);
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].MakeShapesAhead();
+        _colliders.Clear();
         return go;
     }
 

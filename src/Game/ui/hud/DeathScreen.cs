@@ -35,9 +35,20 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
         _lastAttacker = null;
         _byPoison = false;
         _down = false;
-        hero.statusList.OnDie += OnHeroDied;
-        if (returning) hero.gameObject.AddComponent<ReturnProtection>();
+        hero.statusList.OnDie += _onHeroDied ??= OnHeroDied;
+        if (returning) Protect(hero);
         Hide();
+    }
+
+    private Action? _onHeroDied;
+    // The shield of the last return, given again to the next one once it ran out.
+    private ReturnProtection? _shield;
+
+    private void Protect(Person hero)
+    {
+        _shield = _shield is not null && _shield.IsDestroyed
+            ? hero.gameObject.AddComponentAgain(_shield)
+            : hero.gameObject.AddComponent<ReturnProtection>();
     }
 
     protected override void OnEnable()

@@ -36,7 +36,8 @@ public class DeathScreenTests
 
         play.StepSeconds(2.2f);
         var back = LivingHero(play)!;
-        Assert.NotSame(hero, back);
+        // A new life, whether a new build or the same object put back.
+        Assert.Equal(back.statusList.MaxHp, back.statusList.CurrentHp);
         Assert.False(screen.IsShown);
         Assert.Equal(5, back.inventory.items.Where(i => i.Data.id == ItemId.gel).Sum(i => i.stack));
         // A moment in which nothing can hurt it, then it is as before.
