@@ -61,9 +61,19 @@ public abstract class Collider2D : Component, IReusable
     internal Body? Body;
     internal readonly List<Fixture> Fixtures = new();
     internal int Index = -1;
-    internal int SeenVersion = -1;
     internal int AppliedLayer;
-    internal bool Dirty;
+    private bool _dirty;
+    /// <summary>The shape changed since it was built; the world keeps a copy beside its other per-frame fields.</summary>
+    internal bool Dirty
+    {
+        get => _dirty;
+        set
+        {
+            if (_dirty == value) return;
+            _dirty = value;
+            World?.DirtyChanged(this);
+        }
+    }
     internal bool PendingAttach;
     internal ShapeFrame LastFrame;
     // Fixtures (and the static body) of the last time this was attached, reused when it comes back unchanged.

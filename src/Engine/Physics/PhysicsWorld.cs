@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : SceneSystem
     private BodySlot[] _slots = new BodySlot[16];
     private bool _movesQueued;
     private readonly List<Collider2D> _colliders = new();
+    // The same for the colliders, in the order of _colliders: most frames a collider's transform has moved only
+    // with its body, and this says so without loading the collider.
+    private ColliderSlot[] _colliderSlots = new ColliderSlot[16];
     private readonly List<Collider2D> _pending = new();
     private readonly List<Collider2D> _scratch = new();
     private readonly List<Shape> _shapes = new();
@@ -163,15 +166,18 @@ public sealed class PhysicsWorld : SceneSystem
         // Layers rarely change: reading every collider's object for them costs more than the rest of this loop.
         bool layers = _layersChanged;
         _layersChanged = false;
+        var cslots = _colliderSlots;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            if (i + Prefetch.Ahead < _colliders.Count) Prefetch.Object(_colliders[i + Prefetch.Ahead]);
+            if (i + Prefetch.Ahead < _colliders.Count) Prefetch.Object(cslots[i + Prefetch.Ahead].T);
+            ref var cs = ref cslots[i];
+            if (!layers && !cs.Dirty && cs.T.Version == cs.SeenVersion) continue;
             var c = _colliders[i];
             if (c.Body is null) continue;
             if (layers && c.gameObject.layer != c.AppliedLayer) Refilter(c);
             var t = c.transform;
-            if (!c.Dirty && t.Version == c.SeenVersion) continue;
-            c.SeenVersion = t.Version;
+            if (!c.Dirty && t.Version == cs.SeenVersion) continue;
+            cs.SeenVersion = t.Version;
             if (c.Attached is null)
             {
                 var p = t.position;
@@ -264,16 +270,19 @@ public sealed class PhysicsWorld : SceneSystem
             if (t.Version == before) continue;
             s.SeenVersion = t.Version;
             // Colliders on the body's own object did not move relative to it; children are checked next frame.
-            if (s.Solo is not null)
+            if (s.Solo >= 0)
             {
-                var c = s.Solo;
-                if (c.transform == t && c.SeenVersion == before) c.SeenVersion = t.Version;
+                ref var c = ref _colliderSlots[s.Solo];
+                if (c.T == t && c.SeenVersion == before) c.SeenVersion = t.Version;
                 continue;
             }
             if (!s.Several) continue;
             var cs = _bodies[i].Colliders;
             for (int j = 0; j < cs.Count; j++)
-                if (cs[j].transform == t && cs[j].SeenVersion == before) cs[j].SeenVersion = t.Version;
+            {
+                ref var c = ref _colliderSlots[cs[j].Index];
+                if (c.T == t && c.SeenVersion == before) c.SeenVersion = t.Version;
+            }
         }
     }
 
@@ -451,6 +460,8 @@ public sealed class PhysicsWorld : SceneSystem
         c.World = this;
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        if (_colliderSlots.Length < _colliders.Count) Array.Resize(ref _colliderSlots, 2 * _colliderSlots.Length);
+        _colliderSlots[c.Index] = new ColliderSlot { T = c.transform, SeenVersion = -1, Dirty = c.Dirty };
         Queue(c);
     }
 
@@ -459,8 +470,13 @@ public sealed class PhysicsWorld : SceneSystem
         if (c.World != this) return;
         Detach(c);
         c.PendingAttach = false;
-        SwapRemove(_colliders, c.Index, static (x, i) => x.Index = i);
+        int at = c.Index, last = _colliders.Count - 1;
+        _colliderSlots[at] = _colliderSlots[last];
+        _colliderSlots[last] = default;
+        SwapRemove(_colliders, at, static (x, i) => x.Index = i);
         c.Index = -1;
+        // The collider moved into the gap may be the one riding on its body.
+        if (at < _colliders.Count && _colliders[at].Attached is { } moved) BodyChanged(moved);
         c.World = null;
     }
 
@@ -492,7 +508,7 @@ public sealed class PhysicsWorld : SceneSystem
             c.Body = body;
         }
         c.AppliedLayer = c.gameObject.layer;
-        c.SeenVersion = c.transform.Version;
+        _colliderSlots[c.Index].SeenVersion = c.transform.Version;
         c.SpareWorld = null;
         BuildFixtures(c);
     }
@@ -723,7 +739,7 @@ public sealed class PhysicsWorld : SceneSystem
         s.Static = rb.bodyType == RigidbodyType2D.Static;
         s.FreezeRotation = rb.freezeRotation;
         var cs = rb.Colliders;
-        s.Solo = cs.Count == 1 ? cs[0] : null;
+        s.Solo = cs.Count == 1 ? cs[0].Index : -1;
         s.Several = cs.Count > 1;
     }
 
@@ -741,9 +757,24 @@ public sealed class PhysicsWorld : SceneSystem
         public int SeenVersion;
         public bool Static;
         public bool FreezeRotation;
-        // The one collider riding on the body (the usual case), or several to look up on the component.
-        public Collider2D? Solo;
+        // The slot of the one collider riding on the body (the usual case), or several to look up on the component.
+        public int Solo;
         public bool Several;
+    }
+
+    private struct ColliderSlot
+    {
+        public Transform T;
+        // The transform's version the collider's shapes were last checked against.
+        public int SeenVersion;
+        // A copy of the collider's own flag: its shape changed and it must be rebuilt.
+        public bool Dirty;
+    }
+
+    /// <summary>A collider of this world set or cleared its flag for a rebuild.</summary>
+    internal void DirtyChanged(Collider2D c)
+    {
+        if (c.World == this && c.Index >= 0) _colliderSlots[c.Index].Dirty = c.Dirty;
     }
 
     internal void ApplyMass(Rigidbody2D rb)

@@ -18,7 +18,7 @@ public static class ObjectDump
     private static readonly HashSet<string> s_skip = new()
     {
         "<InstanceId>k__BackingField", "AddedSeq", "UpdateSlot", "LateSlot", "_serial",
-        "SeenVersion", "Version", "LastFrame", "OtherFrame", "OtherFixtures", "Dirty", "_looterSlot", "_spare", "_spent", "MadeBy", "_spareItems", "_deathDrops", "_droppedMaterials", "_reuseBatch", "_counts", "_slows",
+        "SeenVersion", "Version", "LastFrame", "OtherFrame", "OtherFixtures", "Dirty", "_dirty", "_looterSlot", "_spare", "_spent", "MadeBy", "_spareItems", "_deathDrops", "_droppedMaterials", "_reuseBatch", "_counts", "_slows",
     };
 
     public static string Scene(Scene scene)
