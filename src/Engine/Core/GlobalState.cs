@@ -61,6 +61,7 @@ public static class GlobalState
         VirtualCamera.ResetStatics();
         Canvas.ResetStatics();
         Prefs.Forget();
+        AtomicFile.ForgetPaths();
         Log.Reset();
 
         (string owner, Action reset)[] registered;

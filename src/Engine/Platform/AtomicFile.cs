@@ -5,14 +5,15 @@ public static class AtomicFile
 {
     public static void Write(string path, Action<Stream> write)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = TempPathFor(dir, Path.GetFileName(path), Environment.ProcessId);
+        var (dir, tmp) = PathsFor(path);
+        // Made only when missing: the call hands back a new DirectoryInfo even when the folder is there.
+        if (FileKinds.Of(dir) != FileKind.Directory) Directory.CreateDirectory(dir);
         try
         {
             // Whatever sits at our temporary name is not ours (a pipe there would block the open for good).
             if (FileKinds.Of(tmp) != FileKind.Missing) File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // No buffer of the stream's own: writers hand over whole buffers, and a save per fall makes none.
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 write(fs);
                 fs.Flush(flushToDisk: true);
@@ -24,6 +25,37 @@ public static class AtomicFile
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    // The full paths written (the bag and the preferences, each saved at every fall), with their directory and
+    // temporary name: saving the same file again builds no strings. Entries are swapped whole, as writers on
+    // other threads may come by.
+    private sealed record PathsOf(string Path, string Dir, string Tmp);
+    private static readonly PathsOf?[] s_paths = new PathsOf?[4];
+    private static int s_nextPaths;
+
+    internal static void ForgetPaths()
+    {
+        Array.Clear(s_paths);
+        s_nextPaths = 0;
+    }
+
+    private static (string Dir, string Tmp) PathsFor(string path)
+    {
+        var kept = s_paths;
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (Volatile.Read(ref kept[i]) is { } known && known.Path == path) return (known.Dir, known.Tmp);
+        }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var tmp = TempPathFor(dir, Path.GetFileName(path), Environment.ProcessId);
+        // A relative path depends on the working directory of the moment.
+        if (Path.IsPathFullyQualified(path))
+        {
+            int slot = (Interlocked.Increment(ref s_nextPaths) & int.MaxValue) % kept.Length;
+            Volatile.Write(ref kept[slot], new PathsOf(path, dir, tmp));
+        }
+        return (dir, tmp);
     }
 
     public static void WriteAllText(string path, string text) =>

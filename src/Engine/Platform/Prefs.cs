@@ -10,7 +10,34 @@ public static class Prefs
     private static string? s_path;
     private static bool s_keptOff;
 
-    private static string FilePath => Path.Combine(AppPaths.DataDirectory, "prefs.json");
+    // True from a load on until a save reaches the disk with nothing set after it.
+    private static bool s_unsaved;
+    private static string? s_filePathDir, s_filePath;
+
+    private static string FilePath
+    {
+        get
+        {
+            // The same directory string gives the same path: asked at every read, built once.
+            var dir = AppPaths.DataDirectory;
+            if (!ReferenceEquals(dir, s_filePathDir))
+            {
+                s_filePath = Path.Combine(dir, "prefs.json");
+                s_filePathDir = dir;
+            }
+            return s_filePath!;
+        }
+    }
+
+    /// <summary>Whether the file may differ from the values held: something was set since the last save, or none reached the disk.</summary>
+    public static bool Unsaved
+    {
+        get
+        {
+            _ = Values;
+            return s_unsaved;
+        }
+    }
 
     private static Dictionary<string, JsonElement> Values
     {
@@ -19,6 +46,7 @@ public static class Prefs
             if (s_values is not null && s_path == FilePath) return s_values;
             s_path = FilePath;
             s_values = new Dictionary<string, JsonElement>();
+            s_unsaved = true;
             s_keptOff = false;
             if (Problem(s_path, s_values) is { } problem)
             {
@@ -59,10 +87,16 @@ public static class Prefs
         s_values = null;
         s_path = null;
         s_keptOff = false;
+        s_unsaved = false;
+        s_filePathDir = s_filePath = null;
     }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
-    public static void DeleteKey(string key) => Values.Remove(key);
+    public static void DeleteKey(string key) { if (Values.Remove(key)) s_unsaved = true; }
+
+    /// <summary>Whether <paramref name="key"/> holds the text <paramref name="value"/> (compared in place, no string made).</summary>
+    public static bool HoldsString(string key, string value) =>
+        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String && v.ValueEquals(value);
 
     public static int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
@@ -77,10 +111,10 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
 
-    public static void SetInt(string key, int value) => Values[key] = JsonSerializer.SerializeToElement(value);
-    public static void SetFloat(string key, float value) => Values[key] = JsonSerializer.SerializeToElement(value);
-    public static void SetDouble(string key, double value) => Values[key] = JsonSerializer.SerializeToElement(value);
-    public static void SetString(string key, string value) => Values[key] = JsonSerializer.SerializeToElement(value);
+    public static void SetInt(string key, int value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
+    public static void SetFloat(string key, float value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
+    public static void SetDouble(string key, double value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
+    public static void SetString(string key, string value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
 
     /// <summary>Writes the file; failures are logged, never thrown at the game.</summary>
     public static void Save()
@@ -93,6 +127,7 @@ public static class Prefs
         try
         {
             AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true }));
+            s_unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

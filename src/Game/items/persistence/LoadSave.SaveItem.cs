@@ -26,7 +26,15 @@ public static partial class LoadSave
         }
 
         /// <summary>The entry's catalogue id, stack, slot order and equipped flag.</summary>
-        public SaveItem(Item item) : this(item.Data.id, item.stack, item.order, item.Equipped) { }
+        public SaveItem(Item item) => Set(item);
+
+        internal void Set(Item item)
+        {
+            itemId = item.Data.id;
+            stack = item.stack;
+            order = item.order;
+            equipped = item.Equipped;
+        }
 
         public override string ToString() => $"{itemId} stack={stack} order={order} equipped={equipped}";
     }

@@ -34,7 +34,36 @@ public static partial class LoadSave
         KnowsCatalogue = true;
     }
 
-    public static string FilePath => AppPaths.DataDirectory + Path.DirectorySeparatorChar + FILE_NAME;
+    public static string FilePath
+    {
+        get
+        {
+            // The same directory string gives the same path: a save per fall builds no new one.
+            var dir = AppPaths.DataDirectory;
+            if (!ReferenceEquals(dir, s_filePathDir))
+            {
+                s_filePath = dir + Path.DirectorySeparatorChar + FILE_NAME;
+                s_filePathDir = dir;
+            }
+            return s_filePath!;
+        }
+    }
+
+    private static string? s_filePathDir, s_filePath;
+
+    // One save at a time (the game saves on its own thread; a tool or test may not): one buffer, and the wrap
+    // of the save being written.
+    private static readonly object s_saveLock = new();
+    private static SaveBuffer s_buffer = new();
+    // The file the buffer's bytes were last written to whole; null while they are being made.
+    private static string? s_onDisk;
+    private static Func<Stream, Stream> s_wrap = static s => s;
+    private static readonly Action<Stream> s_writeBuffer = static file =>
+    {
+        var target = s_wrap(file);
+        s_buffer.WriteTo(target);
+        target.Flush();
+    };
 
     /// <summary>
     /// True when the latest save of this run did not reach the disk; the host reports it at exit, so
@@ -50,6 +79,12 @@ public static partial class LoadSave
     {
         LastSaveFailed = false;
         SavesWritten = 0;
+        s_buffer = new SaveBuffer();
+        s_onDisk = null;
+        s_wrap = static s => s;
+        s_filePathDir = s_filePath = null;
+        s_entries = new List<SaveItem>(Inventory.InventorySize);
+        s_entryObjects = new List<SaveItem>(Inventory.InventorySize);
     }
 
     /// <summary>Writes the entries in order. Failures are logged, never thrown: the old save stays.</summary>
@@ -59,7 +94,8 @@ public static partial class LoadSave
     /// <param name="wrap">lets tests put a failing stream between the writer and the file.</param>
     internal static bool Save(IReadOnlyList<SaveItem> items, Func<Stream, Stream> wrap)
     {
-        bool saved = TrySave(items, wrap);
+        bool saved;
+        lock (s_saveLock) saved = TrySave(items, wrap);
         LastSaveFailed = !saved;
         if (saved) SavesWritten++;
         return saved;
@@ -71,7 +107,7 @@ public static partial class LoadSave
         try
         {
             path = FilePath;
-            if (Problem(path) is { } problem)
+            if (ProblemBeforeSave(path) is { } problem)
             {
                 var backup = FileAside.Move(path, FileAside.Bad, out var why);
                 if (backup is null)
@@ -81,7 +117,11 @@ public static partial class LoadSave
                 }
                 Log.Line($"The save {path} {problem}; kept it as {backup} before saving.");
             }
-            AtomicFile.Write(path, s => SaveFileWriter.Write(wrap(s), items));
+            s_onDisk = null;
+            SaveFileWriter.Write(s_buffer, items);
+            s_wrap = wrap;
+            AtomicFile.Write(path, s_writeBuffer);
+            s_onDisk = path;
             return true;
         }
         catch (Exception e)
@@ -148,7 +188,15 @@ public static partial class LoadSave
         }
     }
 
-    private static string? Problem(string path) => Problem(path, out _);
+    /// <summary>
+    /// As <see cref="Problem(string, out List{SaveItem?}?)"/>, but a file that still holds, byte for byte, what this
+    /// run wrote there last is known to read back, and is not decoded again at every save.
+    /// </summary>
+    private static string? ProblemBeforeSave(string path)
+    {
+        if (path == s_onDisk && FileKinds.Of(path) == FileKind.Regular && s_buffer.SameAs(path)) return null;
+        return Problem(path, out _);
+    }
 
     /// <summary>
     /// Why the entry at <paramref name="path"/> is not a save the game can read ("is a named pipe, not a

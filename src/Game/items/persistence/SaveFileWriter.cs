@@ -39,6 +39,19 @@ internal static class SaveFileWriter
 
     public static void Write(Stream stream, IReadOnlyList<LoadSave.SaveItem> items)
     {
+        using var w = new NrbfWriter(stream);
+        Write(w, items);
+    }
+
+    /// <summary>The save's bytes into <paramref name="buffer"/> (emptied first) through its kept writer.</summary>
+    public static void Write(SaveBuffer buffer, IReadOnlyList<LoadSave.SaveItem> items)
+    {
+        buffer.Clear();
+        Write(buffer.Writer, items);
+    }
+
+    private static void Write(NrbfWriter w, IReadOnlyList<LoadSave.SaveItem> items)
+    {
         int count = items.Count;
         for (int i = 0; i < count; i++)
         {
@@ -46,7 +59,6 @@ internal static class SaveFileWriter
         }
 
         int capacity = ListCapacity(count);
-        using var w = new NrbfWriter(stream);
         w.SerializationHeader(RootId);
         w.BinaryLibrary(LibraryId, LibraryName);
 

@@ -13,6 +13,8 @@ public static class SaveVersion
     /// <summary>Called after every save that reached the disk.</summary>
     public static void Record()
     {
+        // Already on disk from an earlier save of this run, with nothing else changed: no rewrite at every fall.
+        if (!Prefs.Unsaved && Prefs.HoldsString(PrefsKey, BuildInfo.Version)) return;
         Prefs.SetString(PrefsKey, BuildInfo.Version);
         Prefs.Save();
     }

@@ -53,6 +53,47 @@ public class SaveFaultTests : SaveTestBase
         AssertSameItems(Items(3), LoadSave.Load());
     }
 
+    public static TheoryData<string> Tamperings => new() { "first byte changed", "cut short", "same length, all zeros", "another save's bytes" };
+
+    [Theory]
+    [MemberData(nameof(Tamperings))]
+    public void A_save_changed_on_disk_after_the_last_save_is_kept_aside_by_the_next(string how)
+    {
+        Assert.True(LoadSave.Save(Items(4)));
+        var written = File.ReadAllBytes(SavePath);
+        byte[] tampered = how switch
+        {
+            "first byte changed" => [(byte)(written[0] ^ 0x5A), .. written[1..]],
+            "cut short" => written[..(written.Length / 2)],
+            "same length, all zeros" => new byte[written.Length],
+            _ => WrittenBy(() => LoadSave.Save(Items(5))),
+        };
+        File.WriteAllBytes(SavePath, tampered);
+        int linesBefore = Log.Recent.Count;
+
+        Assert.True(LoadSave.Save(Items(2)));
+
+        AssertSameItems(Items(2), LoadSave.Load());
+        if (how == "another save's bytes")
+        {
+            // A readable save is a save: replaced, as any other, with nothing kept aside.
+            Assert.False(File.Exists(BadPath(1)));
+            return;
+        }
+        var line = Assert.Single(Log.Recent.Skip(linesBefore));
+        Assert.Contains(BadPath(1), line);
+        Assert.Equal(tampered, File.ReadAllBytes(BadPath(1)));
+    }
+
+    private byte[] WrittenBy(Action save)
+    {
+        var kept = File.ReadAllBytes(SavePath);
+        save();
+        var other = File.ReadAllBytes(SavePath);
+        File.WriteAllBytes(SavePath, kept);
+        return other;
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Occupants))]
     public async Task The_dump_says_what_is_wrong_in_one_line_and_fails(string occupant)
