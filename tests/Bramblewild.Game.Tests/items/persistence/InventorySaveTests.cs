@@ -44,6 +44,23 @@ public class InventorySaveTests : SaveTestBase
     }
 
     [Fact]
+    public void A_setting_changed_after_a_save_reaches_the_preferences_file_at_the_next_save()
+    {
+        var inv = new Inventory();
+        inv.addItem(Item.CreateItem(TestKit.Material(ItemId.wood), 3));
+        var prefsPath = Path.Combine(Dir, "prefs.json");
+        Assert.True(LoadSave.Save(inv));
+        Bramblewild.Engine.Prefs.SetInt("TestSetting", 7);
+        File.Delete(prefsPath); // so that only the next save can have written it
+
+        Assert.True(LoadSave.Save(inv));
+
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefsPath));
+        Assert.Equal(7, prefs.RootElement.GetProperty("TestSetting").GetInt32());
+        Assert.Equal(SaveVersion.Read(), prefs.RootElement.GetProperty(SaveVersion.PrefsKey).GetString());
+    }
+
+    [Fact]
     public void A_save_that_fails_records_no_version()
     {
         // A folder where the new save is first written: the write fails and the old save stays.
