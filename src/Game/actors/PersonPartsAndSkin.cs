@@ -25,7 +25,8 @@ public class PersonPartsAndSkin : Component, IReusable
     void IReusable.OnPark()
     {
         var fabric = GoFabric.ins.Live();
-        foreach (var parts in map.Values)
+        // Over the pairs: the map's first Values makes a collection object, at the first death of each person.
+        foreach (var (_, parts) in map)
             for (int i = 0; i < parts.Count; i++) parts[i].Park(fabric);
     }
 

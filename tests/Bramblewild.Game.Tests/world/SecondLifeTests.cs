@@ -193,10 +193,7 @@ public class SecondLifeTests
 
         Assert.Equal(0, built.Rebirths);
         Assert.True(reused.Rebirths >= cycles - 1, $"only {reused.Rebirths} of the {kind} came back");
-        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
-        for (int i = 0; i < built.Checkpoints.Count; i++)
-            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"{kind} checkpoint {i}");
-        Assert.Equal(built.World, reused.World);
+        AssertSameWorlds(built, reused, $"{kind}");
         Assert.Equal(built.Gel, reused.Gel);
         Assert.Equal(built.LootDrops, reused.LootDrops);
     }
@@ -276,10 +273,7 @@ public class SecondLifeTests
         Assert.Equal(3 * cycles, built.Pieces);
         Assert.Equal(3, reused.Pieces);
         Assert.Equal(built.Returns, reused.Returns);
-        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
-        for (int i = 0; i < built.Checkpoints.Count; i++)
-            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"hero checkpoint {i}");
-        Assert.Equal(built.World, reused.World);
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, "hero");
     }
 
     /// <summary>
@@ -413,13 +407,19 @@ public class SecondLifeTests
         }
     }
 
-    private static void AssertSameWorlds(Run built, Run reused)
+    private static void AssertSameWorlds(Run built, Run reused, string what = "")
     {
-        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
-        for (int i = 0; i < built.Checkpoints.Count; i++)
-            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"checkpoint {i}");
-        Assert.Equal(built.World, reused.World);
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, what);
         Assert.Equal(built.Save, reused.Save);
+    }
+
+    // Line by line at every checkpoint, then the world as a whole at the end.
+    private static void AssertSameWorlds(List<string> built, string builtWorld, List<string> reused, string reusedWorld, string what)
+    {
+        Assert.Equal(built.Count, reused.Count);
+        for (int i = 0; i < built.Count; i++)
+            AssertSameText(built[i], reused[i], $"{what} checkpoint {i}".TrimStart());
+        Assert.Equal(builtWorld, reusedWorld);
     }
 
     private static void AssertSameText(string expected, string actual, string where)
