@@ -25,51 +25,6 @@ public sealed class WorldRenderer
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
     public int LastDrawn { get; private set; }
 
-    /// <summary>Where a sprite's pixels sit in a texture page, and its origin for each way it can be flipped.</summary>
-    private struct Placement
-    {
-        /// <summary>The sprite placed here: one from before a reset may have the same number.</summary>
-        public Sprite? Sprite;
-        public Texture2D? Page;
-        public Rectangle Source;
-        /// <summary>Indexed by flipped horizontally (1) and vertically (2).</summary>
-        public Vector2 Origin0, Origin1, Origin2, Origin3;
-        public float PixelsPerUnit;
-        /// <summary>The picture is missing: a placeholder square is drawn instead.</summary>
-        public bool Missing;
-
-        public readonly Vector2 Origin(int flips) => flips switch { 0 => Origin0, 1 => Origin1, 2 => Origin2, _ => Origin3 };
-    }
-
-    // By sprite number: a plain table, so drawing a sprite reads one small entry and not the sprite itself.
-    private Placement[] _placements = new Placement[256];
-
-    private ref readonly Placement Placed(Sprite sprite, int number)
-    {
-        if (number >= _placements.Length) Array.Resize(ref _placements, Math.Max(number + 1, _placements.Length * 2));
-        ref var p = ref _placements[number];
-        if (ReferenceEquals(p.Sprite, sprite) && p.Page is { IsDisposed: false }) return ref p;
-        p = new Placement { Sprite = sprite };
-        if (sprite.IsMissing)
-        {
-            p.Page = _white;
-            p.Missing = true;
-            return ref p;
-        }
-        var page = _textures.GetPacked(sprite.Texture, out int ox, out int oy);
-        p.Page = page;
-        p.Source = new Rectangle(sprite.X + ox, sprite.Y + oy, sprite.Width, sprite.Height);
-        p.PixelsPerUnit = sprite.PixelsPerUnit;
-        // The batch's origin is in the unflipped rectangle (top-left based); the pivot is bottom-left based
-        // and mirrors with the sprite.
-        float px = sprite.Pivot.x, py = sprite.Pivot.y, w = sprite.Width, h = sprite.Height;
-        p.Origin0 = new Vector2(px * w, (1f - py) * h);
-        p.Origin1 = new Vector2((1f - px) * w, (1f - py) * h);
-        p.Origin2 = new Vector2(px * w, (1f - (1f - py)) * h);
-        p.Origin3 = new Vector2((1f - px) * w, (1f - (1f - py)) * h);
-        return ref p;
-    }
-
     public void Draw(SpriteBatch batch, Scene scene, Camera camera, int screenW, int screenH)
     {
         LastDrawn = 0;
@@ -88,10 +43,12 @@ public sealed class WorldRenderer
         var visible = registry.Visible(cam.x, cam.y, viewHalfW, viewHalfH, MissingSize);
 
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        Engine.Texture? lastTexture = null;
+        Texture2D? lastPage = null;
+        int lastX = 0, lastY = 0;
         for (int i = 0; i < visible.Count; i++)
         {
             ref readonly var v = ref visible[i];
-            var sprite = v.Sprite;
             var pos = new Vec2(v.X, v.Y);
             var scale = new Vec2(v.ScaleX, v.ScaleY);
 
@@ -99,8 +56,7 @@ public sealed class WorldRenderer
             float sy = halfH - (MathF.Round(pos.y * pxPerUnit) - camPxY);
             float rotation = -v.Rotation * (MathF.PI / 180f);
 
-            ref readonly var place = ref Placed(sprite, v.SpriteNumber);
-            if (place.Missing)
+            if (v.Missing)
             {
                 float size = MissingSize * pxPerUnit;
                 batch.Draw(_white, new Vector2(sx, sy), null, ColorConv.Premultiplied(MissingColor), rotation,
@@ -116,12 +72,22 @@ public sealed class WorldRenderer
             if (fx) effects |= SpriteEffects.FlipHorizontally;
             if (fy) effects |= SpriteEffects.FlipVertically;
 
-            var origin = place.Origin((fx ? 1 : 0) | (fy ? 2 : 0));
-            float k = pxPerUnit / place.PixelsPerUnit;
+            // The batch's origin is in the unflipped rectangle (top-left based); the pivot is bottom-left based
+            // and mirrors with the sprite.
+            float px = fx ? 1f - v.PivotX : v.PivotX, py = fy ? 1f - v.PivotY : v.PivotY;
+            var origin = new Vector2(px * v.Width, (1f - py) * v.Height);
+            float k = pxPerUnit / v.PixelsPerUnit;
             var s = new Vector2(MathF.Abs(scale.x) * k, MathF.Abs(scale.y) * k);
 
-            var tex = place.Page!;
-            var src = place.Source;
+            // Neighbours in draw order mostly share a texture: its place on the page is looked up when it changes.
+            if (!ReferenceEquals(v.Texture, lastTexture))
+            {
+                lastPage = _textures.GetPacked(v.Texture, out lastX, out lastY);
+                lastTexture = v.Texture;
+            }
+            var tex = lastPage!;
+            int ox = lastX, oy = lastY;
+            var src = new Rectangle(v.SourceX + ox, v.SourceY + oy, v.Width, v.Height);
             batch.Draw(tex, new Vector2(sx, sy), src, ColorConv.Premultiplied(v.Color), rotation, origin, s, effects, 0f);
             LastDrawn++;
 

@@ -50,7 +50,6 @@ public static class GlobalState
         Tweens.Reset();
         DebugText.Reset();
         Sprites.Clear();
-        Sprite.ResetNumbers();
         AudioClips.Clear();
         AudioSource.ResetStatics();
         MusicPlayer.ResetStatics();

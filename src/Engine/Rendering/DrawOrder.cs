@@ -4,38 +4,54 @@ namespace Bramblewild.Engine;
 /// Puts the renderers a view shows in draw order, with a copy of what drawing each needs laid out in that
 /// order. Keys are kept by slot and built again only for renderers that changed, and the last view's order
 /// is kept: a frame sorts only what changed or came into view and merges it into the rest, which is still in
-/// order among itself, and copies from the last frame's list what did not change. Where the order is not a
-/// total one (<see cref="SortKey.InDoubt"/>), the full sort runs over the renderers in slot order, as always.
+/// order among itself, and copies from the last frame's list what did not change. Each grid entry remembers
+/// its place in the last order, so finding what is kept reads nothing by slot. Where the order is not a total
+/// one (<see cref="SortKey.InDoubt"/>), the full sort runs over the renderers in slot order, as always.
 /// </summary>
 internal sealed class DrawOrder
 {
-    // By slot: the key as last built, what kind of unit it is, and the pass it was last shown in with what
-    // that pass found (Fresh: its place in the order must be found again; Redrawn: its drawing data changed).
+    private readonly CullGrid _grid;
+
+    // By slot: the key as last built, and what kind of unit it is.
     private SortKey[] _keys = new SortKey[256];
     private byte[] _kinds = new byte[256];
-    private int[] _stamps = new int[256];
-    private const int Fresh = 1, Redrawn = 2, StampShift = 2;
     private int _pass = 1;
 
     // Whether the unit sorts by y, and whether it is a group: enough to judge most neighbours.
     private const byte UnitByY = 1, Grouped = 2;
 
-    // This pass: the slots shown, in slot order, and those of them whose place must be found again.
-    private int[] _shown = new int[256];
+    // This pass: the slots shown and where their grid entries are.
+    private int[] _shown = new int[256], _shownBucket = new int[256], _shownIndex = new int[256], _bySlot = new int[256], _slotOrder = new int[256];
     private int _shownCount;
-    private int[] _fresh = new int[256];
+
+    // This pass: by place in the last order, whether it is kept (1) or kept and drawn anew (2), and where its entry is.
+    private byte[] _kept = new byte[256];
+    private int[] _keptBucket = new int[256], _keptIndex = new int[256];
+
+    // This pass: what must be placed in the order again.
+    private int[] _fresh = new int[256], _freshBucket = new int[256], _freshIndex = new int[256], _freshOrder = new int[256];
     private ulong[] _freshNumbers = new ulong[256];
     private int _freshCount;
     private bool _unnumbered;
 
     // The last pass's order (slots, numbers, drawing data), when it was a total one; the next one is written beside it.
-    private int[] _last = new int[256], _next = new int[256];
+    private int[] _last = new int[256], _next = new int[256], _nextBucket = new int[256], _nextIndex = new int[256];
     private ulong[] _lastNumbers = new ulong[256], _nextNumbers = new ulong[256];
     private VisibleSprite[] _out = new VisibleSprite[256], _nextOut = new VisibleSprite[256];
-    private int _lastCount;
+    private int _lastCount, _used;
     private bool _lastValid;
 
-    private Comparison<int>? _compareBySlot;
+    private Comparison<int>? _compareFresh;
+    private int[] _keptAt = new int[256];
+
+    /// <summary>Whether the kept one at <paramref name="j"/> of the last order goes before the <paramref name="b"/>-th fresh one.</summary>
+    private bool KeptFirst(int j, int b)
+    {
+        ulong na = _lastNumbers[j], nb = _freshNumbers[b];
+        return na != nb ? na < nb : SortKey.Compare(in _keys[_last[j]], in _keys[_fresh[_freshOrder[b]]]) < 0;
+    }
+
+    public DrawOrder(CullGrid grid) => _grid = grid;
 
     /// <summary>Room for <paramref name="slots"/> renderers.</summary>
     public void Grow(int slots)
@@ -44,45 +60,40 @@ internal sealed class DrawOrder
         int n = Math.Max(slots, _keys.Length * 2);
         Array.Resize(ref _keys, n);
         Array.Resize(ref _kinds, n);
-        Array.Resize(ref _stamps, n);
-        Array.Resize(ref _shown, n);
         Array.Resize(ref _last, n);
         Array.Resize(ref _lastNumbers, n);
         Array.Resize(ref _out, n);
+        _shown = new int[n];
+        _shownBucket = new int[n];
+        _shownIndex = new int[n];
+        _bySlot = new int[n];
+        _slotOrder = new int[n];
+        _kept = new byte[n];
+        _keptAt = new int[n];
+        _keptBucket = new int[n];
+        _keptIndex = new int[n];
+        _fresh = new int[n];
+        _freshBucket = new int[n];
+        _freshIndex = new int[n];
+        _freshOrder = new int[n];
+        _freshNumbers = new ulong[n];
         _next = new int[n];
+        _nextBucket = new int[n];
+        _nextIndex = new int[n];
         _nextNumbers = new ulong[n];
         _nextOut = new VisibleSprite[n];
-        _fresh = new int[n];
-        _freshNumbers = new ulong[n];
     }
-
-    /// <summary>A renderer took <paramref name="slot"/>: nothing is known of it yet.</summary>
-    public void Added(int slot) => _stamps[slot] = 0;
 
     /// <summary>The renderer in <paramref name="slot"/> left, and the one in <paramref name="last"/> moved into its slot.</summary>
     public void Removed(int slot, int last)
     {
-        if (_lastValid)
-        {
-            int k = 0;
-            for (int j = 0; j < _lastCount; j++)
-            {
-                int s = _last[j];
-                if (s == slot) continue;
-                _last[k] = s == last ? slot : s;
-                _lastNumbers[k] = _lastNumbers[j];
-                _out[k++] = _out[j];
-            }
-            for (int j = k; j < _lastCount; j++) _out[j] = default;
-            _lastCount = k;
-        }
-        // Let go of the renderer: what is left of older lists must not keep a destroyed one alive.
-        Array.Clear(_nextOut);
-        Array.Clear(_out, _lastCount, _out.Length - _lastCount);
+        _lastValid = false;
+        // Let go of the renderer: the lists must not keep a destroyed one alive.
+        Array.Clear(_out, 0, _used);
+        Array.Clear(_nextOut, 0, _used);
         if (slot == last) return;
         _keys[slot] = _keys[last];
         _kinds[slot] = _kinds[last];
-        _stamps[slot] = _stamps[last];
     }
 
     public void Begin()
@@ -91,58 +102,101 @@ internal sealed class DrawOrder
         _shownCount = 0;
         _freshCount = 0;
         _unnumbered = false;
+        if (_lastValid) Array.Clear(_kept, 0, _lastCount);
     }
 
-    /// <summary>The renderer in <paramref name="slot"/> shows, its kept key still true; <paramref name="redrawn"/> when its drawing data changed since the last pass.</summary>
-    public void Show(int slot, bool redrawn)
+    /// <summary>
+    /// The renderer of entry <paramref name="e"/> (in <paramref name="bucket"/> at <paramref name="index"/>)
+    /// shows, its kept key still true; <paramref name="redrawn"/> when its drawing data changed since it last showed.
+    /// </summary>
+    public void Show(ref CullGrid.Entry e, int bucket, int index, bool redrawn)
     {
-        _shown[_shownCount++] = slot;
-        bool wasShown = _stamps[slot] >> StampShift == _pass - 1;
-        _stamps[slot] = _pass << StampShift | (wasShown ? 0 : Fresh) | (redrawn ? Redrawn : 0);
-        if (!wasShown) AddFresh(slot, in _keys[slot]);
+        int slot = e.Slot;
+        Shown(slot, bucket, index);
+        if (_lastValid && e.LastPass == _pass - 1) Keep(e.LastRank, bucket, index, redrawn);
+        else AddFresh(slot, bucket, index, in _keys[slot]);
     }
 
-    /// <summary>The renderer in <paramref name="slot"/> shows with <paramref name="key"/>, built again.</summary>
-    public void Show(int slot, in SortKey key, bool redrawn)
+    /// <summary>The renderer of entry <paramref name="e"/> shows with <paramref name="key"/>, built again.</summary>
+    public void Show(ref CullGrid.Entry e, int bucket, int index, in SortKey key, bool redrawn)
     {
-        _shown[_shownCount++] = slot;
+        int slot = e.Slot;
+        Shown(slot, bucket, index);
         bool changed = !key.Same(in _keys[slot]);
         if (changed)
         {
             _keys[slot] = key;
             _kinds[slot] = (byte)((key.UnitByY ? UnitByY : 0) | (key.Grouped ? Grouped : 0));
         }
-        bool fresh = changed || _stamps[slot] >> StampShift != _pass - 1;
-        _stamps[slot] = _pass << StampShift | (fresh ? Fresh : 0) | (redrawn ? Redrawn : 0);
-        if (fresh) AddFresh(slot, in key);
+        if (!changed && _lastValid && e.LastPass == _pass - 1) Keep(e.LastRank, bucket, index, redrawn);
+        else AddFresh(slot, bucket, index, in key);
     }
 
-    private void AddFresh(int slot, in SortKey key)
+    private void Shown(int slot, int bucket, int index)
+    {
+        int n = _shownCount++;
+        _shown[n] = slot;
+        _shownBucket[n] = bucket;
+        _shownIndex[n] = index;
+    }
+
+    private void Keep(int rank, int bucket, int index, bool redrawn)
+    {
+        _kept[rank] = redrawn ? (byte)2 : (byte)1;
+        _keptBucket[rank] = bucket;
+        _keptIndex[rank] = index;
+    }
+
+    private void AddFresh(int slot, int bucket, int index, in SortKey key)
     {
         if (!key.TryNumber(out ulong number)) _unnumbered = true;
-        _fresh[_freshCount] = slot;
-        _freshNumbers[_freshCount++] = number;
+        int n = _freshCount++;
+        _fresh[n] = slot;
+        _freshBucket[n] = bucket;
+        _freshIndex[n] = index;
+        _freshNumbers[n] = number;
+        _freshOrder[n] = n;
     }
 
     /// <summary>What the pass showed, back to front, copied from <paramref name="draws"/> (by slot) where it changed.</summary>
     public ReadOnlySpan<VisibleSprite> Finish(FullSort full, VisibleSprite[] draws)
     {
-        if (_lastValid && !_unnumbered && Merge(draws)) return _out.AsSpan(0, _lastCount);
-        _lastValid = false;
+        if (!(_lastValid && !_unnumbered && Merge(draws))) Full(full, draws);
+        for (int o = 0; o < _lastCount; o++)
+        {
+            ref var e = ref _grid.At(_nextBucket[o], _nextIndex[o]);
+            e.LastPass = _pass;
+            e.LastRank = o;
+        }
+        _used = Math.Max(_used, _lastCount);
+        return _out.AsSpan(0, _lastCount);
+    }
+
+    private void Full(FullSort full, VisibleSprite[] draws)
+    {
         int n = _shownCount;
+        // The full sort is given the renderers in slot order, as it always was, whatever order the view found them in.
+        for (int j = 0; j < n; j++)
+        {
+            _bySlot[j] = _shown[j];
+            _slotOrder[j] = j;
+        }
+        Array.Sort(_bySlot, _slotOrder, 0, n);
         var keys = full.Keys(n);
-        for (int j = 0; j < n; j++) keys[j] = _keys[_shown[j]];
+        for (int j = 0; j < n; j++) keys[j] = _keys[_bySlot[j]];
         bool total = full.Sort(n, out var order);
         for (int j = 0; j < n; j++)
         {
-            int s = _shown[order[j]];
+            int at = _slotOrder[order[j]];
+            int s = _shown[at];
             _next[j] = s;
+            _nextBucket[j] = _shownBucket[at];
+            _nextIndex[j] = _shownIndex[at];
             _keys[s].TryNumber(out _nextNumbers[j]);
             _nextOut[j] = draws[s];
         }
         Swap(n);
         _lastValid = total;
-        return _out.AsSpan(0, n);
     }
 
     private void Swap(int count)
@@ -159,59 +213,54 @@ internal sealed class DrawOrder
     /// </summary>
     private bool Merge(VisibleSprite[] draws)
     {
-        int keepStamp = _pass << StampShift, kept = 0;
+        // The kept ones by their place in the last order; their drawing data is copied in runs below, as a
+        // struct with references copied one by one pays for each reference.
+        int kept = 0;
         for (int j = 0; j < _lastCount; j++)
-        {
-            int s = _last[j];
-            int st = _stamps[s];
-            if ((st & ~Redrawn) != keepStamp) continue;
-            _last[kept] = s;
-            _lastNumbers[kept] = _lastNumbers[j];
-            _out[kept++] = (st & Redrawn) != 0 ? draws[s] : _out[j];
-        }
+            if (_kept[j] != 0) _keptAt[kept++] = j;
         int fresh = _freshCount;
         if (fresh > 1)
         {
-            Array.Sort(_freshNumbers, _fresh, 0, fresh);
-            var compare = _compareBySlot ??= (x, y) => SortKey.Compare(in _keys[x], in _keys[y]);
+            Array.Sort(_freshNumbers, _freshOrder, 0, fresh);
+            var compare = _compareFresh ??= (x, y) => SortKey.Compare(in _keys[_fresh[x]], in _keys[_fresh[y]]);
             for (int i = 0; i < fresh;)
             {
                 int end = i + 1;
                 while (end < fresh && _freshNumbers[end] == _freshNumbers[i]) end++;
-                if (end - i > 1) _fresh.AsSpan(i, end - i).Sort(compare);
+                if (end - i > 1) _freshOrder.AsSpan(i, end - i).Sort(compare);
                 i = end;
             }
         }
         int a = 0, b = 0, o = 0;
-        while (a < kept && b < fresh)
+        while (a < kept || b < fresh)
         {
-            ulong na = _lastNumbers[a], nb = _freshNumbers[b];
-            if (na != nb ? na < nb : SortKey.Compare(in _keys[_last[a]], in _keys[_fresh[b]]) < 0)
+            if (b == fresh || (a < kept && KeptFirst(_keptAt[a], b)))
             {
-                _next[o] = _last[a];
-                _nextNumbers[o] = na;
-                _nextOut[o++] = _out[a++];
+                // A run of kept ones that lay side by side and come before the next fresh one.
+                int j0 = _keptAt[a], o0 = o;
+                do
+                {
+                    int j = _keptAt[a++];
+                    _next[o] = _last[j];
+                    _nextNumbers[o] = _lastNumbers[j];
+                    _nextBucket[o] = _keptBucket[j];
+                    _nextIndex[o++] = _keptIndex[j];
+                }
+                while (a < kept && _keptAt[a] == _keptAt[a - 1] + 1 && (b == fresh || KeptFirst(_keptAt[a], b)));
+                _out.AsSpan(j0, o - o0).CopyTo(_nextOut.AsSpan(o0));
+                for (int k = o0; k < o; k++)
+                    if (_kept[j0 + k - o0] == 2) _nextOut[k] = draws[_next[k]];
             }
             else
             {
-                int s = _fresh[b++];
+                int f = _freshOrder[b];
+                int s = _fresh[f];
                 _next[o] = s;
-                _nextNumbers[o] = nb;
+                _nextNumbers[o] = _freshNumbers[b++];
+                _nextBucket[o] = _freshBucket[f];
+                _nextIndex[o] = _freshIndex[f];
                 _nextOut[o++] = draws[s];
             }
-        }
-        for (; a < kept; a++, o++)
-        {
-            _next[o] = _last[a];
-            _nextNumbers[o] = _lastNumbers[a];
-            _nextOut[o] = _out[a];
-        }
-        for (; b < fresh; b++, o++)
-        {
-            int s = _fresh[b];
-            _next[o] = s;
-            _nextNumbers[o] = _freshNumbers[b];
-            _nextOut[o] = draws[s];
         }
         Swap(o);
         for (int i = 1; i < o; i++)

@@ -39,8 +39,6 @@ public sealed class RenderRegistry : SceneSystem
         public bool Shows, Missing;
         /// <summary>What changed since the place was worked out.</summary>
         public Changed Stale;
-        /// <summary>The draw order's key for this renderer is still the one kept (see <see cref="DrawOrder"/>).</summary>
-        public bool KeyKnown;
     }
 
     [Flags]
@@ -49,8 +47,6 @@ public sealed class RenderRegistry : SceneSystem
         None = 0,
         Pose = 1,
         Renderer = 2 | Pose,
-        /// <summary>Only the place was set (see <see cref="Placed"/>); the drawing copy still has the old one.</summary>
-        Place = 4,
     }
 
     public IReadOnlyList<SpriteRenderer> Renderers => _renderers;
@@ -72,8 +68,9 @@ public sealed class RenderRegistry : SceneSystem
             Array.Resize(ref _orderings, _places.Length);
         }
         _order.Grow(_places.Length);
-        _order.Added(r.Slot);
+        _grid.Grow(_places.Length);
         _places[r.Slot] = new Place { Stale = Changed.Renderer };
+        _stale.Add(r.Slot);
         _transforms[r.Slot] = r.transform;
         _orderings[r.Slot] = new Ordering { Id = r.InstanceId };
         r.SortGroupKnown = false;
@@ -85,8 +82,12 @@ public sealed class RenderRegistry : SceneSystem
     {
         if (r.Registry != this) return;
         int i = r.Slot, last = _renderers.Count - 1;
+        _grid.Remove(i);
         if (i != last)
         {
+            _grid.Renumber(last, i);
+            // A stale one is listed by its old slot, which is left behind.
+            if ((_places[last].Stale & Changed.Pose) != 0) _stale.Add(i);
             var moved = _renderers[last];
             _renderers[i] = moved;
             _places[i] = _places[last];
@@ -111,7 +112,19 @@ public sealed class RenderRegistry : SceneSystem
         r.NextOnTransform = null;
     }
 
-    internal void MarkStale(int slot, Changed what) => _places[slot].Stale |= what;
+    internal void MarkStale(int slot, Changed what)
+    {
+        ref var p = ref _places[slot];
+        // Listed once, when it first needs its pose read again: a view reads only the places near it.
+        if ((p.Stale & Changed.Pose) == 0) _stale.Add(slot);
+        p.Stale |= what;
+    }
+
+    // Renderers (by slot) whose place must be worked out again before a view; some may be stale no longer.
+    private readonly List<int> _stale = new(256);
+    private readonly CullGrid _grid = new();
+
+    public RenderRegistry() => _order = new DrawOrder(_grid);
 
     /// <summary>
     /// The renderer's object is a root that was just put at (<paramref name="x"/>, <paramref name="y"/>): its
@@ -122,14 +135,14 @@ public sealed class RenderRegistry : SceneSystem
         ref var p = ref _places[slot];
         p.X = x;
         p.Y = y;
-        p.Stale |= Changed.Place;
-        p.KeyKnown = false;
+        // One whose pose is read again anyway is placed then.
+        if (p.Shows && p.Stale == Changed.None) _grid.Set(slot, x, y, p.Reach, CullGrid.Moved | CullGrid.Rekey);
     }
 
     internal void GroupMoved(int slot)
     {
         _orderings[slot].GroupKnown = false;
-        _places[slot].KeyKnown = false;
+        _grid.Mark(slot, CullGrid.Rekey);
     }
 
     /// <summary>
@@ -144,44 +157,60 @@ public sealed class RenderRegistry : SceneSystem
         if (!_missingReach.Equals(missingReach))
         {
             _missingReach = missingReach;
-            for (int i = 0; i < _renderers.Count; i++) _places[i].Stale = Changed.Renderer;
+            for (int i = 0; i < _renderers.Count; i++) MarkStale(i, Changed.Renderer);
         }
         var places = _places;
+        int count = _renderers.Count;
+        foreach (int i in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stale))
+        {
+            if (i >= count) continue;
+            ref var p = ref places[i];
+            if ((p.Stale & Changed.Pose) == 0) continue;
+            Refresh(ref p, i, missingReach);
+            if (p.Shows) _grid.Set(i, p.X, p.Y, p.Reach, CullGrid.Redrawn | CullGrid.Rekey);
+            else _grid.Remove(i);
+        }
+        _stale.Clear();
         var order = _order;
         order.Begin();
-        for (int i = 0, n = _renderers.Count; i < n; i++)
+        var cells = _grid.Read(centerX, centerY, halfW, halfH);
+        while (cells.Next(out var entries, out int bucket))
         {
-            ref var p = ref places[i];
-            bool redrawn = false;
-            if ((p.Stale & Changed.Pose) != 0)
+            for (int at = 0; at < entries.Length; at++)
             {
-                Refresh(ref p, i, missingReach);
-                redrawn = true;
+                ref var e = ref entries[at];
+                if (MathF.Abs(e.X - centerX) > halfW + e.Reach || MathF.Abs(e.Y - centerY) > halfH + e.Reach) continue;
+                int i = e.Slot;
+                int changes = e.Changes;
+                if (changes == 0)
+                {
+                    order.Show(ref e, bucket, at, redrawn: false);
+                    continue;
+                }
+                if ((changes & CullGrid.Moved) != 0)
+                {
+                    // Only the place was set, as the root moved: the drawing copy takes it now that it is needed.
+                    ref var d = ref _draws[i];
+                    d.X = e.X;
+                    d.Y = e.Y;
+                }
+                bool redrawn = (changes & (CullGrid.Moved | CullGrid.Redrawn)) != 0;
+                if ((changes & CullGrid.Rekey) == 0)
+                {
+                    order.Show(ref e, bucket, at, redrawn);
+                    e.Changes = 0;
+                    continue;
+                }
+                ref var o = ref _orderings[i];
+                if (!o.GroupKnown)
+                {
+                    o.Group = OutermostGroup(_transforms[i]);
+                    o.GroupKnown = true;
+                }
+                order.Show(ref e, bucket, at, SortKey.Of(o.Layer, o.Order, o.Id, o.ByY, o.Group, e.Y), redrawn);
+                // A group's own fields and height are read again each time: setting them tells no one.
+                e.Changes = o.Group is null ? (byte)0 : CullGrid.Rekey;
             }
-            if (!p.Shows || MathF.Abs(p.X - centerX) > halfW + p.Reach || MathF.Abs(p.Y - centerY) > halfH + p.Reach) continue;
-            if (p.Stale != Changed.None)
-            {
-                // Only the place was set, as the root moved: the drawing copy takes it now that it is needed.
-                ref var d = ref _draws[i];
-                d.X = p.X;
-                d.Y = p.Y;
-                p.Stale = Changed.None;
-                redrawn = true;
-            }
-            if (p.KeyKnown)
-            {
-                order.Show(i, redrawn);
-                continue;
-            }
-            ref var o = ref _orderings[i];
-            if (!o.GroupKnown)
-            {
-                o.Group = OutermostGroup(_transforms[i]);
-                o.GroupKnown = true;
-            }
-            order.Show(i, SortKey.Of(o.Layer, o.Order, o.Id, o.ByY, o.Group, p.Y), redrawn);
-            // A group's own fields and height are read again each time: setting them tells no one.
-            p.KeyKnown = o.Group is null;
         }
         return new VisibleSprites(order.Finish(_fullSort, _draws));
     }
@@ -196,7 +225,6 @@ public sealed class RenderRegistry : SceneSystem
 
     private void Refresh(ref Place p, int slot, float missingReach)
     {
-        p.KeyKnown = false;
         ref var draw = ref _draws[slot];
         if ((p.Stale & Changed.Renderer) == Changed.Renderer)
         {
@@ -214,7 +242,15 @@ public sealed class RenderRegistry : SceneSystem
             p.Size = p.Missing ? missingReach : MathF.Max(sprite.Size.x, sprite.Size.y);
             draw.Renderer = r;
             draw.Sprite = sprite;
-            draw.SpriteNumber = sprite.Number;
+            draw.Texture = sprite.Texture;
+            draw.SourceX = sprite.X;
+            draw.SourceY = sprite.Y;
+            draw.Width = sprite.Width;
+            draw.Height = sprite.Height;
+            draw.PivotX = sprite.Pivot.x;
+            draw.PivotY = sprite.Pivot.y;
+            draw.PixelsPerUnit = sprite.PixelsPerUnit;
+            draw.Missing = sprite.IsMissing;
             draw.FlipX = r.flipX;
             draw.FlipY = r.flipY;
             draw.Color = color;
@@ -276,7 +312,7 @@ public sealed class RenderRegistry : SceneSystem
     }
 
     private readonly List<SpriteRenderer> _sorting = new();
-    private readonly DrawOrder _order = new();
+    private readonly DrawOrder _order;
     private readonly FullSort _fullSort = new();
 
     private static SortingGroup? OutermostGroup(Transform t)

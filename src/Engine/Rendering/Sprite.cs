@@ -7,19 +7,7 @@ public sealed class Sprite
     {
         Name = name; Texture = texture; X = x; Y = y; Width = w; Height = h; Pivot = pivot; PixelsPerUnit = pixelsPerUnit;
         Border = border ?? new int[4];
-        Number = Interlocked.Increment(ref _made);
     }
-
-    private static int _made;
-
-    /// <summary>
-    /// A small number, from 1 up, that no other sprite made since the last reset has: a host keeps what it needs
-    /// per sprite in a plain table by it (checking the sprite it kept there, as a sprite from before a reset may
-    /// share it).
-    /// </summary>
-    public int Number { get; }
-
-    internal static void ResetNumbers() => _made = 0;
 
     public string Name { get; }
     public Texture Texture { get; }

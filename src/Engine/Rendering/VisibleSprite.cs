@@ -9,8 +9,15 @@ public struct VisibleSprite
 {
     public SpriteRenderer Renderer;
     public Sprite Sprite;
-    /// <summary>The sprite's <see cref="Engine.Sprite.Number"/>, so a host finds its own data without visiting the sprite.</summary>
-    public int SpriteNumber;
+    // The sprite's own fields, copied so a host drawing thousands of them does not visit each sprite.
+    public Texture Texture;
+    /// <summary>The sprite's rectangle in its texture, in pixels from the top-left.</summary>
+    public int SourceX, SourceY, Width, Height;
+    /// <summary>The sprite's pivot, 0..1 from the bottom-left.</summary>
+    public float PivotX, PivotY;
+    public float PixelsPerUnit;
+    /// <summary>The picture is missing: a host draws a placeholder.</summary>
+    public bool Missing;
     /// <summary>World position of the pivot.</summary>
     public float X, Y;
     /// <summary>World rotation in degrees, counter-clockwise.</summary>

@@ -157,9 +157,7 @@ public class Person : Component, IReusable
     private List<Item>? _deathDrops;
 
     /// <summary>A person comes back only as a kind whose brain and weapon know how to start again.</summary>
-    bool IReusable.CanReuse => _data is not null && !Protected && !ArmourWorn;
-
-    private bool ArmourWorn => _armorSkin.Exists() && _armorSkin.Worn;
+    bool IReusable.CanReuse => _data is not null && !Protected;
 
     void IReusable.OnPark()
     {
@@ -180,8 +178,15 @@ public class Person : Component, IReusable
         Targets.Clear();
     }
 
+    /// <summary>
+    /// How many times this object came back as a new person. Whoever keeps a person across frames and may outlast
+    /// its death (a target list, a hunter's prey) keeps this too: another life is another person.
+    /// </summary>
+    public int Life { get; private set; }
+
     void IReusable.OnReuse()
     {
+        Life++;
         _data = null;
         statusList.ClearForReuse(_onDie, _dataRecords);
         inventory.DropOtherListeners();

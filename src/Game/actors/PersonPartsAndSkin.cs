@@ -21,20 +21,15 @@ public class PersonPartsAndSkin : Component, IReusable
         FillMap(ItemType.boots, boots);
     }
 
-    /// <summary>Some armour picture is shown.</summary>
-    public bool Worn
+    // The pieces worn go back to the factory for the next wearer; the next life dresses again as it equips.
+    void IReusable.OnPark()
     {
-        get
-        {
-            foreach (var parts in map.Values)
-                for (int i = 0; i < parts.Count; i++)
-                    if (parts[i].skin.Exists()) return true;
-            return false;
-        }
+        var fabric = GoFabric.ins.Live();
+        // Over the pairs: the map's first Values makes a collection object, at the first death of each person.
+        foreach (var (_, parts) in map)
+            for (int i = 0; i < parts.Count; i++) parts[i].Park(fabric);
     }
 
-    // Only a person wearing nothing is reused (see Person), so the parts are as built.
-    void IReusable.OnPark() { }
     void IReusable.OnReuse() { }
 
     public void FillMap(ItemType type, List<Transform> transforms)
@@ -79,7 +74,7 @@ public class PersonPartsAndSkin : Component, IReusable
             // A record without a picture leaves the part as it is.
             if (template is null || template.IsMissing) return;
             Reset();
-            var go = Instantiate(template, part);
+            var go = GoFabric.ins.Live()?.TakeParkedSkin(template, part) ?? Instantiate(template, part);
             skin = go.GetComponent<Skin>();
             if (skin is null)
             {
@@ -93,6 +88,17 @@ public class PersonPartsAndSkin : Component, IReusable
                 skin.SortingOrder = partRenderer.sortingOrder + 1;
                 skin.body = partRenderer;
             }
+        }
+
+        /// <summary>The piece shown leaves with its wearer: kept for the next one, or destroyed without a factory.</summary>
+        public void Park(GoFabric? fabric)
+        {
+            if (skin.Exists())
+            {
+                if (fabric is not null) fabric.ParkSkin(skin.gameObject);
+                else Destroy(skin.gameObject);
+            }
+            skin = null;
         }
 
         public void Reset()

@@ -6,7 +6,7 @@ namespace KorvexCore;
 /// The picture of an armour piece as worn: one sprite laid over a body part. The pictures fit the standing
 /// poses only, so the piece steps aside while the body pops in (spawn) or falls over (death).
 /// </summary>
-public class Skin : Component
+public class Skin : Component, IReusable
 {
     public SpriteRenderer? spriteRenderer;
     /// <summary>The body part's own picture, whose pose decides whether the piece shows.</summary>
@@ -15,6 +15,15 @@ public class Skin : Component
     private Sprite? _lastBodySprite;
 
     public void GetRenderers() => spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
+
+    void IReusable.OnPark() { }
+
+    // Its picture is the renderer's, put back by the engine; the next wearer's body is given at the next dressing.
+    void IReusable.OnReuse()
+    {
+        body = null;
+        _lastBodySprite = null;
+    }
 
     public int SortingOrder
     {

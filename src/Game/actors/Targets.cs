@@ -11,13 +11,13 @@ public sealed class Targets
     public readonly Person owner;
     // Room for the usual few enemies in view from the start: a person's first sight of one makes nothing mid-fight.
     private readonly List<Person> values = new(4);
+    // The life each entry was in when seen: one that came back as new since is not the enemy this list saw.
+    private readonly List<int> _lives = new(4);
     // One scratch list for every person: it is emptied after each rebuild, and a list per person would grow
     // again for each one that first sees a larger crowd.
     [KeptAcrossReset("scratch list, emptied after every use")]
     private static readonly List<Person> s_candidates = new();
     private readonly Comparison<Person> _byWeightedDistance;
-
-    private static readonly Predicate<Person> s_gone = p => !p.Exists();
 
     public Targets(Person owner)
     {
@@ -27,7 +27,11 @@ public sealed class Targets
 
     public List<Person> Values => values;
 
-    public void Clear() => values.Clear();
+    public void Clear()
+    {
+        values.Clear();
+        _lives.Clear();
+    }
 
     /// <summary>Rebuilds the list from the culling grid around the owner and sorts it; returns this object.</summary>
     public Targets Update()
@@ -45,14 +49,26 @@ public sealed class Targets
         }
         s_candidates.Clear();
         values.Sort(_byWeightedDistance);
+        _lives.Clear();
+        for (int i = 0; i < values.Count; i++) _lives.Add(values[i].Life);
         return this;
     }
 
-    /// <summary>Drops destroyed entries; dead ones that still exist stay.</summary>
+    /// <summary>Drops destroyed entries, and those that came back for another life since; dead ones that still exist stay.</summary>
     public bool NoEmpty()
     {
-        values.RemoveAll(s_gone);
-        return values.Count > 0;
+        int kept = 0;
+        for (int i = 0; i < values.Count; i++)
+        {
+            var p = values[i];
+            if (!p.Exists() || p.Life != _lives[i]) continue;
+            values[kept] = p;
+            _lives[kept] = _lives[i];
+            kept++;
+        }
+        values.RemoveRange(kept, values.Count - kept);
+        _lives.RemoveRange(kept, _lives.Count - kept);
+        return kept > 0;
     }
 
     public Person First()

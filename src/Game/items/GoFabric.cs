@@ -296,6 +296,7 @@ public class GoFabric : Component
     private readonly Dictionary<Template, Stack<GameObject>> _parkedWeapons = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedLoot = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedRings = new();
+    private readonly Dictionary<Template, Stack<GameObject>> _parkedSkins = new();
     private Action<GameObject>? _personParked, _lootParked, _ringParked;
     // Items that went into a stack already there: nobody holds them any more.
     private readonly Stack<Item> _spentItems = new();
@@ -331,6 +332,16 @@ public class GoFabric : Component
         if (ring.SourceTemplate is null || !reuseObjects) { Destroy(ring); return; }
         ring.scene!.Park(ring, 0f, _ringParked ??= parked => Keep(_parkedRings, parked));
     }
+
+    /// <summary>An armour piece worn by a person being parked, kept for the next wearer of its template.</summary>
+    public void ParkSkin(GameObject skin)
+    {
+        if (skin.SourceTemplate is not null && reuseObjects && skin.scene!.ParkNow(skin)) Keep(_parkedSkins, skin);
+        else if (!skin.IsDestroyed) Destroy(skin);
+    }
+
+    /// <summary>A kept armour piece of <paramref name="template"/> put on under <paramref name="part"/>, or null.</summary>
+    public GameObject? TakeParkedSkin(Template template, Transform part) => TakeParked(_parkedSkins, template, part);
 
     /// <summary>The weapon of a person being parked, kept for the next holder of its template.</summary>
     public void ParkWeapon(Weapon weapon)

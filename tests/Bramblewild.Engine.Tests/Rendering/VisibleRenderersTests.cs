@@ -55,6 +55,14 @@ public class VisibleRenderersTests
     [InlineData(12.9f, 0f, 3f, true)]
     [InlineData(13.1f, 0f, 3f, false)]
     [InlineData(12.9f, 0f, -3f, true)]
+    // Six times, it reaches farther than the squares the places are kept in.
+    [InlineData(15.9f, 0f, 6f, true)]
+    [InlineData(16.1f, 0f, 6f, false)]
+    [InlineData(0f, -10.9f, 6f, true)]
+    [InlineData(0f, -11.1f, 6f, false)]
+    // Very far off.
+    [InlineData(1e9f, 0f, 1f, false)]
+    [InlineData(-3e38f, 3e38f, 1f, false)]
     public void A_renderer_shows_when_its_picture_can_reach_into_the_view(float x, float y, float scale, bool shows)
     {
         var r = Renderer("r", x, y);
@@ -73,8 +81,11 @@ public class VisibleRenderersTests
         tree.transform.position = new Vec3(-40f, 0f, 0);
         Assert.Equal(new[] { "walker" }, Seen());
 
-        // The view itself moves over to the tree.
+        // The view itself moves over to the tree, and very far off.
         Assert.Equal(new[] { "tree" }, Seen(-38f, 0f));
+        walker.transform.position = new Vec3(1e9f, -1e9f, 0);
+        Assert.Equal(new[] { "walker" }, Seen(1e9f, -1e9f));
+        Assert.Empty(Seen(1e9f, 1e9f));
     }
 
     [Fact]

@@ -193,20 +193,18 @@ public class SecondLifeTests
 
         Assert.Equal(0, built.Rebirths);
         Assert.True(reused.Rebirths >= cycles - 1, $"only {reused.Rebirths} of the {kind} came back");
-        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
-        for (int i = 0; i < built.Checkpoints.Count; i++)
-            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"{kind} checkpoint {i}");
-        Assert.Equal(built.World, reused.World);
+        AssertSameWorlds(built, reused, $"{kind}");
         Assert.Equal(built.Gel, reused.Gel);
         Assert.Equal(built.LootDrops, reused.LootDrops);
     }
 
     /// <summary>
-    /// The hero, harmless (no damage), is put among the red slimes and stands its ground until they knock it out,
+    /// The hero, harmless (no damage) and dressed in a slime helmet, chest piece and boots (kept in its saved bag),
+    /// is put among the red slimes and stands its ground until they knock it out,
     /// comes back at the start, is put back among them; <paramref name="cycles"/> times. Dumps of the thicket, the
     /// hero, its range ring and the loot are taken as it falls, as it is back, and once its shield ran out.
     /// </summary>
-    private static (List<string> Checkpoints, string World, int Returns, int Heroes) FightAsHero(bool reuse, int cycles)
+    private static (List<string> Checkpoints, string World, int Returns, int Heroes, int Pieces) FightAsHero(bool reuse, int cycles)
     {
         using var play = new Play(seed: 13);
         play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
@@ -215,6 +213,7 @@ public class SecondLifeTests
         EventManager.AddListener<Events.PersonBorn>(births);
         var area = play.Area("red_slime_thicket");
         var heroes = new HashSet<Person>(ReferenceEqualityComparer.Instance);
+        var pieces = new HashSet<Skin>(ReferenceEqualityComparer.Instance);
         play.Hands.From = () => spawner.Hero is { } h ? (Vec2)h.transform.position : Vec2.zero;
         var checkpoints = new List<string>();
         string Snapshot()
@@ -223,11 +222,20 @@ public class SecondLifeTests
             foreach (var ring in play.Scene.FindObjectsOfType<AttackDistanceIndicator>()) sb.Append(ObjectDump.Tree(ring.gameObject));
             return sb.ToString();
         }
+        foreach (var piece in new[] { ItemId.slime_helmet, ItemId.slime_chest, ItemId.slime_boots })
+        {
+            var item = GoFabric.ins!.createItem(piece, 1)!;
+            play.Hero.inventory.addItem(item);
+            item.Equipped = true;
+        }
         play.Step(2);
         for (int c = 0; c < cycles; c++)
         {
             var hero = spawner.Hero!;
             heroes.Add(hero);
+            var worn = hero.gameObject.GetComponentsInChildren<Skin>();
+            Assert.Equal(3, worn.Count);
+            pieces.UnionWith(worn);
             hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 0f);
             var at = area.transform.position;
             hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
@@ -249,7 +257,7 @@ public class SecondLifeTests
             checkpoints.Add(Snapshot());
         }
         EventManager.RemoveListener<Events.PersonBorn>(births);
-        return (checkpoints, WorldState.Describe(play.Scene), births.Of(PersonId.HERO), heroes.Count);
+        return (checkpoints, WorldState.Describe(play.Scene), births.Of(PersonId.HERO), heroes.Count, pieces.Count);
     }
 
     [Fact]
@@ -262,11 +270,38 @@ public class SecondLifeTests
         // Every return was a new object in one world and the same object in the other.
         Assert.Equal(cycles, built.Heroes);
         Assert.Equal(1, reused.Heroes);
+        Assert.Equal(3 * cycles, built.Pieces);
+        Assert.Equal(3, reused.Pieces);
         Assert.Equal(built.Returns, reused.Returns);
-        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
-        for (int i = 0; i < built.Checkpoints.Count; i++)
-            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"hero checkpoint {i}");
-        Assert.Equal(built.World, reused.World);
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, "hero");
+    }
+
+    /// <summary>
+    /// A creature that saw the hero and was switched off (out of view) while the hero fell does not see, once it
+    /// looks again, the hero of that life in the one that came back: built new or the same object put back, the
+    /// enemy it saw is gone.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_creature_out_of_view_while_the_hero_fell_no_longer_holds_that_hero(bool reuse)
+    {
+        using var play = new Play(seed: 4);
+        play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
+        var spawner = play.Scene.FindObjectOfType<HeroSpawner>()!;
+        var hero = play.Hero;
+        var slime = CreatureBrains.Create(PersonId.SLIME, null)!;
+        slime.transform.position = hero.transform.position + new Vec3(1.5f, 0f, 0f);
+        play.Step(3);
+        Assert.Contains(hero, slime.Targets.Update().Values);
+        slime.canCullingSetActive = false;
+        slime.gameObject.SetActive(false);
+        hero.KillThroughDefence();
+        play.Step(2);
+        Assert.True(play.StepUntil(() => spawner.Hero is { } h && !h.statusList.IsDie, 10f), "the hero did not come back");
+        Assert.Equal(reuse, ReferenceEquals(hero, spawner.Hero));
+        Assert.False(slime.gameObject.activeSelf);
+        Assert.False(slime.Targets.NoEmpty());
     }
 
     // The area's persons, the hero and the loot on the ground: everything this fight touches.
@@ -372,13 +407,19 @@ public class SecondLifeTests
         }
     }
 
-    private static void AssertSameWorlds(Run built, Run reused)
+    private static void AssertSameWorlds(Run built, Run reused, string what = "")
     {
-        Assert.Equal(built.Checkpoints.Count, reused.Checkpoints.Count);
-        for (int i = 0; i < built.Checkpoints.Count; i++)
-            AssertSameText(built.Checkpoints[i], reused.Checkpoints[i], $"checkpoint {i}");
-        Assert.Equal(built.World, reused.World);
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, what);
         Assert.Equal(built.Save, reused.Save);
+    }
+
+    // Line by line at every checkpoint, then the world as a whole at the end.
+    private static void AssertSameWorlds(List<string> built, string builtWorld, List<string> reused, string reusedWorld, string what)
+    {
+        Assert.Equal(built.Count, reused.Count);
+        for (int i = 0; i < built.Count; i++)
+            AssertSameText(built[i], reused[i], $"{what} checkpoint {i}".TrimStart());
+        Assert.Equal(builtWorld, reusedWorld);
     }
 
     private static void AssertSameText(string expected, string actual, string where)

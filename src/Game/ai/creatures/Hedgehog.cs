@@ -15,6 +15,8 @@ public class Hedgehog : Component, IReusable
 
     public Person person = null!;
     public Person? target;
+    // The life its prey was in when chosen: prey that came back as new since is someone else.
+    private int _targetLife;
     public Person? owner;
 
     private Predicate<Person>? _canHurt;
@@ -36,6 +38,7 @@ public class Hedgehog : Component, IReusable
     void IReusable.OnReuse()
     {
         target = null;
+        _targetLife = 0;
         owner = null;
     }
 
@@ -61,9 +64,9 @@ public class Hedgehog : Component, IReusable
             FollowOwner();
             return;
         }
-        if (!target.Exists())
+        if (PreyGone)
         {
-            target = KorvexUtils.FindClosestPerson(person, _canHurt);
+            Choose();
             person.MoveDir = Vec2.zero;
             return;
         }
@@ -88,8 +91,16 @@ public class Hedgehog : Component, IReusable
 
     private bool TargetInView()
     {
-        if (!target.Exists() || target!.statusList.IsDie) target = KorvexUtils.FindClosestPerson(person, _canHurt);
+        if (PreyGone || target!.statusList.IsDie) Choose();
         return target.Exists() && PosDiff().magnitude < person.statusList.ViewDst;
+    }
+
+    private bool PreyGone => !target.Exists() || target!.Life != _targetLife;
+
+    private void Choose()
+    {
+        target = KorvexUtils.FindClosestPerson(person, _canHurt);
+        _targetLife = target?.Life ?? 0;
     }
 
     private void FollowOwner()

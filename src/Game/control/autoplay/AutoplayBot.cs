@@ -55,6 +55,7 @@ public sealed class AutoplayBot : Component
     private IEnumerator<int>? _routine;
     private int _wait;
     private Person? _hero;
+    private bool _lifeOver;
     private readonly HashSet<string> _said = new();
     private string _doing = "nothing";
 
@@ -74,13 +75,16 @@ public sealed class AutoplayBot : Component
         if (hero is null || hero.statusList.IsDie)
         {
             hands.Move = Vec2.zero;
+            if (_hero is not null) _lifeOver = true;
             return;
         }
-        if (!ReferenceEquals(hero, _hero))
+        // The hero that comes back may be the same object put back as new: a fall ends the life either way.
+        if (!ReferenceEquals(hero, _hero) || _lifeOver)
         {
             // A new life (or the first): start thinking afresh from the start clearing.
             if (_hero is not null) Milestone("hero fell and came back");
             _hero = hero;
+            _lifeOver = false;
             _routine = null;
             _route.Clear();
             _wait = 0;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Bramblewild.Engine;
 
@@ -117,10 +118,18 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
         int second = (int)MathF.Ceiling(MathF.Max(0f, left));
         if (second == _shownSecond) return;
         _shownSecond = second;
-        countdownText.text = second > 0
-            ? "Back at the start in " + second.ToString(CultureInfo.InvariantCulture) + "\u2026"
-            : "Back at the start\u2026";
+        countdownText.text = CountdownText(second);
     }
+
+    // The usual seconds of a return, written once: every fall counts them down again.
+    private static readonly ImmutableArray<string> s_countdown =
+        Enumerable.Range(0, 11).Select(s => s > 0
+            ? "Back at the start in " + s.ToString(CultureInfo.InvariantCulture) + "\u2026"
+            : "Back at the start\u2026").ToImmutableArray();
+
+    private static string CountdownText(int second) => second < s_countdown.Length
+        ? s_countdown[second]
+        : "Back at the start in " + second.ToString(CultureInfo.InvariantCulture) + "\u2026";
 
     private void Hide()
     {
