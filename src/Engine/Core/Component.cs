@@ -106,4 +106,6 @@ internal enum LifecycleFlags
     HasLateUpdate = 2,
     HasFocus = 4,
     HasContactStay = 8,
+    /// <summary>Overrides a trigger or collision enter or exit callback.</summary>
+    HasContact = 16,
 }

@@ -41,6 +41,8 @@ public sealed class GameObject : EngineObject
     internal bool InRoots;
     /// <summary>Components here that take contact stay callbacks; the physics skips pairs that nobody listens to.</summary>
     internal int ContactStayListeners;
+    /// <summary>Components here that take contact enters or exits.</summary>
+    internal int ContactListeners;
 
     public bool activeSelf => _activeSelf;
 
@@ -115,7 +117,9 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponentInternal(Component c)
     {
-        if (!_components.Remove(c) || (c.Flags & LifecycleFlags.HasContactStay) == 0) return;
+        if (!_components.Remove(c)) return;
+        if ((c.Flags & LifecycleFlags.HasContact) != 0) ContactListeners--;
+        if ((c.Flags & LifecycleFlags.HasContactStay) == 0) return;
         ContactStayListeners--;
         if (scene is not null) scene.ContactStayListeners--;
     }

@@ -22,6 +22,9 @@ internal static class Lifecycle
         if (Overrides(type, nameof(Component.OnApplicationFocus))) f |= LifecycleFlags.HasFocus;
         if (Overrides(type, nameof(Component.OnTriggerStay2D)) || Overrides(type, nameof(Component.OnCollisionStay2D)))
             f |= LifecycleFlags.HasContactStay;
+        if (Overrides(type, nameof(Component.OnTriggerEnter2D)) || Overrides(type, nameof(Component.OnTriggerExit2D))
+            || Overrides(type, nameof(Component.OnCollisionEnter2D)) || Overrides(type, nameof(Component.OnCollisionExit2D)))
+            f |= LifecycleFlags.HasContact;
         return f;
     });
 
@@ -44,6 +47,7 @@ internal static class Lifecycle
         c.AddedSeq = ++s_added;
         c.Flags = FlagsOf(c.GetType());
         c.Order = OrderOf(c.GetType());
+        if ((c.Flags & LifecycleFlags.HasContact) != 0) c.gameObject.ContactListeners++;
         if ((c.Flags & LifecycleFlags.HasContactStay) != 0)
         {
             c.gameObject.ContactStayListeners++;

@@ -337,6 +337,8 @@ public sealed class PhysicsWorld : SceneSystem
     private void Send(GameObject go, Collider2D self, Collider2D other, in ContactEvent e)
     {
         if (go.IsDestroyed) return;
+        // Nobody here takes this kind of callback (a crowd's bumping, mostly): nothing would be called.
+        if ((e.Phase == ContactPhase.Stay ? go.ContactStayListeners : go.ContactListeners) == 0) return;
         // Enter and stay only reach live objects; an exit also reaches one that was just switched off.
         if (e.Phase != ContactPhase.Exit && !go.activeInHierarchy) return;
         if (!e.Trigger)

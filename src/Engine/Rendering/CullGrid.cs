@@ -32,10 +32,17 @@ internal sealed class CullGrid
     /// <summary>The drawing copy was worked out again.</summary>
     public const byte Redrawn = 4;
 
-    private readonly Entry[][] _buckets = new Entry[BucketCount + 1][];
-    private readonly int[] _counts = new int[BucketCount + 1];
-    private readonly int[] _readIn = new int[BucketCount + 1];
+    private readonly Bucket[] _buckets = new Bucket[BucketCount + 1];
     private int _pass;
+
+    // One small entry per bucket, so a view that finds a bucket empty reads one line for it.
+    private struct Bucket
+    {
+        public Entry[] Entries;
+        public int Count;
+        /// <summary>The view pass that last read the bucket.</summary>
+        public int ReadIn;
+    }
 
     // By slot: the bucket (-1 for none) and the place in it, side by side so a move reads one entry.
     private Loc[] _locs = Array.Empty<Loc>();
@@ -72,26 +79,26 @@ internal sealed class CullGrid
             var kept = new Entry { Slot = slot };
             if (loc.Bucket >= 0)
             {
-                kept = _buckets[loc.Bucket][loc.Index];
+                kept = _buckets[loc.Bucket].Entries[loc.Index];
                 Take(slot);
             }
             Put(slot, b);
-            _buckets[b][loc.Index] = kept;
+            _buckets[b].Entries[loc.Index] = kept;
         }
-        ref var e = ref _buckets[b][loc.Index];
+        ref var e = ref _buckets[b].Entries[loc.Index];
         e.X = x;
         e.Y = y;
         e.Reach = reach;
         e.Changes |= changes;
     }
 
-    public ref Entry At(int bucket, int index) => ref _buckets[bucket][index];
+    public ref Entry At(int bucket, int index) => ref _buckets[bucket].Entries[index];
 
     /// <summary>Notes <paramref name="changes"/> for the renderer in <paramref name="slot"/>, if it shows.</summary>
     public void Mark(int slot, byte changes)
     {
         var loc = _locs[slot];
-        if (loc.Bucket >= 0) _buckets[loc.Bucket][loc.Index].Changes |= changes;
+        if (loc.Bucket >= 0) _buckets[loc.Bucket].Entries[loc.Index].Changes |= changes;
     }
 
     /// <summary>The renderer in <paramref name="slot"/> does not show, or is gone.</summary>
@@ -106,16 +113,17 @@ internal sealed class CullGrid
         var loc = _locs[from];
         _locs[to] = loc;
         _locs[from].Bucket = -1;
-        if (loc.Bucket >= 0) _buckets[loc.Bucket][loc.Index].Slot = to;
+        if (loc.Bucket >= 0) _buckets[loc.Bucket].Entries[loc.Index].Slot = to;
     }
 
     private void Put(int slot, int b)
     {
-        var list = _buckets[b] ??= new Entry[8];
-        int n = _counts[b];
-        if (n == list.Length) _buckets[b] = list = Grown(list);
+        ref var bucket = ref _buckets[b];
+        var list = bucket.Entries ??= new Entry[8];
+        int n = bucket.Count;
+        if (n == list.Length) bucket.Entries = list = Grown(list);
         list[n] = new Entry { Slot = slot };
-        _counts[b] = n + 1;
+        bucket.Count = n + 1;
         _locs[slot] = new Loc { Bucket = b, Index = n };
     }
 
@@ -128,8 +136,8 @@ internal sealed class CullGrid
     private void Take(int slot)
     {
         var loc = _locs[slot];
-        int b = loc.Bucket, i = loc.Index, last = --_counts[b];
-        var list = _buckets[b];
+        int b = loc.Bucket, i = loc.Index, last = --_buckets[b].Count;
+        var list = _buckets[b].Entries;
         if (i != last)
         {
             list[i] = list[last];
@@ -188,20 +196,22 @@ internal sealed class CullGrid
                         CellX = X0;
                         CellY++;
                     }
-                    if (g._readIn[b] == Pass) continue;
-                    g._readIn[b] = Pass;
                 }
-                if (g._counts[b] == 0) continue;
-                entries = g._buckets[b].AsSpan(0, g._counts[b]);
+                ref var at = ref g._buckets[b];
+                if (at.ReadIn == Pass) continue;
+                at.ReadIn = Pass;
+                if (at.Count == 0) continue;
+                entries = at.Entries.AsSpan(0, at.Count);
                 bucket = b;
                 return true;
             }
             if (!WideDone)
             {
                 WideDone = true;
-                if (g._counts[Wide] > 0)
+                ref var wide = ref g._buckets[Wide];
+                if (wide.Count > 0)
                 {
-                    entries = g._buckets[Wide].AsSpan(0, g._counts[Wide]);
+                    entries = wide.Entries.AsSpan(0, wide.Count);
                     bucket = Wide;
                     return true;
                 }
