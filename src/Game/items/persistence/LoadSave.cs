@@ -80,6 +80,7 @@ public static partial class LoadSave
         LastSaveFailed = false;
         SavesWritten = 0;
         s_buffer = new SaveBuffer();
+        s_readBytes = [];
         s_onDisk = null;
         s_wrap = static s => s;
         s_filePathDir = s_filePath = null;
@@ -217,6 +218,9 @@ public static partial class LoadSave
     /// <summary>The reader's reason in one line, cut and quoted where it repeats what the file holds.</summary>
     internal static string Reason(Exception error) => FileText.OneLine(error.Message);
 
+    private const long ReadWholeUpTo = 64 * 1024;
+    private static byte[] s_readBytes = [];
+
     /// <summary>Reads a save file without changing anything on disk (the dump uses this too).</summary>
     internal static bool TryRead(string path, out List<SaveItem?> records, out Exception error)
     {
@@ -225,8 +229,24 @@ public static partial class LoadSave
             var kind = FileKinds.Of(path);
             if (kind != FileKind.Regular)
                 throw new InvalidDataException(kind == FileKind.Missing ? "no such file" : $"it is {FileKinds.Describe(kind)}, not a save file");
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            records = SaveFileReader.Read(file);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            // A bag-sized file is read whole into a kept array instead of through a new stream buffer per load;
+            // anything larger is streamed as it always was.
+            if (file.Length <= ReadWholeUpTo)
+            {
+                lock (s_saveLock)
+                {
+                    int length = (int)file.Length;
+                    if (s_readBytes.Length < length) s_readBytes = new byte[Math.Max(length, 4096)];
+                    file.ReadExactly(s_readBytes, 0, length);
+                    records = SaveFileReader.Read(new MemoryStream(s_readBytes, 0, length, writable: false));
+                }
+            }
+            else
+            {
+                using var buffered = new BufferedStream(file, 4096);
+                records = SaveFileReader.Read(buffered);
+            }
             error = null!;
             return true;
         }
