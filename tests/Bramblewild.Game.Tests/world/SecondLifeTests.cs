@@ -119,6 +119,10 @@ public class SecondLifeTests
         }
         var hero = play.Hero;
         hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        // Poison seeds go around defence: without the health to outlast five red hamsters the hero would fall,
+        // and the script would go on steering the fallen one.
+        hero.statusList.SetValueOrCreateStatus(StatusType.hp, 100000f);
+        hero.statusList.restoreHp();
         hero.statusList.SetValueOrCreateStatus(StatusType.dig, 10f);
         hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 40f);
         var at = area.transform.position;
@@ -140,6 +144,9 @@ public class SecondLifeTests
                 ? (Vec2)foe.transform.position : null;
             Assert.True(play.StepUntil(() => foe.statusList.IsDie, 60f), $"cycle {c}: the {kind} did not fall");
             kills++;
+            // Hands off: a fallen one that comes back as the next of its kind is the same object, and a goal
+            // still on it would walk the hero to the newcomer in one world and nowhere in the other.
+            play.Hands.Goal = () => null;
             // Where it fell: a parked body is out of the world, somewhere else.
             var fell = (Vec2)foe.transform.position;
             int born = births.Of(kind);
@@ -185,6 +192,7 @@ public class SecondLifeTests
     [InlineData(PersonId.BASS_FISHING, "willow_pond")]
     [InlineData(PersonId.FROG_FISHING, "frog_marsh")]
     [InlineData(PersonId.HEALER, "healer_glade")]
+    [InlineData(PersonId.HAMSTER_RED, "red_hamster_farm")]
     public void Every_kind_that_comes_back_gives_the_world_that_new_builds_give(PersonId kind, string area)
     {
         const int cycles = 3;
