@@ -121,7 +121,7 @@ public class GoFabric : Component
 
     public void LoadPersonInventory(Person person)
     {
-        var saved = LoadSave.Load();
+        var saved = LoadSave.LoadEntries();
         if (saved.Count == 0) return;
         person.inventory.clearItems();
         List<string>? dropped = null;
