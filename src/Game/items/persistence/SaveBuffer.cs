@@ -29,11 +29,8 @@ internal sealed class SaveBuffer
     /// <summary>Notes the entries the bytes now held were made from, in order.</summary>
     public void KeepEntries(IReadOnlyList<LoadSave.SaveItem> items)
     {
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (i == _entries.Count) _entries.Add(new LoadSave.SaveItem());
-            _entries[i].CopyFrom(items[i]);
-        }
+        Grow(_entries, items.Count);
+        for (int i = 0; i < items.Count; i++) _entries[i].CopyFrom(items[i]);
         _entryCount = items.Count;
     }
 
@@ -44,13 +41,21 @@ internal sealed class SaveBuffer
     public void CopyEntriesTo(List<LoadSave.SaveItem?> records, List<LoadSave.SaveItem> objects)
     {
         records.Clear();
+        Grow(objects, _entryCount);
         for (int i = 0; i < _entryCount; i++)
         {
-            if (i == objects.Count) objects.Add(new LoadSave.SaveItem());
             var copy = objects[i];
             copy.CopyFrom(_entries[i]);
             records.Add(copy);
         }
+    }
+
+    // A full bag's worth at once: a bag that grows by one entry between saves then makes nothing.
+    private static void Grow(List<LoadSave.SaveItem> entries, int count)
+    {
+        if (entries.Count >= count) return;
+        int target = Math.Max(count, Inventory.InventorySize);
+        while (entries.Count < target) entries.Add(new LoadSave.SaveItem());
     }
 
     /// <summary>Whether <paramref name="bytes"/> are exactly the bytes held.</summary>
