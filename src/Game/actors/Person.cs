@@ -555,9 +555,10 @@ public class Person : Component, IReusable
 
         if (data.type.Contains(ItemType.weapon))
         {
-            if (_weapon.Exists())
+            if (_weapon.Exists() && GoFabric.ins.Live()?.PutAwayWeapon(_weapon) != true)
             {
-                // Gone at once: switched off now, removed at the end of the frame.
+                // Kept for the next holder of its kind; one that cannot come back is gone at once: switched off
+                // now, removed at the end of the frame.
                 var old = _weapon.gameObject;
                 old.SetActive(false);
                 Destroy(old);
@@ -651,16 +652,21 @@ public class Person : Component, IReusable
         return GoFabric.ins.Live()?.CopyOf(it) ?? it.Copy();
     }
 
+    // Kept for the next switch: a gunner switches at every attack.
+    private readonly List<Item> _gunChoices = new();
+
     public void EquipRandomGun()
     {
-        var candidates = new List<Item>();
+        var candidates = _gunChoices;
         var items = inventory.items;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
             if (it.Data.type.Contains(ItemType.weapon) && it != _weapon?.item) candidates.Add(it);
         }
-        if (candidates.Count > 0) KorvexUtils.RandomElement(candidates).Equipped = true;
+        var chosen = candidates.Count > 0 ? KorvexUtils.RandomElement(candidates) : null;
+        candidates.Clear();
+        if (chosen is not null) chosen.Equipped = true;
     }
 
     private void OnCantAddItem(Item item) => GoFabric.ins.Live()?.createLoot(item, transform);

@@ -350,6 +350,18 @@ public class GoFabric : Component
         if (go.SourceTemplate is not null && go.scene!.ParkNow(go)) Keep(_parkedWeapons, go);
     }
 
+    /// <summary>
+    /// A weapon its holder put down for another (a switch of weapons), kept for the next holder of its template;
+    /// false, and nothing done, when reuse is off or it cannot come back.
+    /// </summary>
+    public bool PutAwayWeapon(Weapon weapon)
+    {
+        var go = weapon.gameObject;
+        if (!reuseObjects || go.SourceTemplate is null || !Scene.CanReuse(go)) return false;
+        ParkWeapon(weapon);
+        return true;
+    }
+
     private static void Keep(Dictionary<Template, Stack<GameObject>> into, GameObject go)
     {
         var t = go.SourceTemplate!;
