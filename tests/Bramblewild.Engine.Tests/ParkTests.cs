@@ -177,4 +177,44 @@ public class ParkTests
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.Log);
         Assert.Throws<InvalidOperationException>(() => other.AddComponentAgain(r));
     }
+
+    [Theory]
+    // Parked, brought back as roots one in every few, with new roots made in between: the roots are always the
+    // objects in the order they joined, each coming back last, however many were parked.
+    [InlineData(3, 1)]
+    [InlineData(200, 3)]
+    [InlineData(600, 7)]
+    public void Objects_brought_back_as_roots_come_last_in_the_order_they_come_back(int parkedCount, int newEvery)
+    {
+        var expected = new List<string>();
+        var parked = new List<GameObject>();
+        for (int i = 0; i < parkedCount; i++)
+        {
+            var go = _scene.Instantiate(_template);
+            go.name = "p" + i;
+            Assert.True(_scene.ParkNow(go));
+            parked.Add(go);
+            if (i % newEvery == 0)
+            {
+                new GameObject("n" + i);
+                expected.Add("n" + i);
+            }
+        }
+        // Back from the last parked to the first, so the root order differs from the order of making.
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            _scene.Reuse(parked[i], null);
+            expected.Add("p" + i);
+            if (i % newEvery == 0)
+            {
+                new GameObject("m" + i);
+                expected.Add("m" + i);
+            }
+        }
+        _scene.Step(0.1f);
+
+        Assert.Equal(expected, _scene.Roots.Select(r => r.name));
+        Assert.All(parked, go => Assert.Null(go.transform.parent));
+        Assert.Equal(parkedCount, _scene.Roots.Distinct().Count(r => r.name.StartsWith('p')));
+    }
 }

@@ -424,8 +424,14 @@ public sealed class Scene
         MarkGone(go, true);
         go.DestroyPending = false;
         go.transform.DetachFromScene();
+        // Any parked object may come back as a root (a loot made ahead lands on the ground as one): the root list
+        // keeps room for all of them, taken now rather than at the drop that first passes its size.
+        _parked++;
+        if (_roots.Capacity < _roots.Count + _parked) _roots.Capacity = Math.Max(2 * _roots.Capacity, _roots.Count + _parked);
         return true;
     }
+
+    private int _parked;
 
     /// <summary>
     /// Brings a parked object back as the last child of <paramref name="parent"/> (or the last root), switched on and
@@ -438,6 +444,7 @@ public sealed class Scene
         CheckThread("Scene.Reuse");
         if (go.scene != this || go.transform.parent is not null || go.InRoots)
             throw new InvalidOperationException($"'{go.name}' is not parked in this scene");
+        _parked--;
         MarkGone(go, false);
         go.SetActiveSelfQuiet(true);
         go.transform.RestoreBuiltPose();
