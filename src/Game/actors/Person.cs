@@ -625,6 +625,31 @@ public class Person : Component, IReusable
         for (int i = 0; i < list.Count; i++) inventory.addItem(SpareCopyOf(list[i]));
     }
 
+    /// <summary>Empties the bag for a saved one read back in its place; its items are kept for the saved entries.</summary>
+    public void ClearItemsForSaved()
+    {
+        var items = inventory.items;
+        for (int i = 0; i < items.Count; i++) _spareItems.Add(items[i]);
+        inventory.clearItems();
+    }
+
+    /// <summary>
+    /// A saved entry's item as <see cref="Item.CreateItem(ItemData, int, int, bool)"/> makes it, in an object of the
+    /// last life (or of the bag the save replaced) when one is left: a hero's return then makes no new items.
+    /// </summary>
+    public Item SavedItem(ItemData data, int stack, int order, bool equipped)
+    {
+        int at = -1;
+        for (int i = 0; i < _spareItems.Count && at < 0; i++)
+            if (_spareItems[i].Data == data) at = i;
+        if (at < 0) at = _spareItems.Count - 1;
+        if (at < 0) return Item.CreateItem(data, stack, order, equipped);
+        var spare = _spareItems[at];
+        _spareItems.RemoveAt(at);
+        spare.Become(data, stack, order, equipped);
+        return spare;
+    }
+
     // The same item as a fresh copy would be, in an object of the last life when one is left.
     private Item SpareCopyOf(Item it)
     {

@@ -138,9 +138,9 @@ public class GoFabric : Component
 
     public void LoadPersonInventory(Person person)
     {
-        var saved = LoadSave.Load();
+        var saved = LoadSave.LoadEntries();
         if (saved.Count == 0) return;
-        person.inventory.clearItems();
+        person.ClearItemsForSaved();
         List<string>? dropped = null;
         foreach (var rec in saved)
         {
@@ -151,7 +151,7 @@ public class GoFabric : Component
                 Log.Line($"saved item '{rec.itemId}' is not in the catalogue; skipped");
                 continue;
             }
-            var item = Item.CreateItem(data, rec.stack, rec.order, rec.equipped);
+            var item = person.SavedItem(data, rec.stack, rec.order, rec.equipped);
             bool fits = person.inventory.CanAddItem(item);
             person.inventory.addItem(item);
             if (!fits) (dropped ??= new()).Add($"{rec.itemId} x{item.stack}");

@@ -498,15 +498,23 @@ public class StatusList
     public string GetSumLabelString()
     {
         var sb = new StringBuilder();
+        AppendSumLabel(sb);
+        return sb.ToString();
+    }
+
+    /// <summary>The text of <see cref="GetSumLabelString"/> added to <paramref name="sb"/>, making no string.</summary>
+    public void AppendSumLabel(StringBuilder sb)
+    {
         for (int i = 0; i < values.Count; i++)
         {
             var t = values[i].type;
             bool seen = false;
             for (int j = 0; j < i && !seen; j++) seen = values[j].type == t;
             if (seen) continue;
-            sb.Append(t.ToString()).Append(": ").Append(Status.FormatNumber(SumType(t))).Append('\n');
+            sb.Append($"{t}: ");
+            Status.AppendNumber(sb, SumType(t));
+            sb.Append('\n');
         }
-        return sb.ToString();
     }
 
     public string GetAllLabelString()
