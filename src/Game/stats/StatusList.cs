@@ -23,7 +23,21 @@ public class StatusList
     public event Action<Status>? OnStatusRemoved { add => (_removed ??= new()).Add(value); remove => _removed?.Remove(value); }
     public event Action<Status>? OnDotStep { add => (_dotStep ??= new()).Add(value); remove => _dotStep?.Remove(value); }
     /// <summary>Raised once when health reaches 0; every subscriber is dropped right after.</summary>
-    public event Action? OnDie;
+    public event Action? OnDie
+    {
+        add
+        {
+            var was = _onDie;
+            // A new life joins the same listener to the same first one as the last life did (a reused person's
+            // brain, the hero's saver): the joined pair made then is the one wanted, not a new one.
+            if (value is not null && ReferenceEquals(was, _joinedTo) && ReferenceEquals(value, _joined)) { _onDie = _joinedPair; return; }
+            _onDie = (Action?)Delegate.Combine(was, value);
+            (_joinedTo, _joined, _joinedPair) = (was, value, _onDie);
+        }
+        remove => _onDie = (Action?)Delegate.Remove(_onDie, value);
+    }
+
+    private Action? _onDie, _joinedTo, _joined, _joinedPair;
 
     private readonly Predicate<Status> predicateRemoveInUpdate;
     // Records given back by a list that owns its records alone (see Refill), handed out again instead of new ones.
@@ -134,7 +148,7 @@ public class StatusList
             (_spent ??= new Stack<Status>(SpentCapacity)).Push(s);
         }
         values.Clear();
-        OnDie = onDie;
+        _onDie = onDie;
         _removalHp = 0;
     }
 
@@ -351,8 +365,8 @@ public class StatusList
 
     public void StartDie()
     {
-        OnDie?.Invoke();
-        OnDie = null;
+        _onDie?.Invoke();
+        _onDie = null;
     }
 
     public bool CanSummon() => CurrentSummons < MaxSummons;
@@ -413,7 +427,7 @@ public class StatusList
             }
             return true;
         }
-        if (OnDie is null) return false;
+        if (_onDie is null) return false;
         StartDie();
         return !IsDie;
     }
