@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using Microsoft.Win32.SafeHandles;
 
 namespace KorvexCore;
@@ -69,6 +70,9 @@ internal sealed class SaveBuffer
     public bool SameAs(string path)
     {
         Writer.Flush();
+        // One byte of room more than the save: a longer file does not fit, and is read the other way.
+        if (_read.Length > Length && FileBytes.TryRead(path, _read, out int read))
+            return read == Length && Holds(_read.AsSpan(0, read));
         try
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
