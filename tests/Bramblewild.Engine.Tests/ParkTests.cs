@@ -18,6 +18,13 @@ public sealed class Reusable : Component, IReusable
     void IReusable.OnReuse() { Lives++; Log.Add($"{Label}.OnReuse"); }
 }
 
+/// <summary>Given to an object for one life only.</summary>
+public sealed class OneLife : Component, IGoneAtPark
+{
+    protected internal override void OnDisable() => Reusable.Log.Add("life.OnDisable");
+    protected internal override void OnDestroy() => Reusable.Log.Add("life.OnDestroy");
+}
+
 public class ParkTests
 {
     private readonly Scene _scene;
@@ -105,6 +112,41 @@ public class ParkTests
         _scene.Step(0.1f);
         Assert.Empty(_parked);
         Assert.True(refusing.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_part_given_for_one_life_leaves_at_park_and_the_rest_comes_back_without_it()
+    {
+        var go = _scene.Instantiate(_template);
+        var child = go.transform.Find("child")!.gameObject;
+        var life = child.AddComponent<OneLife>();
+        _scene.Step(0.1f);
+        Reusable.Log.Clear();
+
+        Dead(go);
+        _scene.Step(0.1f);
+        Assert.Equal(new[] { go }, _parked);
+        // Off with the rest, then destroyed as a component is, before anyone is told of the park.
+        Assert.Equal(new[] { "a.OnDisable", "b.OnDisable", "c.OnDisable", "life.OnDisable", "life.OnDestroy", "a.OnPark", "b.OnPark", "c.OnPark" }, Reusable.Log);
+
+        _scene.Reuse(go, null);
+        Assert.False(life.Exists());
+        Assert.Null(child.GetComponent<OneLife>());
+        Assert.Equal(new[] { "c" }, child.GetComponents<Reusable>().Select(r => r.Label));
+    }
+
+    [Fact]
+    public void An_object_that_never_woke_is_destroyed_instead_of_parked()
+    {
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var go = _scene.Instantiate(_template, off.transform);
+        _scene.Step(0.1f);
+        Assert.DoesNotContain("a.Awake", Reusable.Log);
+
+        Assert.False(_scene.ParkNow(go));
+        Assert.True(go.IsDestroyed);
+        Assert.Empty(off.transform.Children);
     }
 
     [Fact]

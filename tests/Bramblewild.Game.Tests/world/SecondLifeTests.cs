@@ -383,6 +383,82 @@ public class SecondLifeTests
         AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, who);
     }
 
+    /// <summary>
+    /// The hero (untouchable) takes up a slime staff in the east meadow; each cycle its two pets are raised, fight at
+    /// its side for a while and fall, and the staff is put down and taken up again, which raises two more. The hero
+    /// fells the meadow's slimes meanwhile, so the meadow sends new ones too. At the end the hero falls once.
+    /// Dumps of the meadow, the hero and the pets at every step; the pet objects raised are counted.
+    /// </summary>
+    private static (List<string> Checkpoints, string World, int Raised, int PetObjects, int Rebirths) RaisePets(bool reuse, int cycles)
+    {
+        using var play = new Play(seed: 19);
+        play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var hero = play.Hero;
+        hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 40f);
+        var meadow = play.Area("east_meadow");
+        var at = meadow.transform.position;
+        hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
+        var staff = GoFabric.ins!.createItem(ItemId.slime_staff, 1)!;
+        hero.inventory.addItem(staff);
+        var bow = hero.inventory.items.First(i => i.Data.id == ItemId.start_bow);
+        var pets = new HashSet<Person>(ReferenceEqualityComparer.Instance);
+        int raised = 0;
+        var checkpoints = new List<string>();
+        var now = new List<Person>();
+        string Snapshot()
+        {
+            var sb = new System.Text.StringBuilder(Dump(play, meadow));
+            // A fallen pet that is gone is gone alike in both worlds, whatever its object holds.
+            foreach (var p in now) if (p.Exists()) sb.Append(ObjectDump.Tree(p.gameObject));
+            return sb.ToString();
+        }
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            staff.Equipped = true;
+            play.Step(3);
+            var held = (SummonStaff)hero._weapon!;
+            now.Clear();
+            now.AddRange(held.summons);
+            Assert.True(now.Count > 0, $"cycle {c}: the staff raised no pet");
+            raised += now.Count;
+            pets.UnionWith(now);
+            play.StepSeconds(4f);
+            checkpoints.Add(Snapshot());
+            foreach (var p in now) if (!p.statusList.IsDie) p.KillThroughDefence();
+            play.StepSeconds(2f);
+            checkpoints.Add(Snapshot());
+            bow.Equipped = true;
+            // Long enough for the meadow to send a slime for what the hero felled.
+            play.StepSeconds(9f);
+            checkpoints.Add(Snapshot());
+        }
+        now.Clear();
+        hero.KillThroughDefence();
+        play.Step(3);
+        checkpoints.Add(Dump(play, meadow, hero));
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        int rebirths = births.All.Count - births.All.Distinct(ReferenceEqualityComparer.Instance).Count();
+        return (checkpoints, WorldState.Describe(play.Scene), raised, pets.Count, rebirths);
+    }
+
+    [Fact]
+    public void Pets_that_fell_come_back_as_the_pets_and_slimes_new_builds_give()
+    {
+        const int cycles = 3;
+        var built = RaisePets(reuse: false, cycles);
+        var reused = RaisePets(reuse: true, cycles);
+
+        Assert.Equal(built.Raised, reused.Raised);
+        Assert.Equal(built.Raised, built.PetObjects);
+        Assert.True(reused.PetObjects < reused.Raised, $"{reused.Raised} pets raised in {reused.PetObjects} objects");
+        Assert.True(reused.Rebirths > built.Rebirths, $"{reused.Rebirths} rebirths reusing, {built.Rebirths} building");
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, "pets");
+    }
+
     // The area's persons, the hero and the loot on the ground: everything this fight touches.
     private static string Dump(Play play, SpawnArea meadow, Person? hero = null)
     {
