@@ -172,10 +172,22 @@ public class Person : Component, IReusable
             var it = items[i];
             // What went to the ground at death belongs to whoever picks it up.
             if (_droppedMaterials && it.Data.type.Contains(ItemType.material)) continue;
-            _spareItems.Add(it);
+            if (NextLifeTakes(it)) _spareItems.Add(it);
         }
         items.Clear();
         Targets.Clear();
+    }
+
+    // The next life makes its own items from these, one per item of its kind, and nothing else: the rest (the hero's
+    // pick-ups, which its return reads back from the save) would pile up here life after life.
+    private bool NextLifeTakes(Item it)
+    {
+        var own = _data?.items;
+        if (own is null) return false;
+        int wanted = 0, kept = 0;
+        for (int i = 0; i < own.Count; i++) if (own[i].Data == it.Data) wanted++;
+        for (int i = 0; i < _spareItems.Count && kept < wanted; i++) if (_spareItems[i].Data == it.Data) kept++;
+        return kept < wanted;
     }
 
     /// <summary>

@@ -81,9 +81,23 @@ public class StatusList
         else
         {
             var spent = _spent ??= new Stack<Status>(SpentCapacity);
-            while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+            // A hit that came before this (the frame a person comes back) is on its way back to the stack.
+            int coming = HitsOnTheirWay();
+            while (spent.Count + coming < records) spent.Push(new Status { MadeBy = this });
         }
         if (_snapshot is not null && _snapshot.Capacity < SpentCapacity) _snapshot.Capacity = SpentCapacity;
+    }
+
+    // Hits of this list's making not landed yet: each goes back on the stack as it lands.
+    private int HitsOnTheirWay()
+    {
+        int n = 0;
+        for (int i = 0; i < values.Count; i++)
+        {
+            var r = values[i];
+            if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0)) n++;
+        }
+        return n;
     }
 
     // Room for a reused person's own records too, which go back on the stack at every new life.
