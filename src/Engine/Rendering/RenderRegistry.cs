@@ -102,6 +102,7 @@ public sealed class RenderRegistry : SceneSystem
         _orderings[last] = default;
         _renderers.RemoveAt(last);
         _order.Removed(i, last);
+        ForgetScan();
         r.Registry = null;
         r.Slot = -1;
         var t = r.transform;
@@ -135,14 +136,14 @@ public sealed class RenderRegistry : SceneSystem
         ref var p = ref _places[slot];
         p.X = x;
         p.Y = y;
-        // One whose pose is read again anyway is placed then.
-        if (p.Shows && p.Stale == Changed.None) _grid.Set(slot, x, y, p.Reach, CullGrid.Moved | CullGrid.Rekey);
+        // One whose pose is read again anyway is placed then; without the grid a view reads the place itself.
+        if (_gridOn && p.Shows && p.Stale == Changed.None) _grid.Set(slot, x, y, p.Reach, CullGrid.Moved | CullGrid.Rekey);
     }
 
     internal void GroupMoved(int slot)
     {
         _orderings[slot].GroupKnown = false;
-        _grid.Mark(slot, CullGrid.Rekey);
+        if (_gridOn) _grid.Mark(slot, CullGrid.Rekey);
     }
 
     /// <summary>
@@ -161,6 +162,8 @@ public sealed class RenderRegistry : SceneSystem
         }
         var places = _places;
         int count = _renderers.Count;
+        if (_gridOn ? count < GridUntil && _lastShown < ShownUntil && !AlwaysGrid : count >= GridFrom || _lastShown >= ShownFrom || AlwaysGrid) SwitchGrid();
+        if (!_gridOn) return new VisibleSprites(Scan(centerX, centerY, halfW, halfH, missingReach));
         foreach (int i in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stale))
         {
             if (i >= count) continue;
@@ -212,7 +215,104 @@ public sealed class RenderRegistry : SceneSystem
                 e.Changes = o.Group is null ? (byte)0 : CullGrid.Rekey;
             }
         }
-        return new VisibleSprites(order.Finish(_fullSort, _draws));
+        var shown = order.Finish(_fullSort, _draws);
+        _lastShown = shown.Length;
+        return new VisibleSprites(shown);
+    }
+
+    /// <summary>
+    /// With this many renderers or more, or this many shown in the last view, a view reads the grid and builds
+    /// on the last order; with fewer than <see cref="GridUntil"/> and <see cref="ShownUntil"/> it goes back to
+    /// reading every place in turn and sorting what shows, which costs less for few (one pass over a small
+    /// array against the cells around the view and the kept order's bookkeeping). The lines are apart so a
+    /// scene near one does not flip.
+    /// </summary>
+    internal const int GridFrom = 640, GridUntil = 448, ShownFrom = 96, ShownUntil = 48;
+
+    /// <summary>Whether the places are kept in the grid (and the last order kept) rather than read in turn.</summary>
+    internal bool GridOn => _gridOn;
+
+    /// <summary>Keeps to the grid however few renderers there are, so a small scene can drive that way too.</summary>
+    internal bool AlwaysGrid { get; set; }
+
+    private bool _gridOn;
+    private int _lastShown;
+    private int[] _scanSlots = new int[256];
+    private VisibleSprite[] _scanOut = new VisibleSprite[256];
+    private int _scanUsed;
+
+    private void SwitchGrid()
+    {
+        _gridOn = !_gridOn;
+        _order.Forget();
+        if (!_gridOn)
+        {
+            _grid.Clear();
+            return;
+        }
+        ForgetScan();
+        // Every place that shows enters the grid as new; one still to be read again enters once it is read.
+        var places = _places;
+        for (int i = 0, n = _renderers.Count; i < n; i++)
+        {
+            ref var p = ref places[i];
+            if (p.Shows && p.Stale == Changed.None) _grid.Set(i, p.X, p.Y, p.Reach, CullGrid.Moved | CullGrid.Redrawn | CullGrid.Rekey);
+        }
+    }
+
+    // Let go of the renderers: the list must not keep a destroyed one alive.
+    private void ForgetScan()
+    {
+        Array.Clear(_scanOut, 0, _scanUsed);
+        _scanUsed = 0;
+    }
+
+    /// <summary>What a view shows, found by reading every place and put in order by the full sort over them in slot order.</summary>
+    private ReadOnlySpan<VisibleSprite> Scan(float centerX, float centerY, float halfW, float halfH, float missingReach)
+    {
+        var places = _places;
+        int count = _renderers.Count;
+        foreach (int i in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stale))
+        {
+            if (i >= count) continue;
+            ref var p = ref places[i];
+            if ((p.Stale & Changed.Pose) != 0) Refresh(ref p, i, missingReach);
+        }
+        _stale.Clear();
+        if (_scanSlots.Length < count)
+        {
+            _scanSlots = new int[Math.Max(count, _scanSlots.Length * 2)];
+            Array.Resize(ref _scanOut, _scanSlots.Length);
+        }
+        var keys = _fullSort.Keys(count);
+        int shown = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref places[i];
+            if (!p.Shows || MathF.Abs(p.X - centerX) > halfW + p.Reach || MathF.Abs(p.Y - centerY) > halfH + p.Reach) continue;
+            ref var o = ref _orderings[i];
+            if (!o.GroupKnown)
+            {
+                o.Group = OutermostGroup(_transforms[i]);
+                o.GroupKnown = true;
+            }
+            keys[shown] = SortKey.Of(o.Layer, o.Order, o.Id, o.ByY, o.Group, p.Y);
+            _scanSlots[shown++] = i;
+        }
+        _fullSort.Sort(shown, out var order);
+        var into = _scanOut;
+        for (int j = 0; j < shown; j++)
+        {
+            int s = _scanSlots[order[j]];
+            ref var d = ref into[j];
+            d = _draws[s];
+            // A root that moved set only its place: the drawing copy takes it now.
+            d.X = places[s].X;
+            d.Y = places[s].Y;
+        }
+        if (_scanUsed > shown) Array.Clear(into, shown, _scanUsed - shown);
+        _scanUsed = _lastShown = shown;
+        return into.AsSpan(0, shown);
     }
 
     /// <summary>The renderers <see cref="Visible(float, float, float, float, float)"/> finds, without what drawing them needs.</summary>
