@@ -18,6 +18,13 @@ public sealed class Reusable : Component, IReusable
     void IReusable.OnReuse() { Lives++; Log.Add($"{Label}.OnReuse"); }
 }
 
+/// <summary>Given to an object for one life only.</summary>
+public sealed class OneLife : Component, IGoneAtPark
+{
+    protected internal override void OnDisable() => Reusable.Log.Add("life.OnDisable");
+    protected internal override void OnDestroy() => Reusable.Log.Add("life.OnDestroy");
+}
+
 public class ParkTests
 {
     private readonly Scene _scene;
@@ -108,6 +115,41 @@ public class ParkTests
     }
 
     [Fact]
+    public void A_part_given_for_one_life_leaves_at_park_and_the_rest_comes_back_without_it()
+    {
+        var go = _scene.Instantiate(_template);
+        var child = go.transform.Find("child")!.gameObject;
+        var life = child.AddComponent<OneLife>();
+        _scene.Step(0.1f);
+        Reusable.Log.Clear();
+
+        Dead(go);
+        _scene.Step(0.1f);
+        Assert.Equal(new[] { go }, _parked);
+        // Off with the rest, then destroyed as a component is, before anyone is told of the park.
+        Assert.Equal(new[] { "a.OnDisable", "b.OnDisable", "c.OnDisable", "life.OnDisable", "life.OnDestroy", "a.OnPark", "b.OnPark", "c.OnPark" }, Reusable.Log);
+
+        _scene.Reuse(go, null);
+        Assert.False(life.Exists());
+        Assert.Null(child.GetComponent<OneLife>());
+        Assert.Equal(new[] { "c" }, child.GetComponents<Reusable>().Select(r => r.Label));
+    }
+
+    [Fact]
+    public void An_object_that_never_woke_is_destroyed_instead_of_parked()
+    {
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var go = _scene.Instantiate(_template, off.transform);
+        _scene.Step(0.1f);
+        Assert.DoesNotContain("a.Awake", Reusable.Log);
+
+        Assert.False(_scene.ParkNow(go));
+        Assert.True(go.IsDestroyed);
+        Assert.Empty(off.transform.Children);
+    }
+
+    [Fact]
     public void Only_a_parked_object_can_be_reused()
     {
         var go = _scene.Instantiate(_template);
@@ -134,5 +176,45 @@ public class ParkTests
         _scene.Step(0.1f);
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.Log);
         Assert.Throws<InvalidOperationException>(() => other.AddComponentAgain(r));
+    }
+
+    [Theory]
+    // Parked, brought back as roots one in every few, with new roots made in between: the roots are always the
+    // objects in the order they joined, each coming back last, however many were parked.
+    [InlineData(3, 1)]
+    [InlineData(200, 3)]
+    [InlineData(600, 7)]
+    public void Objects_brought_back_as_roots_come_last_in_the_order_they_come_back(int parkedCount, int newEvery)
+    {
+        var expected = new List<string>();
+        var parked = new List<GameObject>();
+        for (int i = 0; i < parkedCount; i++)
+        {
+            var go = _scene.Instantiate(_template);
+            go.name = "p" + i;
+            Assert.True(_scene.ParkNow(go));
+            parked.Add(go);
+            if (i % newEvery == 0)
+            {
+                new GameObject("n" + i);
+                expected.Add("n" + i);
+            }
+        }
+        // Back from the last parked to the first, so the root order differs from the order of making.
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            _scene.Reuse(parked[i], null);
+            expected.Add("p" + i);
+            if (i % newEvery == 0)
+            {
+                new GameObject("m" + i);
+                expected.Add("m" + i);
+            }
+        }
+        _scene.Step(0.1f);
+
+        Assert.Equal(expected, _scene.Roots.Select(r => r.name));
+        Assert.All(parked, go => Assert.Null(go.transform.parent));
+        Assert.Equal(parkedCount, _scene.Roots.Distinct().Count(r => r.name.StartsWith('p')));
     }
 }

@@ -375,6 +375,33 @@ public class StatusListTests
     }
 
     [Theory]
+    // Hits that came before the records were made ahead (a person struck in the frame it comes back), then more.
+    [InlineData(new[] { 4 }, 2, new[] { 5, 7 })]
+    [InlineData(new[] { 4, 9 }, 2, new[] { 5, 7, 1 })]
+    [InlineData(new[] { 3 }, 1, new int[0])]
+    [InlineData(new[] { 2, 2, 2 }, 2, new[] { 6 })]
+    public void Hits_on_their_way_when_records_are_made_ahead_land_with_the_later_ones_each_its_own(int[] early, int ahead, int[] later)
+    {
+        var l = With(new Status { type = hp, value = 100f });
+        l.restoreHp();
+        var added = new List<Status>();
+        l.OnStatusAdded += s => { if (s.isDot) added.Add(s); };
+        for (int round = 0; round < 2; round++)
+        {
+            added.Clear();
+            int hp = l.CurrentHp;
+            foreach (var d in early) l.Hit(d);
+            l.ReserveHits(ahead);
+            foreach (var d in later) l.Hit(d);
+            Assert.Equal(early.Length + later.Length, added.Distinct(ReferenceEqualityComparer.Instance).Count());
+            Assert.Equal(early.Concat(later).Select(d => (float)-d), added.Select(r => r.value));
+            l.Update(0.1f);
+            Assert.Equal(hp - early.Sum() - later.Sum(), l.CurrentHp);
+            Assert.DoesNotContain(l.values, r => r.isDot);
+        }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(10)]

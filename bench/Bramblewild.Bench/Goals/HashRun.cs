@@ -2,14 +2,14 @@ using KorvexCore;
 
 namespace Bramblewild.Bench.Goals;
 
-/// <summary>World-state hashes of seeded runs (play, fight, whole map awake, the benchmarks' crowd), to compare two builds frame for frame.</summary>
+/// <summary>World-state hashes of seeded runs (play, fight, whole map awake, deaths and respawns of every kind, the benchmarks' crowd), to compare two builds frame for frame.</summary>
 public static class HashRun
 {
     public static void Run(int frames)
     {
-        foreach (var (label, fighting, awake) in new[] { ("play", false, false), ("fight", true, false), ("awake", false, true) })
+        foreach (var (label, fighting, awake, kinds) in new[] { ("play", false, false, false), ("fight", true, false, false), ("awake", false, true, false), ("kinds", false, true, true) })
         {
-            var scene = AllocationGoals.Build(fighting, awake, out var deaths);
+            var scene = AllocationGoals.Build(fighting, awake, out var deaths, kinds);
             for (int i = 0; i < frames; i++) AllocationGoals.Frame(scene);
             Console.WriteLine($"{label}: {WorldState.Hash(scene):x16} after {frames} frames, {deaths.Count} deaths");
         }

@@ -365,7 +365,10 @@ public sealed class Scene
         Destroy(go, delay);
     }
 
-    /// <summary>True when every component in the tree is <see cref="IReusable"/> and every child is switched on, as built.</summary>
+    /// <summary>
+    /// True when every component in the tree is <see cref="IReusable"/> (or <see cref="IGoneAtPark"/>) and woke at
+    /// least once, and every child is switched on, as built.
+    /// </summary>
     public static bool CanReuse(GameObject go) => CanReuse(go, true);
 
     private static bool CanReuse(GameObject go, bool root)
@@ -373,7 +376,11 @@ public sealed class Scene
         if (go.IsDestroyed || (!root && !go.activeSelf)) return false;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is not IReusable r || comps[i].IsDestroyed || !r.CanReuse) return false;
+        {
+            if (comps[i] is IGoneAtPark) continue;
+            // One that never woke (its object was never switched on) has no build of its own recorded to go back to.
+            if (comps[i] is not IReusable r || comps[i].IsDestroyed || !comps[i].Awoken || !r.CanReuse) return false;
+        }
         var kids = go.transform.Children;
         for (int i = 0; i < kids.Count; i++)
             if (!CanReuse(kids[i].gameObject, false)) return false;
@@ -394,6 +401,12 @@ public sealed class Scene
     private bool ParkTree(GameObject go)
     {
         if (go.IsDestroyed) return false;
+        if (HasGoneAtPark(go))
+        {
+            // Off first, as a destruction does, then what belonged to this life only goes: the rest may see it gone.
+            if (go.activeInHierarchy) Lifecycle.Deactivate(go);
+            TakeOffGoneAtPark(go);
+        }
         if (!CanReuse(go))
         {
             DestroyTree(go, true);
@@ -411,8 +424,14 @@ public sealed class Scene
         MarkGone(go, true);
         go.DestroyPending = false;
         go.transform.DetachFromScene();
+        // Any parked object may come back as a root (a loot made ahead lands on the ground as one): the root list
+        // keeps room for all of them, taken now rather than at the drop that first passes its size.
+        _parked++;
+        if (_roots.Capacity < _roots.Count + _parked) _roots.Capacity = Math.Max(2 * _roots.Capacity, _roots.Count + _parked);
         return true;
     }
+
+    private int _parked;
 
     /// <summary>
     /// Brings a parked object back as the last child of <paramref name="parent"/> (or the last root), switched on and
@@ -425,6 +444,7 @@ public sealed class Scene
         CheckThread("Scene.Reuse");
         if (go.scene != this || go.transform.parent is not null || go.InRoots)
             throw new InvalidOperationException($"'{go.name}' is not parked in this scene");
+        _parked--;
         MarkGone(go, false);
         go.SetActiveSelfQuiet(true);
         go.transform.RestoreBuiltPose();
@@ -442,6 +462,33 @@ public sealed class Scene
             if (!c.IsDestroyed && c.enabled && !c.EnabledNow && c.gameObject.activeInHierarchy) Lifecycle.Enable(c);
         }
         batch.Clear();
+    }
+
+    private static bool HasGoneAtPark(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IGoneAtPark && !comps[i].IsDestroyed) return true;
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (HasGoneAtPark(kids[i].gameObject)) return true;
+        return false;
+    }
+
+    private static void TakeOffGoneAtPark(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c is not IGoneAtPark || c.IsDestroyed) continue;
+            if (c.EnabledNow) Lifecycle.Disable(c);
+            if (c.Awoken) c.OnDestroy();
+            c.IsDestroyed = true;
+            go.RemoveComponentInternal(c);
+        }
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++) TakeOffGoneAtPark(kids[i].gameObject);
     }
 
     private static void CollectTree(GameObject go, List<Component> into)

@@ -86,6 +86,11 @@ public abstract class Collider2D : Component, IReusable
 
     protected void ShapeChanged() => Dirty = true;
 
+    // Counted by its scene's world from its build to its destruction, so the world has room for it before it enters.
+    private PhysicsWorld? _countedIn;
+    protected internal override void Awake() => _countedIn = PhysicsWorld.Built(this);
+    protected internal override void OnDestroy() => PhysicsWorld.Gone(this, ref _countedIn);
+
     protected internal override void OnEnable() => PhysicsWorld.Of(gameObject.scene)?.AddCollider(this);
     protected internal override void OnDisable() => World?.RemoveCollider(this);
 

@@ -383,9 +383,8 @@ public sealed class PhysicsWorld : SceneSystem
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
-        if (_slots.Length < _bodies.Count) Array.Resize(ref _slots, 2 * _slots.Length);
+        RoomForBodies(_bodies.Count);
         if (rb.HasPendingMove) _movesQueued = true;
-        Reserve(PooledContactsPerBody * _bodies.Count);
         var t = rb.transform;
         var p = t.position;
         var body = TakeSpare(ref rb.Spare, rb.SpareWorld, new AVec(p.x, p.y), t.rotation * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.bodyType));
@@ -416,6 +415,43 @@ public sealed class PhysicsWorld : SceneSystem
             Queue(c);
         }
         _scratch.Clear();
+    }
+
+    // Bodies and colliders of this scene built and not destroyed: in the world, switched off or parked, each can be
+    // in the world at once. Their room is taken as they are built, so a loot or a person made ahead costs nothing
+    // when it first enters, which in play is a drop or a birth in the middle of a fight.
+    private int _builtBodies, _builtColliders;
+
+    /// <summary>A body or collider of the scene was built: the world it will enter, which now has room for it.</summary>
+    internal static PhysicsWorld? Built(Component c)
+    {
+        var w = Of(c.gameObject.scene);
+        if (w is null) return null;
+        if (c is Rigidbody2D) w.RoomForBodies(++w._builtBodies);
+        else w.RoomForColliders(++w._builtColliders);
+        return w;
+    }
+
+    internal static void Gone(Component c, ref PhysicsWorld? countedIn)
+    {
+        if (countedIn is null) return;
+        if (c is Rigidbody2D) countedIn._builtBodies--;
+        else countedIn._builtColliders--;
+        countedIn = null;
+    }
+
+    private void RoomForBodies(int bodies)
+    {
+        if (_slots.Length < bodies) Array.Resize(ref _slots, Math.Max(bodies, 2 * _slots.Length));
+        if (_bodies.Capacity < bodies) _bodies.Capacity = Math.Max(bodies, 2 * _bodies.Capacity);
+        Reserve(PooledContactsPerBody * bodies);
+    }
+
+    private void RoomForColliders(int colliders)
+    {
+        if (_colliderSlots.Length < colliders) Array.Resize(ref _colliderSlots, Math.Max(colliders, 2 * _colliderSlots.Length));
+        if (_colliders.Capacity < colliders) _colliders.Capacity = Math.Max(colliders, 2 * _colliders.Capacity);
+        if (_pending.Capacity < colliders) _pending.Capacity = Math.Max(colliders, 2 * _pending.Capacity);
     }
 
     // Room for as many touching pairs and contact events as a crowd this size makes, taken when bodies come
@@ -462,7 +498,7 @@ public sealed class PhysicsWorld : SceneSystem
         c.World = this;
         c.Index = _colliders.Count;
         _colliders.Add(c);
-        if (_colliderSlots.Length < _colliders.Count) Array.Resize(ref _colliderSlots, 2 * _colliderSlots.Length);
+        RoomForColliders(_colliders.Count);
         _colliderSlots[c.Index] = new ColliderSlot { T = c.transform, SeenVersion = -1, Dirty = c.Dirty };
         Queue(c);
     }

@@ -119,6 +119,11 @@ public class Rigidbody2D : Component, IReusable
         _ => BodyType.Dynamic,
     };
 
+    // Counted by its scene's world from its build to its destruction, so the world has room for it before it enters.
+    private PhysicsWorld? _countedIn;
+    protected internal override void Awake() => _countedIn = PhysicsWorld.Built(this);
+    protected internal override void OnDestroy() => PhysicsWorld.Gone(this, ref _countedIn);
+
     protected internal override void OnEnable() => PhysicsWorld.Of(gameObject.scene)?.AddBody(this);
 
     void IReusable.OnPark() { }

@@ -12,6 +12,17 @@ internal sealed class FullSort
     private ulong[] _numbers = new ulong[256];
     private Comparison<int>? _compare;
 
+    /// <summary>Room to sort <paramref name="count"/> keys, made now.</summary>
+    public void Room(int count)
+    {
+        Keys(count);
+        if (_order.Length < count)
+        {
+            _order = new int[Math.Max(count, _order.Length * 2)];
+            _numbers = new ulong[_order.Length];
+        }
+    }
+
     /// <summary>Room for <paramref name="count"/> keys, to be filled before <see cref="Sort"/>.</summary>
     public SortKey[] Keys(int count)
     {
@@ -22,11 +33,7 @@ internal sealed class FullSort
     /// <summary>Puts the first <paramref name="count"/> keys in draw order: <paramref name="order"/> then lists their indices. True when the order is a total one.</summary>
     public bool Sort(int count, out int[] order)
     {
-        if (_order.Length < count)
-        {
-            _order = new int[Math.Max(count, _order.Length * 2)];
-            _numbers = new ulong[_order.Length];
-        }
+        Room(count);
         order = _order;
         var compare = _compare ??= (x, y) => SortKey.Compare(in _keys[x], in _keys[y]);
         if (ByNumbers(count, compare)) return true;

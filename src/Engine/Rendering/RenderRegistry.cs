@@ -53,24 +53,62 @@ public sealed class RenderRegistry : SceneSystem
 
     public static RenderRegistry? Of(Scene? scene) => scene?.GetSystem<RenderRegistry>();
 
+    // Renderers built in this scene and not destroyed, on or off. The lists keep room for all of them: switching one
+    // on again (a parked object come back, a pooled one taken, a hand's weapon drawn) never grows them mid-game;
+    // only a new build can, which allocates anyway.
+    private int _roomTaken;
+
+    internal void TakeRoom(SpriteRenderer r)
+    {
+        if (r.RoomIn == this) return;
+        r.RoomIn?.GiveRoomBack(r);
+        r.RoomIn = this;
+        _roomTaken++;
+        Room(_roomTaken);
+    }
+
+    internal void GiveRoomBack(SpriteRenderer r)
+    {
+        if (r.RoomIn != this) return;
+        r.RoomIn = null;
+        _roomTaken--;
+    }
+
+    private void Room(int slots)
+    {
+        if (_places.Length < slots)
+        {
+            int n = Math.Max(slots, _places.Length * 2);
+            Array.Resize(ref _places, n);
+            Array.Resize(ref _draws, n);
+            Array.Resize(ref _transforms, n);
+            Array.Resize(ref _orderings, n);
+            Array.Resize(ref _listed, n);
+        }
+        _renderers.EnsureCapacity(_places.Length);
+        // A slot is listed once at most.
+        _stale.EnsureCapacity(_places.Length);
+        _order.Grow(_places.Length);
+        _grid.Grow(_places.Length);
+        _fullSort.Room(_places.Length);
+        if (_scanSlots.Length < _places.Length)
+        {
+            _scanSlots = new int[_places.Length];
+            Array.Resize(ref _scanOut, _places.Length);
+        }
+    }
+
     internal void Add(SpriteRenderer r)
     {
         if (r.Registry == this) return;
         r.Registry?.Remove(r);
+        TakeRoom(r);
+        if (_places.Length <= _renderers.Count) Room(_renderers.Count + 1);
         r.Registry = this;
         r.Slot = _renderers.Count;
         _renderers.Add(r);
-        if (_places.Length < _renderers.Count)
-        {
-            Array.Resize(ref _places, _places.Length * 2);
-            Array.Resize(ref _draws, _places.Length);
-            Array.Resize(ref _transforms, _places.Length);
-            Array.Resize(ref _orderings, _places.Length);
-        }
-        _order.Grow(_places.Length);
-        _grid.Grow(_places.Length);
         _places[r.Slot] = new Place { Stale = Changed.Renderer };
-        _stale.Add(r.Slot);
+        List(r.Slot);
         _transforms[r.Slot] = r.transform;
         _orderings[r.Slot] = new Ordering { Id = r.InstanceId };
         r.SortGroupKnown = false;
@@ -87,7 +125,7 @@ public sealed class RenderRegistry : SceneSystem
         {
             _grid.Renumber(last, i);
             // A stale one is listed by its old slot, which is left behind.
-            if ((_places[last].Stale & Changed.Pose) != 0) _stale.Add(i);
+            if ((_places[last].Stale & Changed.Pose) != 0) List(i);
             var moved = _renderers[last];
             _renderers[i] = moved;
             _places[i] = _places[last];
@@ -117,12 +155,22 @@ public sealed class RenderRegistry : SceneSystem
     {
         ref var p = ref _places[slot];
         // Listed once, when it first needs its pose read again: a view reads only the places near it.
-        if ((p.Stale & Changed.Pose) == 0) _stale.Add(slot);
+        if ((p.Stale & Changed.Pose) == 0) List(slot);
         p.Stale |= what;
+    }
+
+    // A slot stays listed until the next view, whoever holds it by then: a scene never viewed (headless) keeps a
+    // bounded list instead of one entry more at each renderer switched on.
+    private void List(int slot)
+    {
+        if (_listed[slot]) return;
+        _listed[slot] = true;
+        _stale.Add(slot);
     }
 
     // Renderers (by slot) whose place must be worked out again before a view; some may be stale no longer.
     private readonly List<int> _stale = new(256);
+    private bool[] _listed = new bool[256];
     private readonly CullGrid _grid = new();
 
     public RenderRegistry() => _order = new DrawOrder(_grid);
@@ -160,20 +208,10 @@ public sealed class RenderRegistry : SceneSystem
             _missingReach = missingReach;
             for (int i = 0; i < _renderers.Count; i++) MarkStale(i, Changed.Renderer);
         }
-        var places = _places;
         int count = _renderers.Count;
         if (_gridOn ? count < GridUntil && _lastShown < ShownUntil && !AlwaysGrid : count >= GridFrom || _lastShown >= ShownFrom || AlwaysGrid) SwitchGrid();
-        if (!_gridOn) return new VisibleSprites(Scan(centerX, centerY, halfW, halfH, missingReach));
-        foreach (int i in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stale))
-        {
-            if (i >= count) continue;
-            ref var p = ref places[i];
-            if ((p.Stale & Changed.Pose) == 0) continue;
-            Refresh(ref p, i, missingReach);
-            if (p.Shows) _grid.Set(i, p.X, p.Y, p.Reach, CullGrid.Redrawn | CullGrid.Rekey);
-            else _grid.Remove(i);
-        }
-        _stale.Clear();
+        RefreshListed(missingReach);
+        if (!_gridOn) return new VisibleSprites(Scan(centerX, centerY, halfW, halfH));
         var order = _order;
         order.Begin();
         var cells = _grid.Read(centerX, centerY, halfW, halfH);
@@ -267,23 +305,30 @@ public sealed class RenderRegistry : SceneSystem
         _scanUsed = 0;
     }
 
-    /// <summary>What a view shows, found by reading every place and put in order by the full sort over them in slot order.</summary>
-    private ReadOnlySpan<VisibleSprite> Scan(float centerX, float centerY, float halfW, float halfH, float missingReach)
+    /// <summary>Works out again the places of the renderers listed since the last view, and their grid entries while it is on.</summary>
+    private void RefreshListed(float missingReach)
     {
         var places = _places;
         int count = _renderers.Count;
         foreach (int i in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stale))
         {
+            _listed[i] = false;
             if (i >= count) continue;
             ref var p = ref places[i];
-            if ((p.Stale & Changed.Pose) != 0) Refresh(ref p, i, missingReach);
+            if ((p.Stale & Changed.Pose) == 0) continue;
+            Refresh(ref p, i, missingReach);
+            if (!_gridOn) continue;
+            if (p.Shows) _grid.Set(i, p.X, p.Y, p.Reach, CullGrid.Redrawn | CullGrid.Rekey);
+            else _grid.Remove(i);
         }
         _stale.Clear();
-        if (_scanSlots.Length < count)
-        {
-            _scanSlots = new int[Math.Max(count, _scanSlots.Length * 2)];
-            Array.Resize(ref _scanOut, _scanSlots.Length);
-        }
+    }
+
+    /// <summary>What a view shows, found by reading every place and put in order by the full sort over them in slot order.</summary>
+    private ReadOnlySpan<VisibleSprite> Scan(float centerX, float centerY, float halfW, float halfH)
+    {
+        var places = _places;
+        int count = _renderers.Count;
         var keys = _fullSort.Keys(count);
         int shown = 0;
         for (int i = 0; i < count; i++)

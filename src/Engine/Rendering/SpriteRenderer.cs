@@ -50,6 +50,8 @@ public class SpriteRenderer : Component, IReusable
     // transform, and the outermost sorting group once SortGroupKnown.
     internal RenderRegistry? Registry;
     internal int Slot = -1;
+    /// <summary>The registry that keeps room for this renderer from its build to its destruction.</summary>
+    internal RenderRegistry? RoomIn;
     internal SpriteRenderer? NextOnTransform;
     internal SortingGroup? SortGroup;
     internal bool SortGroupKnown;
@@ -151,6 +153,7 @@ public class SpriteRenderer : Component, IReusable
 
     protected internal override void Awake()
     {
+        gameObject.scene?.FindSystem<RenderRegistry>()?.TakeRoom(this);
         _builtSprite = sprite;
         _builtColor = color;
         _builtFlipX = flipX;
@@ -158,6 +161,11 @@ public class SpriteRenderer : Component, IReusable
         _builtLayer = sortingLayer;
         _builtOrder = sortingOrder;
         _builtSortByY = sortByY;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        RoomIn?.GiveRoomBack(this);
     }
 
     void IReusable.OnPark() { }

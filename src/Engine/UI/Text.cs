@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Bramblewild.Engine;
 
 /// <summary>A text label drawn in the widget's rectangle, aligned by <see cref="alignment"/>.</summary>
@@ -39,6 +41,32 @@ public sealed class Text : Graphic
         _copy = null;
         _measuredText = null;
     }
+
+    /// <summary>As <see cref="SetText(ReadOnlySpan{char})"/>, from a builder's characters (a panel's text made anew each time).</summary>
+    public void SetText(StringBuilder chars)
+    {
+        int length = chars.Length;
+        if (length == _text.Length)
+        {
+            int at = 0;
+            bool same = true;
+            foreach (var chunk in chars.GetChunks())
+            {
+                if (!chunk.Span.SequenceEqual(_text.AsSpan(at, chunk.Length))) { same = false; break; }
+                at += chunk.Length;
+            }
+            if (same) return;
+        }
+        if (_buffer is null || _buffer.Length != length) _buffer = new string('\0', length);
+        unsafe
+        {
+            fixed (char* p = _buffer) chars.CopyTo(0, new Span<char>(p, length), length);
+        }
+        _text = _buffer;
+        _copy = null;
+        _measuredText = null;
+    }
+
     /// <summary>In canvas units.</summary>
     public float fontSize { get => _fontSize; set => _fontSize = value > 0f ? value : 0f; }
     public TextAnchor alignment = TextAnchor.UpperLeft;

@@ -172,10 +172,22 @@ public class Person : Component, IReusable
             var it = items[i];
             // What went to the ground at death belongs to whoever picks it up.
             if (_droppedMaterials && it.Data.type.Contains(ItemType.material)) continue;
-            _spareItems.Add(it);
+            if (NextLifeTakes(it)) _spareItems.Add(it);
         }
         items.Clear();
         Targets.Clear();
+    }
+
+    // The next life makes its own items from these, one per item of its kind, and nothing else: the rest (the hero's
+    // pick-ups, which its return reads back from the save) would pile up here life after life.
+    private bool NextLifeTakes(Item it)
+    {
+        var own = _data?.items;
+        if (own is null) return false;
+        int wanted = 0, kept = 0;
+        for (int i = 0; i < own.Count; i++) if (own[i].Data == it.Data) wanted++;
+        for (int i = 0; i < _spareItems.Count && kept < wanted; i++) if (_spareItems[i].Data == it.Data) kept++;
+        return kept < wanted;
     }
 
     /// <summary>
@@ -555,9 +567,10 @@ public class Person : Component, IReusable
 
         if (data.type.Contains(ItemType.weapon))
         {
-            if (_weapon.Exists())
+            if (_weapon.Exists() && GoFabric.ins.Live()?.PutAwayWeapon(_weapon) != true)
             {
-                // Gone at once: switched off now, removed at the end of the frame.
+                // Kept for the next holder of its kind; one that cannot come back is gone at once: switched off
+                // now, removed at the end of the frame.
                 var old = _weapon.gameObject;
                 old.SetActive(false);
                 Destroy(old);
@@ -612,6 +625,31 @@ public class Person : Component, IReusable
         for (int i = 0; i < list.Count; i++) inventory.addItem(SpareCopyOf(list[i]));
     }
 
+    /// <summary>Empties the bag for a saved one read back in its place; its items are kept for the saved entries.</summary>
+    public void ClearItemsForSaved()
+    {
+        var items = inventory.items;
+        for (int i = 0; i < items.Count; i++) _spareItems.Add(items[i]);
+        inventory.clearItems();
+    }
+
+    /// <summary>
+    /// A saved entry's item as <see cref="Item.CreateItem(ItemData, int, int, bool)"/> makes it, in an object of the
+    /// last life (or of the bag the save replaced) when one is left: a hero's return then makes no new items.
+    /// </summary>
+    public Item SavedItem(ItemData data, int stack, int order, bool equipped)
+    {
+        int at = -1;
+        for (int i = 0; i < _spareItems.Count && at < 0; i++)
+            if (_spareItems[i].Data == data) at = i;
+        if (at < 0) at = _spareItems.Count - 1;
+        if (at < 0) return Item.CreateItem(data, stack, order, equipped);
+        var spare = _spareItems[at];
+        _spareItems.RemoveAt(at);
+        spare.Become(data, stack, order, equipped);
+        return spare;
+    }
+
     // The same item as a fresh copy would be, in an object of the last life when one is left.
     private Item SpareCopyOf(Item it)
     {
@@ -626,16 +664,21 @@ public class Person : Component, IReusable
         return GoFabric.ins.Live()?.CopyOf(it) ?? it.Copy();
     }
 
+    // Kept for the next switch: a gunner switches at every attack.
+    private readonly List<Item> _gunChoices = new();
+
     public void EquipRandomGun()
     {
-        var candidates = new List<Item>();
+        var candidates = _gunChoices;
         var items = inventory.items;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
             if (it.Data.type.Contains(ItemType.weapon) && it != _weapon?.item) candidates.Add(it);
         }
-        if (candidates.Count > 0) KorvexUtils.RandomElement(candidates).Equipped = true;
+        var chosen = candidates.Count > 0 ? KorvexUtils.RandomElement(candidates) : null;
+        candidates.Clear();
+        if (chosen is not null) chosen.Equipped = true;
     }
 
     private void OnCantAddItem(Item item) => GoFabric.ins.Live()?.createLoot(item, transform);

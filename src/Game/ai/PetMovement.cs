@@ -13,6 +13,9 @@ public class PetMovement : Movement
         owner.statusList.OnDie += _person.KillThroughDefence;
     }
 
+    /// <summary>The pet is gone: the owner's death no longer reaches it.</summary>
+    public void LetGo() => _owner.statusList.OnDie -= _person.KillThroughDefence;
+
     public override void SetMovePoint()
     {
         movePoint = _targets.NoEmpty() ? (Vec2)_targets.First().transform.position : (Vec2)_owner.transform.position;

@@ -66,7 +66,12 @@ public class GoFabric : Component
             Log.Line($"no person '{id}' in the catalogue (Content/Data/Persons)");
             return null;
         }
-        var go = TakeParked(_deadPersons, data.actorTemplate, parent) ?? Instantiate(data.actorTemplate, parent);
+        var go = TakeParked(_deadPersons, data.actorTemplate, parent);
+        if (go is null)
+        {
+            go = Instantiate(data.actorTemplate, parent);
+            if (reuseObjects) RoomToPark(data.actorTemplate);
+        }
         var person = go.GetComponent<Person>();
         if (person is null)
         {
@@ -89,6 +94,18 @@ public class GoFabric : Component
             person.statusList.PersonSize = Rand.Range(0.8f, 1.2f);
         }
         return person;
+    }
+
+    // Persons of each kind built so far. All of them may lie dead at once, so their kind's stack has room for every
+    // one from its build on, and the death that parks more of a kind than ever before grows nothing.
+    private readonly Dictionary<Template, int> _personsBuilt = new();
+
+    private void RoomToPark(Template t)
+    {
+        int n = _personsBuilt.GetValueOrDefault(t) + 1;
+        _personsBuilt[t] = n;
+        if (!_deadPersons.TryGetValue(t, out var stack)) _deadPersons[t] = stack = new Stack<GameObject>(n);
+        stack.EnsureCapacity(n);
     }
 
     /// <summary>The panels the hero is handed to, in the order they take it.</summary>
@@ -121,9 +138,9 @@ public class GoFabric : Component
 
     public void LoadPersonInventory(Person person)
     {
-        var saved = LoadSave.Load();
+        var saved = LoadSave.LoadEntries();
         if (saved.Count == 0) return;
-        person.inventory.clearItems();
+        person.ClearItemsForSaved();
         List<string>? dropped = null;
         foreach (var rec in saved)
         {
@@ -134,7 +151,7 @@ public class GoFabric : Component
                 Log.Line($"saved item '{rec.itemId}' is not in the catalogue; skipped");
                 continue;
             }
-            var item = Item.CreateItem(data, rec.stack, rec.order, rec.equipped);
+            var item = person.SavedItem(data, rec.stack, rec.order, rec.equipped);
             bool fits = person.inventory.CanAddItem(item);
             person.inventory.addItem(item);
             if (!fits) (dropped ??= new()).Add($"{rec.itemId} x{item.stack}");
@@ -348,6 +365,18 @@ public class GoFabric : Component
     {
         var go = weapon.gameObject;
         if (go.SourceTemplate is not null && go.scene!.ParkNow(go)) Keep(_parkedWeapons, go);
+    }
+
+    /// <summary>
+    /// A weapon its holder put down for another (a switch of weapons), kept for the next holder of its template;
+    /// false, and nothing done, when reuse is off or it cannot come back.
+    /// </summary>
+    public bool PutAwayWeapon(Weapon weapon)
+    {
+        var go = weapon.gameObject;
+        if (!reuseObjects || go.SourceTemplate is null || !Scene.CanReuse(go)) return false;
+        ParkWeapon(weapon);
+        return true;
     }
 
     private static void Keep(Dictionary<Template, Stack<GameObject>> into, GameObject go)

@@ -75,17 +75,23 @@ public class Item
     }
 
     /// <summary>Makes <paramref name="into"/> what <see cref="Copy"/> would return, reusing its objects.</summary>
-    public void CopyInto(Item into)
+    public void CopyInto(Item into) => into.Become(_data, stack, -1, _equipped);
+
+    /// <summary>
+    /// Makes this item what <see cref="CreateItem(ItemData, int, int, bool)"/> would return, reusing its objects. Only
+    /// for an item nobody holds any more (a last life's, one that went into a stack).
+    /// </summary>
+    public void Become(ItemData data, int stack, int order, bool equipped)
     {
-        into._data = _data;
-        into.stack = stack;
-        into._equipped = _equipped;
-        into.order = -1;
-        into.onEquip = null;
-        into.onChange = null;
-        into.onRemove = null;
-        into.statusList.CopyRecordsFrom(_data.statusList);
-        into.statusList.SetOwnerIdForList(into);
+        _data = data;
+        this.stack = stack;
+        _equipped = equipped;
+        this.order = order;
+        onEquip = null;
+        onChange = null;
+        onRemove = null;
+        statusList.CopyRecordsFrom(data.statusList);
+        statusList.SetOwnerIdForList(this);
     }
 
     /// <summary>Forgets the inventory's callbacks without leaving it: an item dropped on the ground is the ground's.</summary>

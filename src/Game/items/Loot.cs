@@ -23,13 +23,16 @@ public class Loot : Component, IReusable
             Transform = transform;
             Person = person;
             Owner = owner;
+            _life = person.Life;
         }
 
         public Transform Transform { get; private set; } = null!;
         public Person Person { get; private set; } = null!;
         public Owner? Owner { get; private set; }
+        // The picker's life when it touched: the same object back as another person is not the one that touched.
+        private int _life;
 
-        public bool IsValid() => Transform.gameObject.Exists();
+        public bool IsValid() => Transform.gameObject.Exists() && Person.Life == _life;
     }
 
     public Rgba color = new(1, 0, 0, 0.5f);

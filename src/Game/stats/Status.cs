@@ -1,3 +1,4 @@
+using System.Text;
 using Bramblewild.Engine;
 using System.Globalization;
 using System.Text.Json.Serialization;
@@ -137,4 +138,12 @@ public class Status
 
     /// <summary>General float text: up to 7 significant digits, no trailing zeros.</summary>
     internal static string FormatNumber(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
+
+    /// <summary>What <see cref="FormatNumber"/> gives, written into <paramref name="sb"/>.</summary>
+    internal static void AppendNumber(StringBuilder sb, float v)
+    {
+        Span<char> chars = stackalloc char[32];
+        if (v.TryFormat(chars, out int n, "G7", CultureInfo.InvariantCulture)) sb.Append(chars[..n]);
+        else sb.Append(FormatNumber(v));
+    }
 }

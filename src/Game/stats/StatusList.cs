@@ -81,9 +81,23 @@ public class StatusList
         else
         {
             var spent = _spent ??= new Stack<Status>(SpentCapacity);
-            while (spent.Count < records) spent.Push(new Status { MadeBy = this });
+            // A hit that came before this (the frame a person comes back) is on its way back to the stack.
+            int coming = HitsOnTheirWay();
+            while (spent.Count + coming < records) spent.Push(new Status { MadeBy = this });
         }
         if (_snapshot is not null && _snapshot.Capacity < SpentCapacity) _snapshot.Capacity = SpentCapacity;
+    }
+
+    // Hits of this list's making not landed yet: each goes back on the stack as it lands.
+    private int HitsOnTheirWay()
+    {
+        int n = 0;
+        for (int i = 0; i < values.Count; i++)
+        {
+            var r = values[i];
+            if (r.MadeBy == this && r.isDot && !(r.timeoutMax > 0)) n++;
+        }
+        return n;
     }
 
     // Room for a reused person's own records too, which go back on the stack at every new life.
@@ -484,15 +498,23 @@ public class StatusList
     public string GetSumLabelString()
     {
         var sb = new StringBuilder();
+        AppendSumLabel(sb);
+        return sb.ToString();
+    }
+
+    /// <summary>The text of <see cref="GetSumLabelString"/> added to <paramref name="sb"/>, making no string.</summary>
+    public void AppendSumLabel(StringBuilder sb)
+    {
         for (int i = 0; i < values.Count; i++)
         {
             var t = values[i].type;
             bool seen = false;
             for (int j = 0; j < i && !seen; j++) seen = values[j].type == t;
             if (seen) continue;
-            sb.Append(t.ToString()).Append(": ").Append(Status.FormatNumber(SumType(t))).Append('\n');
+            sb.Append($"{t}: ");
+            Status.AppendNumber(sb, SumType(t));
+            sb.Append('\n');
         }
-        return sb.ToString();
     }
 
     public string GetAllLabelString()

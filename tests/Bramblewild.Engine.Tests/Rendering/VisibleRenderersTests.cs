@@ -367,6 +367,7 @@ public class VisibleRenderersTests
             }
         }
     }
+
     [Fact]
     public void Ones_that_ignore_height_coming_in_among_ones_that_sort_by_it_are_placed_as_the_full_sort_places_them()
     {
@@ -386,6 +387,62 @@ public class VisibleRenderersTests
             // Kept from the last view, one walks on.
             RenderRegistry.Of(_scene)!.Renderers[rand.Next(12)].transform.position += new Vec3(0f, 0.5f, 0);
             Assert.Equal(FullSort(), Seen());
+        }
+    }
+
+    [Theory]
+    // Renderers to start with, rounds of change, a view every so many rounds (0: only at the end, as in a
+    // headless run that never draws).
+    [InlineData(40, 400, 0)]
+    [InlineData(40, 400, 7)]
+    [InlineData(300, 60, 0)]
+    [InlineData(300, 60, 13)]
+    public void After_long_churn_a_view_shows_each_switched_on_renderer_where_it_is(int count, int rounds, int viewEvery)
+    {
+        var rand = new System.Random(count + viewEvery);
+        var all = new List<SpriteRenderer>();
+        int made = 0;
+        SpriteRenderer Make()
+        {
+            var r = Renderer($"r{made++}", rand.Next(-12, 13), rand.Next(-7, 8));
+            all.Add(r);
+            return r;
+        }
+        for (int i = 0; i < count; i++) Make();
+        for (int round = 1; round <= rounds; round++)
+        {
+            for (int k = 0; k < 6; k++)
+            {
+                var r = all[rand.Next(all.Count)];
+                switch (rand.Next(6))
+                {
+                    case 0: r.transform.position = new Vec3(rand.Next(-12, 13), rand.Next(-7, 8), 0); break;
+                    case 1: r.enabled = !r.enabled; break;
+                    case 2: r.gameObject.SetActive(!r.gameObject.activeSelf); break;
+                    case 3:
+                        _scene.DestroyImmediate(r.gameObject);
+                        all.Remove(r);
+                        Make();
+                        break;
+                    case 4:
+                        // Built switched off, switched on a round later.
+                        var off = Make();
+                        off.enabled = false;
+                        break;
+                    default: r.sprite = r.sprite == Square ? Wide : Square; break;
+                }
+            }
+            if (viewEvery > 0 && round % viewEvery == 0) Seen();
+        }
+        var shown = all.Where(r => r.enabled && r.gameObject.activeInHierarchy).ToList();
+        var seen = RenderRegistry.Of(_scene)!.Visible(0, 0, 100f, 100f, MissingReach);
+        var drawn = new Dictionary<string, (float x, float y, Sprite? sprite)>();
+        for (int i = 0; i < seen.Count; i++) drawn[seen[i].Renderer.name] = (seen[i].X, seen[i].Y, seen[i].Sprite);
+        Assert.Equal(shown.Select(r => r.name).Order(), drawn.Keys.Order());
+        foreach (var r in shown)
+        {
+            var pos = r.transform.position;
+            Assert.Equal((pos.x, pos.y, r.sprite), drawn[r.name]);
         }
     }
 }

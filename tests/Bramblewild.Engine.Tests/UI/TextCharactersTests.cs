@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Bramblewild.Engine.Tests.UI;
 
 public class TextCharactersTests
@@ -58,5 +60,30 @@ public class TextCharactersTests
         label.text = "plain";
         Assert.Equal("plain", label.text);
         Assert.Equal("plain", Drawn());
+    }
+
+    [Theory]
+    [InlineData("short", "a longer text")]
+    [InlineData("a longer text", "")]
+    [InlineData("", "one")]
+    [InlineData("same", "same")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghijklmnopqrstuvwxyZ")]
+    public void A_builders_characters_are_drawn_and_read_back_as_its_text(string first, string second)
+    {
+        var label = Label();
+        label.SetText(Builder(first));
+        string before = label.text;
+        label.SetText(Builder(second));
+        Assert.Equal(first, before);
+        Assert.Equal(second, label.text);
+        if (second.Length > 0) Assert.Equal(second, Drawn());
+    }
+
+    /// <summary>Grown one character at a time from nothing, so a longer text sits in several pieces.</summary>
+    private static StringBuilder Builder(string text)
+    {
+        var sb = new StringBuilder(1);
+        foreach (char c in text) sb.Append(c);
+        return sb;
     }
 }

@@ -119,6 +119,10 @@ public class SecondLifeTests
         }
         var hero = play.Hero;
         hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        // Poison seeds go around defence: without the health to outlast five red hamsters the hero would fall,
+        // and the script would go on steering the fallen one.
+        hero.statusList.SetValueOrCreateStatus(StatusType.hp, 100000f);
+        hero.statusList.restoreHp();
         hero.statusList.SetValueOrCreateStatus(StatusType.dig, 10f);
         hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 40f);
         var at = area.transform.position;
@@ -140,6 +144,9 @@ public class SecondLifeTests
                 ? (Vec2)foe.transform.position : null;
             Assert.True(play.StepUntil(() => foe.statusList.IsDie, 60f), $"cycle {c}: the {kind} did not fall");
             kills++;
+            // Hands off: a fallen one that comes back as the next of its kind is the same object, and a goal
+            // still on it would walk the hero to the newcomer in one world and nowhere in the other.
+            play.Hands.Goal = () => null;
             // Where it fell: a parked body is out of the world, somewhere else.
             var fell = (Vec2)foe.transform.position;
             int born = births.Of(kind);
@@ -185,6 +192,7 @@ public class SecondLifeTests
     [InlineData(PersonId.BASS_FISHING, "willow_pond")]
     [InlineData(PersonId.FROG_FISHING, "frog_marsh")]
     [InlineData(PersonId.HEALER, "healer_glade")]
+    [InlineData(PersonId.HAMSTER_RED, "red_hamster_farm")]
     public void Every_kind_that_comes_back_gives_the_world_that_new_builds_give(PersonId kind, string area)
     {
         const int cycles = 3;
@@ -302,6 +310,160 @@ public class SecondLifeTests
         Assert.Equal(reuse, ReferenceEquals(hero, spawner.Hero));
         Assert.False(slime.gameObject.activeSelf);
         Assert.False(slime.Targets.NoEmpty());
+    }
+
+    /// <summary>
+    /// A holder that switches weapons over and over: the hedgehog boss, which takes another of its guns at every
+    /// attack while the hero (untouchable, harmless, with the health to outlast poison) stands by it; or the hero
+    /// among the meadow's slimes, taking up its sword, tool and bow in turn as a player does from the quick bar.
+    /// A dump of the area and the hero after every switch; the switches and the weapon objects held are counted.
+    /// </summary>
+    private static (List<string> Checkpoints, string World, int Switches, int Objects, int Kinds) SwitchWeapons(bool reuse, string who)
+    {
+        using var play = new Play(seed: 17);
+        play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
+        var hero = play.Hero;
+        hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        hero.statusList.SetValueOrCreateStatus(StatusType.hp, 100000f);
+        hero.statusList.restoreHp();
+        hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 0f);
+        var area = play.Area(who == "boss" ? "boss_arena" : "east_meadow");
+        var at = area.transform.position;
+        hero.transform.position = new Vec3(at.x, at.y - 1.5f, 0f);
+        var hand = new List<Item>();
+        if (who == "hero")
+            foreach (var id in new[] { ItemId.short_sword, ItemId.stone_tool })
+            {
+                var item = GoFabric.ins!.createItem(id, 1)!;
+                hero.inventory.addItem(item);
+            }
+        play.Step(2);
+        var holder = who == "boss"
+            ? area.gameObject.GetComponentsInChildren<Person>(includeInactive: true).Single(p => p.Data?.id == PersonId.HEDGEHOG_BOSS)
+            : hero;
+        hand.AddRange(holder.inventory.items.Where(i => i.Data.type.Contains(ItemType.weapon)));
+        // The boss walks about: the hero keeps near it, so it stays in view and keeps attacking.
+        if (who == "boss")
+            play.Hands.Goal = () => Vec2.Distance((Vec2)holder.transform.position, (Vec2)hero.transform.position) > 3f
+                ? (Vec2)holder.transform.position : null;
+        var held = new HashSet<Weapon>(ReferenceEqualityComparer.Instance);
+        var checkpoints = new List<string>();
+        int switches = 0;
+        var last = holder._weapon?.item;
+        for (int frame = 0; frame < 60 * 150 && switches < 8; frame++)
+        {
+            if (who == "hero" && frame % 90 == 45) hand[(hand.IndexOf(holder._weapon?.item!) + 1) % hand.Count].Equipped = true;
+            play.Step();
+            Assert.False(holder.statusList.IsDie, $"frame {frame}: the {who} fell");
+            if (holder._weapon.Exists()) held.Add(holder._weapon!);
+            var now = holder._weapon?.item;
+            if (ReferenceEquals(now, last)) continue;
+            last = now;
+            switches++;
+            // A few frames on, so the weapon taken has been used or at least updated.
+            play.Step(20);
+            checkpoints.Add(Dump(play, area));
+        }
+        return (checkpoints, WorldState.Describe(play.Scene), switches, held.Count, hand.Count);
+    }
+
+    [Theory]
+    [InlineData("boss")]
+    [InlineData("hero")]
+    public void A_weapon_put_down_for_another_comes_back_as_a_new_build_would(string who)
+    {
+        var built = SwitchWeapons(reuse: false, who);
+        var reused = SwitchWeapons(reuse: true, who);
+
+        Assert.True(built.Switches >= 6, $"the {who} switched weapons {built.Switches} times");
+        Assert.Equal(built.Switches, reused.Switches);
+        // A new object at every switch in one world; in the other, one per weapon the holder carries.
+        Assert.Equal(built.Switches + 1, built.Objects);
+        Assert.True(reused.Objects <= reused.Kinds, $"{reused.Objects} weapon objects for {reused.Kinds} weapons");
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, who);
+    }
+
+    /// <summary>
+    /// The hero (untouchable) takes up a staff in an area of the kind it raises; each cycle its pets are raised,
+    /// fight at its side for a while and fall, and the staff is put down and taken up again, which raises more. The
+    /// hero fells the area's own ones meanwhile, so the area sends new ones too. At the end the hero falls once.
+    /// Dumps of the area, the hero and the pets at every step; the pet objects raised are counted.
+    /// </summary>
+    private static (List<string> Checkpoints, string World, int Raised, int PetObjects, int Rebirths) RaisePets(bool reuse, int cycles, ItemId staffId, string areaName)
+    {
+        using var play = new Play(seed: 19);
+        play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
+        var births = new Births();
+        EventManager.AddListener<Events.PersonBorn>(births);
+        var hero = play.Hero;
+        hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        // Poison goes around defence: the health to outlast the hamsters' seeds until the fall at the end.
+        hero.statusList.SetValueOrCreateStatus(StatusType.hp, 100000f);
+        hero.statusList.restoreHp();
+        hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 40f);
+        var meadow = play.Area(areaName);
+        var at = meadow.transform.position;
+        hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
+        var staff = GoFabric.ins!.createItem(staffId, 1)!;
+        hero.inventory.addItem(staff);
+        var bow = hero.inventory.items.First(i => i.Data.id == ItemId.start_bow);
+        var pets = new HashSet<Person>(ReferenceEqualityComparer.Instance);
+        int raised = 0;
+        var checkpoints = new List<string>();
+        var now = new List<Person>();
+        string Snapshot()
+        {
+            var sb = new System.Text.StringBuilder(Dump(play, meadow));
+            // A fallen pet that is gone is gone alike in both worlds, whatever its object holds.
+            foreach (var p in now) if (p.Exists()) sb.Append(ObjectDump.Tree(p.gameObject));
+            return sb.ToString();
+        }
+        play.Step(2);
+        for (int c = 0; c < cycles; c++)
+        {
+            Assert.False(hero.statusList.IsDie, $"cycle {c}: the hero fell");
+            staff.Equipped = true;
+            play.Step(3);
+            var held = (SummonStaff)hero._weapon!;
+            now.Clear();
+            now.AddRange(held.summons);
+            Assert.True(now.Count > 0, $"cycle {c}: the staff raised no pet");
+            raised += now.Count;
+            pets.UnionWith(now);
+            play.StepSeconds(4f);
+            checkpoints.Add(Snapshot());
+            foreach (var p in now) if (!p.statusList.IsDie) p.KillThroughDefence();
+            play.StepSeconds(2f);
+            checkpoints.Add(Snapshot());
+            bow.Equipped = true;
+            // Long enough for the meadow to send a slime for what the hero felled.
+            play.StepSeconds(9f);
+            checkpoints.Add(Snapshot());
+        }
+        now.Clear();
+        hero.KillThroughDefence();
+        play.Step(3);
+        checkpoints.Add(Dump(play, meadow, hero));
+        EventManager.RemoveListener<Events.PersonBorn>(births);
+        int rebirths = births.All.Count - births.All.Distinct(ReferenceEqualityComparer.Instance).Count();
+        return (checkpoints, WorldState.Describe(play.Scene), raised, pets.Count, rebirths);
+    }
+
+    [Theory]
+    [InlineData(ItemId.slime_staff, "east_meadow")]
+    [InlineData(ItemId.hamster_staff, "hamster_hollow")]
+    [InlineData(ItemId.hedgehog_staff, "hedgehog_burrows")]
+    public void Pets_that_fell_come_back_as_the_pets_and_creatures_new_builds_give(ItemId staff, string area)
+    {
+        const int cycles = 3;
+        var built = RaisePets(reuse: false, cycles, staff, area);
+        var reused = RaisePets(reuse: true, cycles, staff, area);
+
+        Assert.Equal(built.Raised, reused.Raised);
+        Assert.Equal(built.Raised, built.PetObjects);
+        Assert.True(reused.PetObjects < reused.Raised, $"{reused.Raised} pets raised in {reused.PetObjects} objects");
+        Assert.True(reused.Rebirths > built.Rebirths, $"{reused.Rebirths} rebirths reusing, {built.Rebirths} building");
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, $"{staff}");
     }
 
     // The area's persons, the hero and the loot on the ground: everything this fight touches.

@@ -36,6 +36,14 @@ public static partial class LoadSave
             equipped = item.Equipped;
         }
 
+        internal void CopyFrom(SaveItem other)
+        {
+            itemId = other.itemId;
+            stack = other.stack;
+            order = other.order;
+            equipped = other.equipped;
+        }
+
         public override string ToString() => $"{itemId} stack={stack} order={order} equipped={equipped}";
     }
 }

@@ -81,6 +81,9 @@ public static partial class LoadSave
         SavesWritten = 0;
         s_buffer = new SaveBuffer();
         s_readBytes = [];
+        s_restored = new List<SaveItem?>(Inventory.InventorySize);
+        s_restoredObjects = new List<SaveItem>(Inventory.InventorySize);
+        s_loaded = new List<SaveItem>(Inventory.InventorySize);
         s_onDisk = null;
         s_wrap = static s => s;
         s_filePathDir = s_filePath = null;
@@ -139,7 +142,26 @@ public static partial class LoadSave
     /// </summary>
     public static List<SaveItem> Load()
     {
-        var result = new List<SaveItem>();
+        lock (s_saveLock)
+        {
+            var entries = LoadEntries();
+            var result = new List<SaveItem>(entries.Count);
+            foreach (var e in entries) result.Add(new SaveItem(e.itemId, e.stack, e.order, e.equipped));
+            return result;
+        }
+    }
+
+    // What the last load gave, in a list and entries of the loader's own.
+    private static List<SaveItem> s_loaded = new(Inventory.InventorySize);
+
+    /// <summary>
+    /// As <see cref="Load"/>, but in a list and entries of the loader's own that the next load overwrites, so a
+    /// hero's return, which makes its items from them at once, makes nothing new. Main thread only.
+    /// </summary>
+    internal static List<SaveItem> LoadEntries()
+    {
+        var result = s_loaded;
+        result.Clear();
         string path = FILE_NAME;
         string? problem;
         try
@@ -220,8 +242,14 @@ public static partial class LoadSave
 
     private const long ReadWholeUpTo = 64 * 1024;
     private static byte[] s_readBytes = [];
+    // The entries of a file that holds what this run wrote last, in a list and objects kept for the next read.
+    private static List<SaveItem?> s_restored = new(Inventory.InventorySize);
+    private static List<SaveItem> s_restoredObjects = new(Inventory.InventorySize);
 
-    /// <summary>Reads a save file without changing anything on disk (the dump uses this too).</summary>
+    /// <summary>
+    /// Reads a save file without changing anything on disk (the dump uses this too). The records of a file that
+    /// holds what this run wrote last are the reader's own, overwritten at the next read.
+    /// </summary>
     internal static bool TryRead(string path, out List<SaveItem?> records, out Exception error)
     {
         try
@@ -229,21 +257,31 @@ public static partial class LoadSave
             var kind = FileKinds.Of(path);
             if (kind != FileKind.Regular)
                 throw new InvalidDataException(kind == FileKind.Missing ? "no such file" : $"it is {FileKinds.Describe(kind)}, not a save file");
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long size = RandomAccess.GetLength(handle);
             // A bag-sized file is read whole into a kept array instead of through a new stream buffer per load;
             // anything larger is streamed as it always was.
-            if (file.Length <= ReadWholeUpTo)
+            if (size <= ReadWholeUpTo)
             {
                 lock (s_saveLock)
                 {
-                    int length = (int)file.Length;
+                    int length = (int)size;
                     if (s_readBytes.Length < length) s_readBytes = new byte[Math.Max(length, 4096)];
-                    file.ReadExactly(s_readBytes, 0, length);
-                    records = SaveFileReader.Read(new MemoryStream(s_readBytes, 0, length, writable: false));
+                    var bytes = s_readBytes.AsSpan(0, length);
+                    SaveBuffer.ReadExactly(handle, bytes);
+                    // Bytes this run wrote last read back as the entries they were written from, without
+                    // decoding them again; anything else, however close, goes through the reader.
+                    if (s_onDisk is not null && s_buffer.Holds(bytes))
+                    {
+                        s_buffer.CopyEntriesTo(s_restored, s_restoredObjects);
+                        records = s_restored;
+                    }
+                    else records = SaveFileReader.Read(new MemoryStream(s_readBytes, 0, length, writable: false));
                 }
             }
             else
             {
+                using var file = new FileStream(handle, FileAccess.Read, bufferSize: 0);
                 using var buffered = new BufferedStream(file, 4096);
                 records = SaveFileReader.Read(buffered);
             }

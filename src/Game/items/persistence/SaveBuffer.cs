@@ -1,12 +1,18 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace KorvexCore;
 
 /// <summary>
 /// The bytes of a save, made in memory before the file is opened and kept for the run with their writer,
 /// so a save (one at every fall of the hero) makes nothing new once the buffer has held a bag that large.
+/// It also keeps the entries those bytes were made from: what reading the same bytes back gives.
 /// </summary>
 internal sealed class SaveBuffer
 {
     private readonly MemoryStream _bytes = new(4096);
+    // Copies, not the caller's objects: a caller may change its entries after the save.
+    private readonly List<LoadSave.SaveItem> _entries = new(Inventory.InventorySize);
+    private int _entryCount;
 
     public SaveBuffer() => Writer = new NrbfWriter(_bytes);
 
@@ -14,7 +20,50 @@ internal sealed class SaveBuffer
 
     public int Length => (int)_bytes.Length;
 
-    public void Clear() => _bytes.SetLength(0);
+    public void Clear()
+    {
+        _bytes.SetLength(0);
+        _entryCount = 0;
+    }
+
+    /// <summary>Notes the entries the bytes now held were made from, in order.</summary>
+    public void KeepEntries(IReadOnlyList<LoadSave.SaveItem> items)
+    {
+        Grow(_entries, items.Count);
+        for (int i = 0; i < items.Count; i++) _entries[i].CopyFrom(items[i]);
+        _entryCount = items.Count;
+    }
+
+    /// <summary>
+    /// Puts the kept entries into <paramref name="records"/> (emptied first), in objects taken from
+    /// <paramref name="objects"/> (grown as needed), so the kept ones stay as they were written.
+    /// </summary>
+    public void CopyEntriesTo(List<LoadSave.SaveItem?> records, List<LoadSave.SaveItem> objects)
+    {
+        records.Clear();
+        Grow(objects, _entryCount);
+        for (int i = 0; i < _entryCount; i++)
+        {
+            var copy = objects[i];
+            copy.CopyFrom(_entries[i]);
+            records.Add(copy);
+        }
+    }
+
+    // A full bag's worth at once: a bag that grows by one entry between saves then makes nothing.
+    private static void Grow(List<LoadSave.SaveItem> entries, int count)
+    {
+        if (entries.Count >= count) return;
+        int target = Math.Max(count, Inventory.InventorySize);
+        while (entries.Count < target) entries.Add(new LoadSave.SaveItem());
+    }
+
+    /// <summary>Whether <paramref name="bytes"/> are exactly the bytes held.</summary>
+    public bool Holds(ReadOnlySpan<byte> bytes)
+    {
+        Writer.Flush();
+        return bytes.SequenceEqual(_bytes.GetBuffer().AsSpan(0, Length));
+    }
 
     /// <summary>Whether the file at <paramref name="path"/> holds exactly these bytes; false when it cannot be read.</summary>
     public bool SameAs(string path)
@@ -26,18 +75,25 @@ internal sealed class SaveBuffer
             if (RandomAccess.GetLength(file) != Length) return false;
             if (_read.Length < Length) _read = new byte[_bytes.Capacity];
             var into = _read.AsSpan(0, Length);
-            for (int at = 0; at < Length;)
-            {
-                int got = RandomAccess.Read(file, into[at..], at);
-                if (got == 0) return false;
-                at += got;
-            }
-            return into.SequenceEqual(_bytes.GetBuffer().AsSpan(0, Length));
+            ReadExactly(file, into);
+            return Holds(into);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private byte[] _read = [];
+
+    /// <summary>Fills <paramref name="into"/> from the start of the file, as a stream's ReadExactly does.</summary>
+    /// <exception cref="EndOfStreamException">the file ends first.</exception>
+    public static void ReadExactly(SafeFileHandle file, Span<byte> into)
+    {
+        for (int at = 0; at < into.Length;)
+        {
+            int got = RandomAccess.Read(file, into[at..], at);
+            if (got == 0) throw new EndOfStreamException("Unable to read beyond the end of the stream.");
+            at += got;
+        }
+    }
 
     public void WriteTo(Stream stream)
     {

@@ -48,6 +48,7 @@ internal static class SaveFileWriter
     {
         buffer.Clear();
         Write(buffer.Writer, items);
+        buffer.KeepEntries(items);
     }
 
     private static void Write(NrbfWriter w, IReadOnlyList<LoadSave.SaveItem> items)

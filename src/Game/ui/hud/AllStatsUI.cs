@@ -1,3 +1,4 @@
+using System.Text;
 using Bramblewild.Engine;
 
 namespace KorvexCore;
@@ -9,6 +10,9 @@ public sealed class AllStatsUI : Component
     public Text? text;
     public Transform? space;
     public Text? versionLabel;
+    // The panel's text is made again whenever it is asked for (twice at each return of the hero); written into the
+    // label from here, the same text makes no new string.
+    private readonly StringBuilder _line = new(256);
 
     public Person? TargetPerson
     {
@@ -48,7 +52,10 @@ public sealed class AllStatsUI : Component
     public void ShowSum()
     {
         var p = _targetPerson.Live();
-        if (p is not null && text.Exists()) text.text = p.statusList.GetSumLabelString();
+        if (p is null || !text.Exists()) return;
+        _line.Clear();
+        p.statusList.AppendSumLabel(_line);
+        text!.SetText(_line);
     }
 
     public void ShowAll()

@@ -77,4 +77,23 @@ public class AllStatsUITests : IDisposable
         new ScriptedInput().Tap(button).Wait(1).Play(_a.scene);
         Assert.False(hud.stats.IsShown);
     }
+
+    [Fact]
+    public void Each_stat_line_shows_its_sum_as_the_invariant_culture_writes_it()
+    {
+        var stats = HudPanels.Create(_a.fabric).stats;
+        var hero = _a.Spawn(PersonId.HERO, 0, 0);
+        _a.Step();
+        stats.Show();
+        // One after another on the same panel: longer, shorter, the same length, the same text again.
+        float[] sums = [0f, 1.5f, -2.25f, 1e-7f, 123456789f, 0.1f + 0.2f, float.MaxValue, -float.Epsilon, 7f, 3f, 3f, 1234.5f];
+        foreach (float sum in sums)
+        {
+            hero.statusList.SetValueOrCreateStatus(StatusType.curSumn, sum);
+            stats.UpdateUI();
+            var lines = stats.text!.text.Split('\n');
+            Assert.Contains($"curSumn: {sum.ToString("G7", System.Globalization.CultureInfo.InvariantCulture)}", lines);
+            Assert.Equal(hero.statusList.GetSumLabelString(), stats.text.text);
+        }
+    }
 }
