@@ -5,9 +5,10 @@ namespace Bramblewild.Engine.Tests;
 /// <summary>A scene's view reads every place while it has few renderers and a grid once it has many: it shows the same either way.</summary>
 public class ManyOrFewRenderersTests
 {
-    private const float HalfW = 10f, HalfH = 5f, MissingReach = 0.5f;
-    private static readonly Sprite Square = new("square", Texture.White, 0, 0, 16, 16, new Vec2(0.5f, 0.5f), 16f);
-    private static readonly Sprite Wide = new("wide", Texture.White, 0, 0, 64, 16, new Vec2(0.5f, 0.5f), 16f);
+    // The view and pictures of the view tests.
+    private const float HalfW = VisibleRenderersTests.HalfW, HalfH = VisibleRenderersTests.HalfH, MissingReach = VisibleRenderersTests.MissingReach;
+    private static Sprite Square => VisibleRenderersTests.Square;
+    private static Sprite Wide => VisibleRenderersTests.Wide;
 
     private readonly Scene _scene;
 

@@ -6,9 +6,9 @@ namespace Bramblewild.Engine.Tests;
 public class VisibleRenderersTests
 {
     // A view 20 x 10 units around the origin; the test sprite is one unit square (16 px at 16 px a unit).
-    private const float HalfW = 10f, HalfH = 5f, MissingReach = 0.5f;
-    private static readonly Sprite Square = new("square", Texture.White, 0, 0, 16, 16, new Vec2(0.5f, 0.5f), 16f);
-    private static readonly Sprite Wide = new("wide", Texture.White, 0, 0, 64, 16, new Vec2(0.5f, 0.5f), 16f);
+    internal const float HalfW = 10f, HalfH = 5f, MissingReach = 0.5f;
+    internal static readonly Sprite Square = new("square", Texture.White, 0, 0, 16, 16, new Vec2(0.5f, 0.5f), 16f);
+    internal static readonly Sprite Wide = new("wide", Texture.White, 0, 0, 64, 16, new Vec2(0.5f, 0.5f), 16f);
 
     private readonly Scene _scene;
 
