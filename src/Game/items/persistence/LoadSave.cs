@@ -80,7 +80,7 @@ public static partial class LoadSave
         LastSaveFailed = false;
         SavesWritten = 0;
         s_buffer = new SaveBuffer();
-        s_readBytes = [];
+        s_readBytes = new byte[ReadRoom];
         s_restored = new List<SaveItem?>(Inventory.InventorySize);
         s_restoredObjects = new List<SaveItem>(Inventory.InventorySize);
         s_loaded = new List<SaveItem>(Inventory.InventorySize);
@@ -241,7 +241,9 @@ public static partial class LoadSave
     internal static string Reason(Exception error) => FileText.OneLine(error.Message);
 
     private const long ReadWholeUpTo = 64 * 1024;
-    private static byte[] s_readBytes = [];
+    // Made with the run, room for any bag: the first read back, at the hero's first return, makes nothing.
+    private const int ReadRoom = 4096;
+    private static byte[] s_readBytes = new byte[ReadRoom];
     // The entries of a file that holds what this run wrote last, in a list and objects kept for the next read.
     private static List<SaveItem?> s_restored = new(Inventory.InventorySize);
     private static List<SaveItem> s_restoredObjects = new(Inventory.InventorySize);
@@ -274,16 +276,13 @@ public static partial class LoadSave
                 throw new InvalidDataException(kind == FileKind.Missing ? "no such file" : $"it is {FileKinds.Describe(kind)}, not a save file");
             // A bag-sized file read whole by the system's own calls makes nothing at all; any trouble there and it
             // is read as below, which reports what it finds.
-            if (s_readBytes.Length > 0)
+            lock (s_saveLock)
             {
-                lock (s_saveLock)
+                if (FileBytes.TryRead(path, s_readBytes, out int read))
                 {
-                    if (FileBytes.TryRead(path, s_readBytes, out int read))
-                    {
-                        records = RecordsOf(read);
-                        error = null!;
-                        return true;
-                    }
+                    records = RecordsOf(read);
+                    error = null!;
+                    return true;
                 }
             }
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -295,7 +294,7 @@ public static partial class LoadSave
                 lock (s_saveLock)
                 {
                     int length = (int)size;
-                    if (s_readBytes.Length < length) s_readBytes = new byte[Math.Max(length, 4096)];
+                    if (s_readBytes.Length < length) s_readBytes = new byte[Math.Max(length, ReadRoom)];
                     var bytes = s_readBytes.AsSpan(0, length);
                     SaveBuffer.ReadExactly(handle, bytes);
                     records = RecordsOf(length);

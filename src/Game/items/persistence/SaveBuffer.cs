@@ -77,7 +77,7 @@ internal sealed class SaveBuffer
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (RandomAccess.GetLength(file) != Length) return false;
-            if (_read.Length < Length) _read = new byte[_bytes.Capacity];
+            if (_read.Length < Length) _read = new byte[_bytes.Capacity + 1];
             var into = _read.AsSpan(0, Length);
             ReadExactly(file, into);
             return Holds(into);
@@ -85,7 +85,8 @@ internal sealed class SaveBuffer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    private byte[] _read = [];
+    // Made with the buffer (with the run), one byte more than it holds at first: the first compare makes nothing.
+    private byte[] _read = new byte[4096 + 1];
 
     /// <summary>Fills <paramref name="into"/> from the start of the file, as a stream's ReadExactly does.</summary>
     /// <exception cref="EndOfStreamException">the file ends first.</exception>
