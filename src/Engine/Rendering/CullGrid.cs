@@ -2,15 +2,16 @@ namespace Bramblewild.Engine;
 
 /// <summary>
 /// Where the renderers that show are, in square cells of the world, each cell's entries side by side: a view
-/// reads the cells it overlaps instead of every renderer of the scene. Cells are hashed into a fixed number of
-/// buckets; renderers of far cells sharing a bucket are turned away by the exact test. Pictures reaching
-/// farther than a cell, and places that are not plain numbers, sit in one bucket every view reads.
+/// reads the cells it overlaps instead of every renderer of the scene. The world is folded onto a fixed square
+/// of cells, row by row, so the cells of a view lie side by side and each is read once; renderers of far
+/// cells folded onto the same one are turned away by the exact test. Pictures reaching farther than a cell,
+/// and places that are not plain numbers, sit in one bucket every view reads.
 /// </summary>
 internal sealed class CullGrid
 {
     public const float CellSize = 4f;
     private const float PerCell = 1f / CellSize;
-    private const int BucketCount = 4096, Wide = BucketCount;
+    private const int Side = 64, BucketCount = Side * Side, Wide = BucketCount;
     // Beyond this many cells a view reads every bucket once instead.
     private const int MostCells = BucketCount / 2;
     private const float Far = 1e8f;
@@ -33,15 +34,12 @@ internal sealed class CullGrid
     public const byte Redrawn = 4;
 
     private readonly Bucket[] _buckets = new Bucket[BucketCount + 1];
-    private int _pass;
 
     // One small entry per bucket, so a view that finds a bucket empty reads one line for it.
     private struct Bucket
     {
         public Entry[] Entries;
         public int Count;
-        /// <summary>The view pass that last read the bucket.</summary>
-        public int ReadIn;
     }
 
     // By slot: the bucket (-1 for none) and the place in it, side by side so a move reads one entry.
@@ -67,7 +65,7 @@ internal sealed class CullGrid
         return Hash((int)MathF.Floor(x * PerCell), (int)MathF.Floor(y * PerCell));
     }
 
-    private static int Hash(int cx, int cy) => (int)(((uint)cx * 73856093u ^ (uint)cy * 19349663u) & (BucketCount - 1));
+    private static int Hash(int cx, int cy) => (cy & (Side - 1)) * Side + (cx & (Side - 1));
 
     /// <summary>The renderer in <paramref name="slot"/> shows, its pivot at (<paramref name="x"/>, <paramref name="y"/>), its picture reaching <paramref name="reach"/>.</summary>
     public void Set(int slot, float x, float y, float reach, byte changes)
@@ -99,6 +97,13 @@ internal sealed class CullGrid
     {
         var loc = _locs[slot];
         if (loc.Bucket >= 0) _buckets[loc.Bucket].Entries[loc.Index].Changes |= changes;
+    }
+
+    /// <summary>No renderer is kept any more.</summary>
+    public void Clear()
+    {
+        for (int b = 0; b < _buckets.Length; b++) _buckets[b].Count = 0;
+        for (int i = 0; i < _locs.Length; i++) _locs[i].Bucket = -1;
     }
 
     /// <summary>The renderer in <paramref name="slot"/> does not show, or is gone.</summary>
@@ -149,8 +154,7 @@ internal sealed class CullGrid
     /// <summary>Starts reading the buckets a view centred on (<paramref name="cx"/>, <paramref name="cy"/>) with half sizes <paramref name="hw"/>, <paramref name="hh"/> may see.</summary>
     public Reader Read(float cx, float cy, float hw, float hh)
     {
-        _pass++;
-        var r = new Reader { Grid = this, Pass = _pass };
+        var r = new Reader { Grid = this };
         float x0 = (cx - hw - CellSize) * PerCell, x1 = (cx + hw + CellSize) * PerCell;
         float y0 = (cy - hh - CellSize) * PerCell, y1 = (cy + hh + CellSize) * PerCell;
         bool plain = MathF.Abs(x0) < Far && MathF.Abs(x1) < Far && MathF.Abs(y0) < Far && MathF.Abs(y1) < Far;
@@ -161,6 +165,9 @@ internal sealed class CullGrid
             r.Y0 = (int)MathF.Floor(y0);
             r.Y1 = (int)MathF.Floor(y1);
             plain = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) <= MostCells;
+            // Wider than the fold, a row would come round to its own cells again.
+            if (r.X1 - r.X0 >= Side) r.X1 = r.X0 + Side - 1;
+            if (r.Y1 - r.Y0 >= Side) r.Y1 = r.Y0 + Side - 1;
         }
         r.All = !plain;
         r.CellX = r.X0;
@@ -172,7 +179,7 @@ internal sealed class CullGrid
     public struct Reader
     {
         internal CullGrid Grid;
-        internal int Pass, X0, X1, Y0, Y1, CellX, CellY, Bucket;
+        internal int X0, X1, Y0, Y1, CellX, CellY, Bucket;
         internal bool All, WideDone;
 
         /// <summary>The next bucket's entries, or false when every one was read.</summary>
@@ -198,8 +205,6 @@ internal sealed class CullGrid
                     }
                 }
                 ref var at = ref g._buckets[b];
-                if (at.ReadIn == Pass) continue;
-                at.ReadIn = Pass;
                 if (at.Count == 0) continue;
                 entries = at.Entries.AsSpan(0, at.Count);
                 bucket = b;

@@ -20,9 +20,8 @@ internal sealed class DrawOrder
     // Whether the unit sorts by y, and whether it is a group: enough to judge most neighbours.
     private const byte UnitByY = 1, Grouped = 2;
 
-    // This pass: the slots shown and where their grid entries are.
+    // For the full sort: the slots shown and where their grid entries are.
     private int[] _shown = new int[256], _shownBucket = new int[256], _shownIndex = new int[256], _bySlot = new int[256], _slotOrder = new int[256];
-    private int _shownCount;
 
     // This pass: by place in the last order, whether it is kept (1) or kept and drawn anew (2), and where its entry is.
     private byte[] _kept = new byte[256];
@@ -42,7 +41,7 @@ internal sealed class DrawOrder
     private bool _lastValid;
 
     private Comparison<int>? _compareFresh;
-    private int[] _keptAt = new int[256];
+    private int[] _keptAt = new int[256], _checkAt = new int[256];
 
     /// <summary>Whether the kept one at <paramref name="j"/> of the last order goes before the <paramref name="b"/>-th fresh one.</summary>
     private bool KeptFirst(int j, int b)
@@ -70,6 +69,7 @@ internal sealed class DrawOrder
         _slotOrder = new int[n];
         _kept = new byte[n];
         _keptAt = new int[n];
+        _checkAt = new int[n];
         _keptBucket = new int[n];
         _keptIndex = new int[n];
         _fresh = new int[n];
@@ -96,10 +96,17 @@ internal sealed class DrawOrder
         _kinds[slot] = _kinds[last];
     }
 
+    /// <summary>The last order is not to be built on: the next pass sorts in full.</summary>
+    public void Forget()
+    {
+        _lastValid = false;
+        Array.Clear(_out, 0, _used);
+        Array.Clear(_nextOut, 0, _used);
+    }
+
     public void Begin()
     {
         _pass++;
-        _shownCount = 0;
         _freshCount = 0;
         _unnumbered = false;
         if (_lastValid) Array.Clear(_kept, 0, _lastCount);
@@ -112,7 +119,6 @@ internal sealed class DrawOrder
     public void Show(ref CullGrid.Entry e, int bucket, int index, bool redrawn)
     {
         int slot = e.Slot;
-        Shown(slot, bucket, index);
         if (_lastValid && e.LastPass == _pass - 1) Keep(e.LastRank, bucket, index, redrawn);
         else AddFresh(slot, bucket, index, in _keys[slot]);
     }
@@ -121,7 +127,6 @@ internal sealed class DrawOrder
     public void Show(ref CullGrid.Entry e, int bucket, int index, in SortKey key, bool redrawn)
     {
         int slot = e.Slot;
-        Shown(slot, bucket, index);
         bool changed = !key.Same(in _keys[slot]);
         if (changed)
         {
@@ -130,14 +135,6 @@ internal sealed class DrawOrder
         }
         if (!changed && _lastValid && e.LastPass == _pass - 1) Keep(e.LastRank, bucket, index, redrawn);
         else AddFresh(slot, bucket, index, in key);
-    }
-
-    private void Shown(int slot, int bucket, int index)
-    {
-        int n = _shownCount++;
-        _shown[n] = slot;
-        _shownBucket[n] = bucket;
-        _shownIndex[n] = index;
     }
 
     private void Keep(int rank, int bucket, int index, bool redrawn)
@@ -161,7 +158,8 @@ internal sealed class DrawOrder
     /// <summary>What the pass showed, back to front, copied from <paramref name="draws"/> (by slot) where it changed.</summary>
     public ReadOnlySpan<VisibleSprite> Finish(FullSort full, VisibleSprite[] draws)
     {
-        if (!(_lastValid && !_unnumbered && Merge(draws))) Full(full, draws);
+        if (!_lastValid || _unnumbered) Full(full, draws, merged: false);
+        else if (!Merge(draws)) Full(full, draws, merged: true);
         for (int o = 0; o < _lastCount; o++)
         {
             ref var e = ref _grid.At(_nextBucket[o], _nextIndex[o]);
@@ -172,9 +170,22 @@ internal sealed class DrawOrder
         return _out.AsSpan(0, _lastCount);
     }
 
-    private void Full(FullSort full, VisibleSprite[] draws)
+    /// <summary>
+    /// The full sort over what the pass showed: the kept ones and the fresh ones, or, once <paramref name="merged"/>,
+    /// the merged order that was left in doubt.
+    /// </summary>
+    private void Full(FullSort full, VisibleSprite[] draws, bool merged)
     {
-        int n = _shownCount;
+        int n = 0;
+        if (merged)
+            for (; n < _lastCount; n++) Shown(n, _last[n], _nextBucket[n], _nextIndex[n]);
+        else
+        {
+            if (_lastValid)
+                for (int j = 0; j < _lastCount; j++)
+                    if (_kept[j] != 0) Shown(n++, _last[j], _keptBucket[j], _keptIndex[j]);
+            for (int f = 0; f < _freshCount; f++) Shown(n++, _fresh[f], _freshBucket[f], _freshIndex[f]);
+        }
         // The full sort is given the renderers in slot order, as it always was, whatever order the view found them in.
         for (int j = 0; j < n; j++)
         {
@@ -199,6 +210,13 @@ internal sealed class DrawOrder
         _lastValid = total;
     }
 
+    private void Shown(int at, int slot, int bucket, int index)
+    {
+        _shown[at] = slot;
+        _shownBucket[at] = bucket;
+        _shownIndex[at] = index;
+    }
+
     private void Swap(int count)
     {
         (_last, _next) = (_next, _last);
@@ -219,35 +237,26 @@ internal sealed class DrawOrder
         for (int j = 0; j < _lastCount; j++)
             if (_kept[j] != 0) _keptAt[kept++] = j;
         int fresh = _freshCount;
-        if (fresh > 1)
-        {
-            Array.Sort(_freshNumbers, _freshOrder, 0, fresh);
-            var compare = _compareFresh ??= (x, y) => SortKey.Compare(in _keys[_fresh[x]], in _keys[_fresh[y]]);
-            for (int i = 0; i < fresh;)
-            {
-                int end = i + 1;
-                while (end < fresh && _freshNumbers[end] == _freshNumbers[i]) end++;
-                if (end - i > 1) _freshOrder.AsSpan(i, end - i).Sort(compare);
-                i = end;
-            }
-        }
+        if (fresh > 1) FullSort.SortByNumbers(_freshNumbers, _freshOrder, fresh, _compareFresh ??= (x, y) => SortKey.Compare(in _keys[_fresh[x]], in _keys[_fresh[y]]));
+        // Kept neighbours that were neighbours in the last order were judged then: only where a run starts
+        // or a fresh one lands can the order now be in doubt.
+        int checks = 0;
         int a = 0, b = 0, o = 0;
         while (a < kept || b < fresh)
         {
             if (b == fresh || (a < kept && KeptFirst(_keptAt[a], b)))
             {
                 // A run of kept ones that lay side by side and come before the next fresh one.
-                int j0 = _keptAt[a], o0 = o;
-                do
-                {
-                    int j = _keptAt[a++];
-                    _next[o] = _last[j];
-                    _nextNumbers[o] = _lastNumbers[j];
-                    _nextBucket[o] = _keptBucket[j];
-                    _nextIndex[o++] = _keptIndex[j];
-                }
-                while (a < kept && _keptAt[a] == _keptAt[a - 1] + 1 && (b == fresh || KeptFirst(_keptAt[a], b)));
-                _out.AsSpan(j0, o - o0).CopyTo(_nextOut.AsSpan(o0));
+                int j0 = _keptAt[a], o0 = o, a0 = a++;
+                if (o0 > 0) _checkAt[checks++] = o0;
+                while (a < kept && _keptAt[a] == _keptAt[a - 1] + 1 && (b == fresh || KeptFirst(_keptAt[a], b))) a++;
+                int run = a - a0;
+                _last.AsSpan(j0, run).CopyTo(_next.AsSpan(o0));
+                _lastNumbers.AsSpan(j0, run).CopyTo(_nextNumbers.AsSpan(o0));
+                _keptBucket.AsSpan(j0, run).CopyTo(_nextBucket.AsSpan(o0));
+                _keptIndex.AsSpan(j0, run).CopyTo(_nextIndex.AsSpan(o0));
+                _out.AsSpan(j0, run).CopyTo(_nextOut.AsSpan(o0));
+                o += run;
                 for (int k = o0; k < o; k++)
                     if (_kept[j0 + k - o0] == 2) _nextOut[k] = draws[_next[k]];
             }
@@ -255,6 +264,7 @@ internal sealed class DrawOrder
             {
                 int f = _freshOrder[b];
                 int s = _fresh[f];
+                if (o > 0) _checkAt[checks++] = o;
                 _next[o] = s;
                 _nextNumbers[o] = _freshNumbers[b++];
                 _nextBucket[o] = _freshBucket[f];
@@ -263,8 +273,9 @@ internal sealed class DrawOrder
             }
         }
         Swap(o);
-        for (int i = 1; i < o; i++)
+        for (int c = 0; c < checks; c++)
         {
+            int i = _checkAt[c];
             ulong na = _lastNumbers[i - 1], nb = _lastNumbers[i];
             if ((na ^ nb) >> 32 != 0) continue;
             int ka = _kinds[_last[i - 1]], kb = _kinds[_last[i]];

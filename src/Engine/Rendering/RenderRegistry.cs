@@ -90,6 +90,12 @@ public sealed class RenderRegistry : SceneSystem
         _stale.EnsureCapacity(_places.Length);
         _order.Grow(_places.Length);
         _grid.Grow(_places.Length);
+        _fullSort.Room(_places.Length);
+        if (_scanSlots.Length < _places.Length)
+        {
+            _scanSlots = new int[_places.Length];
+            Array.Resize(ref _scanOut, _places.Length);
+        }
     }
 
     internal void Add(SpriteRenderer r)
@@ -134,6 +140,7 @@ public sealed class RenderRegistry : SceneSystem
         _orderings[last] = default;
         _renderers.RemoveAt(last);
         _order.Removed(i, last);
+        ForgetScan();
         r.Registry = null;
         r.Slot = -1;
         var t = r.transform;
@@ -177,14 +184,14 @@ public sealed class RenderRegistry : SceneSystem
         ref var p = ref _places[slot];
         p.X = x;
         p.Y = y;
-        // One whose pose is read again anyway is placed then.
-        if (p.Shows && p.Stale == Changed.None) _grid.Set(slot, x, y, p.Reach, CullGrid.Moved | CullGrid.Rekey);
+        // One whose pose is read again anyway is placed then; without the grid a view reads the place itself.
+        if (_gridOn && p.Shows && p.Stale == Changed.None) _grid.Set(slot, x, y, p.Reach, CullGrid.Moved | CullGrid.Rekey);
     }
 
     internal void GroupMoved(int slot)
     {
         _orderings[slot].GroupKnown = false;
-        _grid.Mark(slot, CullGrid.Rekey);
+        if (_gridOn) _grid.Mark(slot, CullGrid.Rekey);
     }
 
     /// <summary>
@@ -201,19 +208,10 @@ public sealed class RenderRegistry : SceneSystem
             _missingReach = missingReach;
             for (int i = 0; i < _renderers.Count; i++) MarkStale(i, Changed.Renderer);
         }
-        var places = _places;
         int count = _renderers.Count;
-        foreach (int i in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stale))
-        {
-            _listed[i] = false;
-            if (i >= count) continue;
-            ref var p = ref places[i];
-            if ((p.Stale & Changed.Pose) == 0) continue;
-            Refresh(ref p, i, missingReach);
-            if (p.Shows) _grid.Set(i, p.X, p.Y, p.Reach, CullGrid.Redrawn | CullGrid.Rekey);
-            else _grid.Remove(i);
-        }
-        _stale.Clear();
+        if (_gridOn ? count < GridUntil && _lastShown < ShownUntil && !AlwaysGrid : count >= GridFrom || _lastShown >= ShownFrom || AlwaysGrid) SwitchGrid();
+        RefreshListed(missingReach);
+        if (!_gridOn) return new VisibleSprites(Scan(centerX, centerY, halfW, halfH));
         var order = _order;
         order.Begin();
         var cells = _grid.Read(centerX, centerY, halfW, halfH);
@@ -255,7 +253,111 @@ public sealed class RenderRegistry : SceneSystem
                 e.Changes = o.Group is null ? (byte)0 : CullGrid.Rekey;
             }
         }
-        return new VisibleSprites(order.Finish(_fullSort, _draws));
+        var shown = order.Finish(_fullSort, _draws);
+        _lastShown = shown.Length;
+        return new VisibleSprites(shown);
+    }
+
+    /// <summary>
+    /// With this many renderers or more, or this many shown in the last view, a view reads the grid and builds
+    /// on the last order; with fewer than <see cref="GridUntil"/> and <see cref="ShownUntil"/> it goes back to
+    /// reading every place in turn and sorting what shows, which costs less for few (one pass over a small
+    /// array against the cells around the view and the kept order's bookkeeping). The lines are apart so a
+    /// scene near one does not flip.
+    /// </summary>
+    internal const int GridFrom = 640, GridUntil = 448, ShownFrom = 96, ShownUntil = 48;
+
+    /// <summary>Whether the places are kept in the grid (and the last order kept) rather than read in turn.</summary>
+    internal bool GridOn => _gridOn;
+
+    /// <summary>Keeps to the grid however few renderers there are, so a small scene can drive that way too.</summary>
+    internal bool AlwaysGrid { get; set; }
+
+    private bool _gridOn;
+    private int _lastShown;
+    private int[] _scanSlots = new int[256];
+    private VisibleSprite[] _scanOut = new VisibleSprite[256];
+    private int _scanUsed;
+
+    private void SwitchGrid()
+    {
+        _gridOn = !_gridOn;
+        _order.Forget();
+        if (!_gridOn)
+        {
+            _grid.Clear();
+            return;
+        }
+        ForgetScan();
+        // Every place that shows enters the grid as new; one still to be read again enters once it is read.
+        var places = _places;
+        for (int i = 0, n = _renderers.Count; i < n; i++)
+        {
+            ref var p = ref places[i];
+            if (p.Shows && p.Stale == Changed.None) _grid.Set(i, p.X, p.Y, p.Reach, CullGrid.Moved | CullGrid.Redrawn | CullGrid.Rekey);
+        }
+    }
+
+    // Let go of the renderers: the list must not keep a destroyed one alive.
+    private void ForgetScan()
+    {
+        Array.Clear(_scanOut, 0, _scanUsed);
+        _scanUsed = 0;
+    }
+
+    /// <summary>Works out again the places of the renderers listed since the last view, and their grid entries while it is on.</summary>
+    private void RefreshListed(float missingReach)
+    {
+        var places = _places;
+        int count = _renderers.Count;
+        foreach (int i in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stale))
+        {
+            _listed[i] = false;
+            if (i >= count) continue;
+            ref var p = ref places[i];
+            if ((p.Stale & Changed.Pose) == 0) continue;
+            Refresh(ref p, i, missingReach);
+            if (!_gridOn) continue;
+            if (p.Shows) _grid.Set(i, p.X, p.Y, p.Reach, CullGrid.Redrawn | CullGrid.Rekey);
+            else _grid.Remove(i);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>What a view shows, found by reading every place and put in order by the full sort over them in slot order.</summary>
+    private ReadOnlySpan<VisibleSprite> Scan(float centerX, float centerY, float halfW, float halfH)
+    {
+        var places = _places;
+        int count = _renderers.Count;
+        var keys = _fullSort.Keys(count);
+        int shown = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref places[i];
+            if (!p.Shows || MathF.Abs(p.X - centerX) > halfW + p.Reach || MathF.Abs(p.Y - centerY) > halfH + p.Reach) continue;
+            ref var o = ref _orderings[i];
+            if (!o.GroupKnown)
+            {
+                o.Group = OutermostGroup(_transforms[i]);
+                o.GroupKnown = true;
+            }
+            keys[shown] = SortKey.Of(o.Layer, o.Order, o.Id, o.ByY, o.Group, p.Y);
+            _scanSlots[shown++] = i;
+        }
+        _fullSort.Sort(shown, out var order);
+        var into = _scanOut;
+        for (int j = 0; j < shown; j++)
+        {
+            int s = _scanSlots[order[j]];
+            ref var d = ref into[j];
+            d = _draws[s];
+            // A root that moved set only its place: the drawing copy takes it now.
+            d.X = places[s].X;
+            d.Y = places[s].Y;
+        }
+        if (_scanUsed > shown) Array.Clear(into, shown, _scanUsed - shown);
+        _scanUsed = _lastShown = shown;
+        return into.AsSpan(0, shown);
     }
 
     /// <summary>The renderers <see cref="Visible(float, float, float, float, float)"/> finds, without what drawing them needs.</summary>

@@ -7,6 +7,7 @@ public class Owner : Component, IGoneAtPark
 {
     private Person? _owner;
     private Monster? _monster;
+    private Hedgehog? _hedgehog;
     private int _defaultTeam;
     // The walk the monster had before it followed: its own, for whatever it is next.
     private Movement? _ownWalk;
@@ -14,6 +15,7 @@ public class Owner : Component, IGoneAtPark
     protected override void Awake()
     {
         _monster = GetComponent<Monster>();
+        _hedgehog = GetComponent<Hedgehog>();
         var person = GetComponent<Person>();
         if (person is null) return;
         _defaultTeam = person.statusList.Team;
@@ -40,6 +42,8 @@ public class Owner : Component, IGoneAtPark
     protected override void OnDestroy()
     {
         if (_monster is not null && _monster.movement is PetMovement pet) pet.LetGo();
+        // Its other components may be gone already (a destruction takes them in order): held from the start.
+        else _hedgehog?.LetGo();
         if (_monster is not null && _ownWalk is not null) _monster.SetMovement(_ownWalk);
         _ownWalk = null;
     }

@@ -25,19 +25,14 @@ public class StatusList
     /// <summary>Raised once when health reaches 0; every subscriber is dropped right after.</summary>
     public event Action? OnDie
     {
-        add
-        {
-            var was = _onDie;
-            // A new life joins the same listener to the same first one as the last life did (a reused person's
-            // brain, the hero's saver): the joined pair made then is the one wanted, not a new one.
-            if (value is not null && ReferenceEquals(was, _joinedTo) && ReferenceEquals(value, _joined)) { _onDie = _joinedPair; return; }
-            _onDie = (Action?)Delegate.Combine(was, value);
-            (_joinedTo, _joined, _joinedPair) = (was, value, _onDie);
-        }
-        remove => _onDie = (Action?)Delegate.Remove(_onDie, value);
+        // A hero that comes back is joined again by the same listeners in the same order: the same chains serve.
+        add => _die = _die is null ? value : (_dieJoins ??= new(DieJoinsRemembered)).Join(_die, value);
+        remove => _die -= value;
     }
 
-    private Action? _onDie, _joinedTo, _joined, _joinedPair;
+    private Action? _die;
+    private DelegateJoins<Action>? _dieJoins;
+    private const int DieJoinsRemembered = 8;
 
     private readonly Predicate<Status> predicateRemoveInUpdate;
     // Records given back by a list that owns its records alone (see Refill), handed out again instead of new ones.
@@ -148,7 +143,7 @@ public class StatusList
             (_spent ??= new Stack<Status>(SpentCapacity)).Push(s);
         }
         values.Clear();
-        _onDie = onDie;
+        _die = onDie;
         _removalHp = 0;
     }
 
@@ -365,8 +360,8 @@ public class StatusList
 
     public void StartDie()
     {
-        _onDie?.Invoke();
-        _onDie = null;
+        _die?.Invoke();
+        _die = null;
     }
 
     public bool CanSummon() => CurrentSummons < MaxSummons;
@@ -427,7 +422,7 @@ public class StatusList
             }
             return true;
         }
-        if (_onDie is null) return false;
+        if (_die is null) return false;
         StartDie();
         return !IsDie;
     }

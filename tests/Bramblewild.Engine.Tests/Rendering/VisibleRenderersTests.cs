@@ -6,19 +6,23 @@ namespace Bramblewild.Engine.Tests;
 public class VisibleRenderersTests
 {
     // A view 20 x 10 units around the origin; the test sprite is one unit square (16 px at 16 px a unit).
-    private const float HalfW = 10f, HalfH = 5f, MissingReach = 0.5f;
-    private static readonly Sprite Square = new("square", Texture.White, 0, 0, 16, 16, new Vec2(0.5f, 0.5f), 16f);
-    private static readonly Sprite Wide = new("wide", Texture.White, 0, 0, 64, 16, new Vec2(0.5f, 0.5f), 16f);
+    internal const float HalfW = 10f, HalfH = 5f, MissingReach = 0.5f;
+    internal static readonly Sprite Square = new("square", Texture.White, 0, 0, 16, 16, new Vec2(0.5f, 0.5f), 16f);
+    internal static readonly Sprite Wide = new("wide", Texture.White, 0, 0, 64, 16, new Vec2(0.5f, 0.5f), 16f);
 
     private readonly Scene _scene;
 
-    public VisibleRenderersTests()
+    public VisibleRenderersTests() : this(grid: false) { }
+
+    /// <summary>With <paramref name="grid"/>, the view reads the grid and builds on the last order as a crowded scene's does.</summary>
+    protected VisibleRenderersTests(bool grid)
     {
         GlobalState.Reset();
         _scene = new Scene();
+        RenderRegistry.Of(_scene)!.AlwaysGrid = grid;
     }
 
-    private static SpriteRenderer Renderer(string name, float x, float y, Transform? parent = null, Sprite? sprite = null)
+    internal static SpriteRenderer Renderer(string name, float x, float y, Transform? parent = null, Sprite? sprite = null)
     {
         var go = new GameObject(name);
         if (parent is not null) go.transform.SetParent(parent, false);
@@ -361,6 +365,28 @@ public class VisibleRenderersTests
                     default: r.transform.position += new Vec3(0.25f, -0.25f, 0); break;
                 }
             }
+        }
+    }
+
+    [Fact]
+    public void Ones_that_ignore_height_coming_in_among_ones_that_sort_by_it_are_placed_as_the_full_sort_places_them()
+    {
+        // Sharing a layer and order, the two kinds compare by height with each other or by age: the full sort's
+        // own steps decide, so a view must hand them to it rather than fit the newcomer into the last order.
+        var rand = new System.Random(9);
+        for (int i = 0; i < 12; i++) Renderer($"tall{i}", rand.Next(-9, 10), rand.Next(-4, 5) + 0.25f * i);
+        Assert.Equal(FullSort(), Seen());
+        Assert.Equal(FullSort(), Seen());
+        for (int k = 0; k < 8; k++)
+        {
+            var flat = Renderer($"flat{k}", rand.Next(-9, 10), rand.Next(-4, 5));
+            flat.sortByY = false;
+            Assert.Equal(FullSort(), Seen());
+            _scene.DestroyImmediate(flat.gameObject);
+            Assert.Equal(FullSort(), Seen());
+            // Kept from the last view, one walks on.
+            RenderRegistry.Of(_scene)!.Renderers[rand.Next(12)].transform.position += new Vec3(0f, 0.5f, 0);
+            Assert.Equal(FullSort(), Seen());
         }
     }
 

@@ -384,12 +384,12 @@ public class SecondLifeTests
     }
 
     /// <summary>
-    /// The hero (untouchable) takes up a slime staff in the east meadow; each cycle its two pets are raised, fight at
-    /// its side for a while and fall, and the staff is put down and taken up again, which raises two more. The hero
-    /// fells the meadow's slimes meanwhile, so the meadow sends new ones too. At the end the hero falls once.
-    /// Dumps of the meadow, the hero and the pets at every step; the pet objects raised are counted.
+    /// The hero (untouchable) takes up a staff in an area of the kind it raises; each cycle its pets are raised,
+    /// fight at its side for a while and fall, and the staff is put down and taken up again, which raises more. The
+    /// hero fells the area's own ones meanwhile, so the area sends new ones too. At the end the hero falls once.
+    /// Dumps of the area, the hero and the pets at every step; the pet objects raised are counted.
     /// </summary>
-    private static (List<string> Checkpoints, string World, int Raised, int PetObjects, int Rebirths) RaisePets(bool reuse, int cycles)
+    private static (List<string> Checkpoints, string World, int Raised, int PetObjects, int Rebirths) RaisePets(bool reuse, int cycles, ItemId staffId, string areaName)
     {
         using var play = new Play(seed: 19);
         play.Scene.FindObjectOfType<GoFabric>()!.reuseObjects = reuse;
@@ -397,11 +397,14 @@ public class SecondLifeTests
         EventManager.AddListener<Events.PersonBorn>(births);
         var hero = play.Hero;
         hero.statusList.SetValueOrCreateStatus(StatusType.def, 1000f);
+        // Poison goes around defence: the health to outlast the hamsters' seeds until the fall at the end.
+        hero.statusList.SetValueOrCreateStatus(StatusType.hp, 100000f);
+        hero.statusList.restoreHp();
         hero.statusList.SetValueOrCreateStatus(StatusType.dmg, 40f);
-        var meadow = play.Area("east_meadow");
+        var meadow = play.Area(areaName);
         var at = meadow.transform.position;
         hero.transform.position = new Vec3(at.x, at.y - 1f, 0f);
-        var staff = GoFabric.ins!.createItem(ItemId.slime_staff, 1)!;
+        var staff = GoFabric.ins!.createItem(staffId, 1)!;
         hero.inventory.addItem(staff);
         var bow = hero.inventory.items.First(i => i.Data.id == ItemId.start_bow);
         var pets = new HashSet<Person>(ReferenceEqualityComparer.Instance);
@@ -418,6 +421,7 @@ public class SecondLifeTests
         play.Step(2);
         for (int c = 0; c < cycles; c++)
         {
+            Assert.False(hero.statusList.IsDie, $"cycle {c}: the hero fell");
             staff.Equipped = true;
             play.Step(3);
             var held = (SummonStaff)hero._weapon!;
@@ -445,18 +449,21 @@ public class SecondLifeTests
         return (checkpoints, WorldState.Describe(play.Scene), raised, pets.Count, rebirths);
     }
 
-    [Fact]
-    public void Pets_that_fell_come_back_as_the_pets_and_slimes_new_builds_give()
+    [Theory]
+    [InlineData(ItemId.slime_staff, "east_meadow")]
+    [InlineData(ItemId.hamster_staff, "hamster_hollow")]
+    [InlineData(ItemId.hedgehog_staff, "hedgehog_burrows")]
+    public void Pets_that_fell_come_back_as_the_pets_and_creatures_new_builds_give(ItemId staff, string area)
     {
         const int cycles = 3;
-        var built = RaisePets(reuse: false, cycles);
-        var reused = RaisePets(reuse: true, cycles);
+        var built = RaisePets(reuse: false, cycles, staff, area);
+        var reused = RaisePets(reuse: true, cycles, staff, area);
 
         Assert.Equal(built.Raised, reused.Raised);
         Assert.Equal(built.Raised, built.PetObjects);
         Assert.True(reused.PetObjects < reused.Raised, $"{reused.Raised} pets raised in {reused.PetObjects} objects");
         Assert.True(reused.Rebirths > built.Rebirths, $"{reused.Rebirths} rebirths reusing, {built.Rebirths} building");
-        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, "pets");
+        AssertSameWorlds(built.Checkpoints, built.World, reused.Checkpoints, reused.World, $"{staff}");
     }
 
     // The area's persons, the hero and the loot on the ground: everything this fight touches.

@@ -28,7 +28,8 @@ public class Hedgehog : Component, IReusable
         _canHurt = person.HasConditionsForAttack;
     }
 
-    // A pet stays in its owner's death listeners, so it never comes back as another hedgehog.
+    // A pet in its owner's death listeners never comes back as another hedgehog; one let go (its pet's life
+    // over, see LetGo) may.
     private bool _followed;
 
     bool IReusable.CanReuse => GetType() == typeof(Hedgehog) && !_followed;
@@ -49,6 +50,14 @@ public class Hedgehog : Component, IReusable
         owner = newOwner;
         target = null;
         newOwner.statusList.OnDie += person.KillThroughDefence;
+    }
+
+    /// <summary>The pet's life is over: out of its owner's death listeners.</summary>
+    public void LetGo()
+    {
+        if (!_followed) return;
+        owner?.statusList.OnDie -= person.KillThroughDefence;
+        _followed = false;
     }
 
     protected override void Update()
