@@ -82,7 +82,7 @@ public static partial class LoadSave
         s_buffer = new SaveBuffer();
         s_readBytes = new byte[ReadRoom];
         s_restored = new List<SaveItem?>(Inventory.InventorySize);
-        s_restoredObjects = new List<SaveItem>(Inventory.InventorySize);
+        s_restoredObjects = SaveBuffer.EntryObjects();
         s_loaded = new List<SaveItem>(Inventory.InventorySize);
         s_onDisk = null;
         s_wrap = static s => s;
@@ -246,7 +246,7 @@ public static partial class LoadSave
     private static byte[] s_readBytes = new byte[ReadRoom];
     // The entries of a file that holds what this run wrote last, in a list and objects kept for the next read.
     private static List<SaveItem?> s_restored = new(Inventory.InventorySize);
-    private static List<SaveItem> s_restoredObjects = new(Inventory.InventorySize);
+    private static List<SaveItem> s_restoredObjects = SaveBuffer.EntryObjects();
 
     /// <summary>
     /// The records of the first <paramref name="length"/> bytes of the kept array. Bytes this run wrote last read

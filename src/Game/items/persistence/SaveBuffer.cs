@@ -15,7 +15,19 @@ internal sealed class SaveBuffer
     private readonly List<LoadSave.SaveItem> _entries = new(Inventory.InventorySize);
     private int _entryCount;
 
-    public SaveBuffer() => Writer = new NrbfWriter(_bytes);
+    public SaveBuffer()
+    {
+        Writer = new NrbfWriter(_bytes);
+        Grow(_entries, Inventory.InventorySize);
+    }
+
+    /// <summary>A bag's worth of entries for <see cref="CopyEntriesTo"/>, made with the run rather than at the first read back.</summary>
+    public static List<LoadSave.SaveItem> EntryObjects()
+    {
+        var list = new List<LoadSave.SaveItem>(Inventory.InventorySize);
+        Grow(list, Inventory.InventorySize);
+        return list;
+    }
 
     public NrbfWriter Writer { get; }
 
