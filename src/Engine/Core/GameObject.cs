@@ -60,6 +60,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Room for <paramref name="more"/> components beyond those it has, for ones added and removed in play.</summary>
+    public void ReserveComponents(int more) => _components.EnsureCapacity(_components.Count + more);
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;

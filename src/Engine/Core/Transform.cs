@@ -31,6 +31,9 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Room for <paramref name="count"/> children in all, for ones that come and go in play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Bumped on every change here or above; lets followers (physics, widgets) notice moves cheaply.</summary>
     public int Version { get; private set; }
 

@@ -30,11 +30,18 @@ public class BlinkFX : Component
     /// <summary>Makes room for the flash on every picture below <paramref name="go"/>, so its first hit in a fight makes nothing.</summary>
     public static void MakeRoomOn(GameObject go)
     {
+        // Two flashes at once (two hits within one flash) join the person's components.
+        go.ReserveComponents(2);
+        MakeRoomOnPictures(go);
+    }
+
+    private static void MakeRoomOnPictures(GameObject go)
+    {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is SpriteRenderer r) r.ReserveProperties(2);
         var kids = go.transform.Children;
-        for (int i = 0; i < kids.Count; i++) MakeRoomOn(kids[i].gameObject);
+        for (int i = 0; i < kids.Count; i++) MakeRoomOnPictures(kids[i].gameObject);
     }
 
     protected override void Awake()

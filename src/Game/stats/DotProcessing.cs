@@ -36,7 +36,12 @@ public class DotProcessing : Component
     {
         if (DotPanel is null || DotImage is null) return;
         _sparePanel = Instantiate(DotPanel, transform).GetComponent<DotPanel>();
-        _sparePanel?.gameObject.SetActive(false);
+        if (_sparePanel is not null)
+        {
+            _sparePanel.gameObject.SetActive(false);
+            // Its row takes an icon per effect at once.
+            (_sparePanel.root ?? _sparePanel.gameObject).transform.ReserveChildren(Datas.Count);
+        }
         _spareIcons.EnsureCapacity(2 * Datas.Count);
         for (int i = 0; i < Datas.Count; i++)
         {
