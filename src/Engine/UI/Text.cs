@@ -17,6 +17,31 @@ public sealed class Text : Graphic
     // Text written by SetText lives in a buffer of this label's own, rewritten in place; readers get a copy.
     private string? _buffer;
     private string? _copy;
+    // Buffers of other lengths this label wrote before (a health count that goes from "0 / 100" to "100 / 100"
+    // at each return of the hero): a length seen again takes its buffer back.
+    private string?[]? _otherBuffers;
+    private int _nextOther;
+    private const int OtherBuffers = 3;
+
+    private string UseBufferOf(int length)
+    {
+        if (_buffer is not null && _buffer.Length == length) return _buffer;
+        var others = _otherBuffers;
+        string? found = null;
+        int at = -1;
+        if (others is not null)
+        {
+            for (int i = 0; i < others.Length && found is null; i++)
+                if (others[i] is { } b && b.Length == length) { found = b; at = i; }
+        }
+        if (_buffer is not null)
+        {
+            others ??= _otherBuffers = new string?[OtherBuffers];
+            if (at < 0) { at = _nextOther; _nextOther = (at + 1) % OtherBuffers; }
+            others[at] = _buffer;
+        }
+        return _buffer = found ?? new string('\0', length);
+    }
 
     public string text
     {
@@ -31,13 +56,13 @@ public sealed class Text : Graphic
     public void SetText(ReadOnlySpan<char> chars)
     {
         if (chars.SequenceEqual(_text)) return;
-        if (_buffer is null || _buffer.Length != chars.Length) _buffer = new string('\0', chars.Length);
+        var buffer = UseBufferOf(chars.Length);
         unsafe
         {
             // The buffer never leaves this label (readers get a copy), so writing into it changes no string anyone holds.
-            fixed (char* p = _buffer) chars.CopyTo(new Span<char>(p, chars.Length));
+            fixed (char* p = buffer) chars.CopyTo(new Span<char>(p, chars.Length));
         }
-        _text = _buffer;
+        _text = buffer;
         _copy = null;
         _measuredText = null;
     }
@@ -57,12 +82,12 @@ public sealed class Text : Graphic
             }
             if (same) return;
         }
-        if (_buffer is null || _buffer.Length != length) _buffer = new string('\0', length);
+        var buffer = UseBufferOf(length);
         unsafe
         {
-            fixed (char* p = _buffer) chars.CopyTo(0, new Span<char>(p, length), length);
+            fixed (char* p = buffer) chars.CopyTo(0, new Span<char>(p, length), length);
         }
-        _text = _buffer;
+        _text = buffer;
         _copy = null;
         _measuredText = null;
     }

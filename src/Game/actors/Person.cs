@@ -172,14 +172,18 @@ public class Person : Component, IReusable
             var it = items[i];
             // What went to the ground at death belongs to whoever picks it up.
             if (_droppedMaterials && it.Data.type.Contains(ItemType.material)) continue;
-            if (NextLifeTakes(it)) _spareItems.Add(it);
+            if (NextLifeTakes(it) || KeptForSavedBag()) _spareItems.Add(it);
         }
         items.Clear();
         Targets.Clear();
     }
 
-    // The next life makes its own items from these, one per item of its kind, and nothing else: the rest (the hero's
-    // pick-ups, which its return reads back from the save) would pile up here life after life.
+    // The hero's return makes the items of the bag read back from the save from these (see SavedItem), whatever their
+    // kind, so they do not pile up; a bag's worth is kept, in case a return finds no save to read.
+    private bool KeptForSavedBag() => this.IsHero() && _spareItems.Count < Inventory.InventorySize;
+
+    // The next life makes its own items from these, one per item of its kind, and nothing else: the rest would pile
+    // up here life after life.
     private bool NextLifeTakes(Item it)
     {
         var own = _data?.items;

@@ -23,7 +23,16 @@ public class StatusList
     public event Action<Status>? OnStatusRemoved { add => (_removed ??= new()).Add(value); remove => _removed?.Remove(value); }
     public event Action<Status>? OnDotStep { add => (_dotStep ??= new()).Add(value); remove => _dotStep?.Remove(value); }
     /// <summary>Raised once when health reaches 0; every subscriber is dropped right after.</summary>
-    public event Action? OnDie;
+    public event Action? OnDie
+    {
+        // A hero that comes back is joined again by the same listeners in the same order: the same chains serve.
+        add => _die = _die is null ? value : (_dieJoins ??= new(DieJoinsRemembered)).Join(_die, value);
+        remove => _die -= value;
+    }
+
+    private Action? _die;
+    private DelegateJoins<Action>? _dieJoins;
+    private const int DieJoinsRemembered = 8;
 
     private readonly Predicate<Status> predicateRemoveInUpdate;
     // Records given back by a list that owns its records alone (see Refill), handed out again instead of new ones.
@@ -134,7 +143,7 @@ public class StatusList
             (_spent ??= new Stack<Status>(SpentCapacity)).Push(s);
         }
         values.Clear();
-        OnDie = onDie;
+        _die = onDie;
         _removalHp = 0;
     }
 
@@ -351,8 +360,8 @@ public class StatusList
 
     public void StartDie()
     {
-        OnDie?.Invoke();
-        OnDie = null;
+        _die?.Invoke();
+        _die = null;
     }
 
     public bool CanSummon() => CurrentSummons < MaxSummons;
@@ -413,7 +422,7 @@ public class StatusList
             }
             return true;
         }
-        if (OnDie is null) return false;
+        if (_die is null) return false;
         StartDie();
         return !IsDie;
     }

@@ -21,6 +21,8 @@ public class SwitchListUI : Component
     private readonly Action<int> _onNum;
     private readonly Action<int> _onStep;
     private readonly Action _updateUI;
+    // The hero that comes back is joined again the same way each time: the chains made then serve again.
+    private readonly DelegateJoins<Action> _joinAssign = new(), _joinUpdate = new();
     private readonly Action _assignOrders;
 
     public SwitchListUI()
@@ -38,8 +40,9 @@ public class SwitchListUI : Component
         {
             _targetPerson = value;
             if (value is null) return;
-            if (assignNewOrders) value.inventory.OnChange += _assignOrders;
-            value.inventory.OnChange += _updateUI;
+            var inventory = value.inventory;
+            if (assignNewOrders) inventory.OnChange = _joinAssign.Join(inventory.OnChange, _assignOrders);
+            inventory.OnChange = _joinUpdate.Join(inventory.OnChange, _updateUI);
             if (assignNewOrders) AssignOrders();
             UpdateUI();
         }

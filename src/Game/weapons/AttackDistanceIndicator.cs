@@ -7,6 +7,8 @@ public class AttackDistanceIndicator : Component, IReusable
 {
     private Person? _person;
     private Action<Item, bool> _onEquip = null!;
+    // The next hero this ring follows is joined the same way: the chain made then serves again.
+    private readonly DelegateJoins<Action<Item, bool>> _joinEquip = new();
     private Action _onDie = null!;
     private PersonId? _namedFor;
 
@@ -31,7 +33,7 @@ public class AttackDistanceIndicator : Component, IReusable
             _namedFor = id;
         }
         _person = person;
-        person.inventory.OnEquip += _onEquip;
+        person.inventory.OnEquip = _joinEquip.Join(person.inventory.OnEquip, _onEquip);
         person.statusList.OnDie += _onDie;
     }
 

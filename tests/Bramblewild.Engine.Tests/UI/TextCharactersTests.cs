@@ -86,4 +86,20 @@ public class TextCharactersTests
         foreach (char c in text) sb.Append(c);
         return sb;
     }
+
+    [Fact]
+    public void A_label_whose_length_goes_back_and_forth_shows_and_keeps_each_text()
+    {
+        var label = Label();
+        string[] lines = ["0 / 100", "100 / 100", "0 / 100", "55 / 100", "100 / 100", "7 / 100", "1000 / 1000", "9 / 100", "100 / 100"];
+        var read = new List<string>();
+        foreach (var line in lines)
+        {
+            label.SetText(line);
+            Assert.Equal(line, Drawn());
+            read.Add(label.text);
+        }
+        // What was read before stays what it was, whatever the label wrote afterwards.
+        Assert.Equal(lines, read);
+    }
 }

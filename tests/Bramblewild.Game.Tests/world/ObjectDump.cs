@@ -21,6 +21,8 @@ public static class ObjectDump
         "SeenVersion", "Version", "LastFrame", "OtherFrame", "OtherFixtures", "Dirty", "_dirty", "_looterSlot", "_spare", "_spent", "MadeBy", "_spareItems", "_deathDrops", "_droppedMaterials", "_reuseBatch", "_counts", "_slows",
         // Which life of a reused object, and the lives its holders saw: a new build is always in its first.
         "<Life>k__BackingField", "_lives", "_targetLife",
+        // Listener chains remembered so that joining the same listeners again makes no new ones: they only save a rebuild.
+        "_dieJoins",
     };
 
     public static string Scene(Scene scene)

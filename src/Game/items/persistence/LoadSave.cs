@@ -80,9 +80,9 @@ public static partial class LoadSave
         LastSaveFailed = false;
         SavesWritten = 0;
         s_buffer = new SaveBuffer();
-        s_readBytes = [];
+        s_readBytes = new byte[ReadRoom];
         s_restored = new List<SaveItem?>(Inventory.InventorySize);
-        s_restoredObjects = new List<SaveItem>(Inventory.InventorySize);
+        s_restoredObjects = SaveBuffer.EntryObjects();
         s_loaded = new List<SaveItem>(Inventory.InventorySize);
         s_onDisk = null;
         s_wrap = static s => s;
@@ -241,10 +241,27 @@ public static partial class LoadSave
     internal static string Reason(Exception error) => FileText.OneLine(error.Message);
 
     private const long ReadWholeUpTo = 64 * 1024;
-    private static byte[] s_readBytes = [];
+    // Made with the run, room for any bag: the first read back, at the hero's first return, makes nothing.
+    private const int ReadRoom = 4096;
+    private static byte[] s_readBytes = new byte[ReadRoom];
     // The entries of a file that holds what this run wrote last, in a list and objects kept for the next read.
     private static List<SaveItem?> s_restored = new(Inventory.InventorySize);
-    private static List<SaveItem> s_restoredObjects = new(Inventory.InventorySize);
+    private static List<SaveItem> s_restoredObjects = SaveBuffer.EntryObjects();
+
+    /// <summary>
+    /// The records of the first <paramref name="length"/> bytes of the kept array. Bytes this run wrote last read
+    /// back as the entries they were written from, without decoding them again; anything else, however close, goes
+    /// through the reader.
+    /// </summary>
+    private static List<SaveItem?> RecordsOf(int length)
+    {
+        if (s_onDisk is not null && s_buffer.Holds(s_readBytes.AsSpan(0, length)))
+        {
+            s_buffer.CopyEntriesTo(s_restored, s_restoredObjects);
+            return s_restored;
+        }
+        return SaveFileReader.Read(new MemoryStream(s_readBytes, 0, length, writable: false));
+    }
 
     /// <summary>
     /// Reads a save file without changing anything on disk (the dump uses this too). The records of a file that
@@ -257,6 +274,17 @@ public static partial class LoadSave
             var kind = FileKinds.Of(path);
             if (kind != FileKind.Regular)
                 throw new InvalidDataException(kind == FileKind.Missing ? "no such file" : $"it is {FileKinds.Describe(kind)}, not a save file");
+            // A bag-sized file read whole by the system's own calls makes nothing at all; any trouble there and it
+            // is read as below, which reports what it finds.
+            lock (s_saveLock)
+            {
+                if (FileBytes.TryRead(path, s_readBytes, out int read))
+                {
+                    records = RecordsOf(read);
+                    error = null!;
+                    return true;
+                }
+            }
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             long size = RandomAccess.GetLength(handle);
             // A bag-sized file is read whole into a kept array instead of through a new stream buffer per load;
@@ -266,17 +294,10 @@ public static partial class LoadSave
                 lock (s_saveLock)
                 {
                     int length = (int)size;
-                    if (s_readBytes.Length < length) s_readBytes = new byte[Math.Max(length, 4096)];
+                    if (s_readBytes.Length < length) s_readBytes = new byte[Math.Max(length, ReadRoom)];
                     var bytes = s_readBytes.AsSpan(0, length);
                     SaveBuffer.ReadExactly(handle, bytes);
-                    // Bytes this run wrote last read back as the entries they were written from, without
-                    // decoding them again; anything else, however close, goes through the reader.
-                    if (s_onDisk is not null && s_buffer.Holds(bytes))
-                    {
-                        s_buffer.CopyEntriesTo(s_restored, s_restoredObjects);
-                        records = s_restored;
-                    }
-                    else records = SaveFileReader.Read(new MemoryStream(s_readBytes, 0, length, writable: false));
+                    records = RecordsOf(length);
                 }
             }
             else

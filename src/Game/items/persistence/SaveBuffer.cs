@@ -1,3 +1,4 @@
+using Bramblewild.Engine;
 using Microsoft.Win32.SafeHandles;
 
 namespace KorvexCore;
@@ -14,7 +15,19 @@ internal sealed class SaveBuffer
     private readonly List<LoadSave.SaveItem> _entries = new(Inventory.InventorySize);
     private int _entryCount;
 
-    public SaveBuffer() => Writer = new NrbfWriter(_bytes);
+    public SaveBuffer()
+    {
+        Writer = new NrbfWriter(_bytes);
+        Grow(_entries, Inventory.InventorySize);
+    }
+
+    /// <summary>A bag's worth of entries for <see cref="CopyEntriesTo"/>, made with the run rather than at the first read back.</summary>
+    public static List<LoadSave.SaveItem> EntryObjects()
+    {
+        var list = new List<LoadSave.SaveItem>(Inventory.InventorySize);
+        Grow(list, Inventory.InventorySize);
+        return list;
+    }
 
     public NrbfWriter Writer { get; }
 
@@ -69,11 +82,14 @@ internal sealed class SaveBuffer
     public bool SameAs(string path)
     {
         Writer.Flush();
+        // One byte of room more than the save: a longer file does not fit, and is read the other way.
+        if (_read.Length > Length && FileBytes.TryRead(path, _read, out int read))
+            return read == Length && Holds(_read.AsSpan(0, read));
         try
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (RandomAccess.GetLength(file) != Length) return false;
-            if (_read.Length < Length) _read = new byte[_bytes.Capacity];
+            if (_read.Length < Length) _read = new byte[_bytes.Capacity + 1];
             var into = _read.AsSpan(0, Length);
             ReadExactly(file, into);
             return Holds(into);
@@ -81,7 +97,8 @@ internal sealed class SaveBuffer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    private byte[] _read = [];
+    // Made with the buffer (with the run), one byte more than it holds at first: the first compare makes nothing.
+    private byte[] _read = new byte[4096 + 1];
 
     /// <summary>Fills <paramref name="into"/> from the start of the file, as a stream's ReadExactly does.</summary>
     /// <exception cref="EndOfStreamException">the file ends first.</exception>

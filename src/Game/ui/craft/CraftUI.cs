@@ -19,6 +19,8 @@ public class CraftUI : UIObject
 
     private readonly List<ItemData> _sorted = new();
     private readonly Action _onInventoryChange;
+    // The hero that comes back is joined again the same way each time: the chain made then serves again.
+    private readonly DelegateJoins<Action> _joinChange = new();
     private static readonly Comparison<ItemData> s_bySortIndex = (a, b) => Math.Sign(a.SortIndex() - b.SortIndex());
 
     public CraftUI() => _onInventoryChange = OnInventoryChange;
@@ -30,7 +32,7 @@ public class CraftUI : UIObject
         {
             if (_targetPerson is not null) _targetPerson.inventory.OnChange -= _onInventoryChange;
             _targetPerson = value;
-            if (value is not null) value.inventory.OnChange += _onInventoryChange;
+            if (value is not null) value.inventory.OnChange = _joinChange.Join(value.inventory.OnChange, _onInventoryChange);
         }
     }
 

@@ -77,7 +77,18 @@ public sealed class HeroHpUI : Component, EventListener<Events.SendPerson>
         if (c == _shownCurrent && m == _shownMax) return;
         _shownCurrent = c;
         _shownMax = m;
-        if (_countLabel.Exists())
-            _countLabel.text = c.ToString(CultureInfo.InvariantCulture) + " / " + m.ToString(CultureInfo.InvariantCulture);
+        if (_countLabel.Exists()) _countLabel.SetText(CountLine(c, m, stackalloc char[CountLineLength]));
+    }
+
+    private const int CountLineLength = 2 * 11 + 3;
+
+    /// <summary>"current / maximum", written into <paramref name="into"/>: a label set at every return and hit makes no string.</summary>
+    private static ReadOnlySpan<char> CountLine(int current, int max, Span<char> into)
+    {
+        current.TryFormat(into, out int n, default, CultureInfo.InvariantCulture);
+        " / ".AsSpan().CopyTo(into[n..]);
+        n += 3;
+        max.TryFormat(into[n..], out int more, default, CultureInfo.InvariantCulture);
+        return into[..(n + more)];
     }
 }

@@ -51,6 +51,7 @@ public class SaveReadBackTests : SaveTestBase
     public static TheoryData<string> Changes => new()
     {
         "a stack's byte changed", "first byte changed", "cut short", "one byte more", "another save's bytes", "emptied",
+        "unchanged, held by another program",
     };
 
     [Theory]
@@ -60,6 +61,8 @@ public class SaveReadBackTests : SaveTestBase
         Assert.True(LoadSave.Save([.. Items(2), new(ItemId.gel, Marked + 1, 5, true)]));
         var another = File.ReadAllBytes(SavePath);
         Assert.True(LoadSave.Save([.. Items(2), new(ItemId.gel, Marked, 5, true)]));
+        // Read back once already, as at a return of the hero.
+        Assert.Equal(3, LoadSave.Load().Count);
         var written = File.ReadAllBytes(SavePath);
         byte[] changed = how switch
         {
@@ -68,15 +71,20 @@ public class SaveReadBackTests : SaveTestBase
             "cut short" => written[..^1],
             "one byte more" => [.. written, 0x0B],
             "another save's bytes" => another,
+            "unchanged, held by another program" => written,
             _ => [],
         };
         File.WriteAllBytes(SavePath, changed);
+        bool held = how.EndsWith("held by another program", StringComparison.Ordinal);
 
-        var sameRun = Read();
+        Seen sameRun, newRun;
+        using (Hold(held)) sameRun = Read(withFiles: false);
+        sameRun = WithFiles(sameRun);
 
         Reset(changed);
         LoadSave.ResetStatus();
-        var newRun = Read();
+        using (Hold(held)) newRun = Read(withFiles: false);
+        newRun = WithFiles(newRun);
 
         Assert.Equal(newRun, sameRun);
     }
@@ -112,21 +120,27 @@ public class SaveReadBackTests : SaveTestBase
         Assert.Equal(asSaved, Fields(LoadSave.LoadEntries()));
     }
 
-    private Seen Read() => See(LoadSave.Load);
+    private Seen Read(bool withFiles = true) => See(LoadSave.Load, withFiles);
 
-    private Seen ReadKept() => See(LoadSave.LoadEntries);
+    /// <summary>The save opened for itself alone, as another program may hold it, until disposed.</summary>
+    private FileStream? Hold(bool held) => held ? new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
+
+    private Seen ReadKept() => See(LoadSave.LoadEntries, withFiles: true);
 
     /// <summary>What a reader sees of a load: the entries, field by field, the lines logged and the files left.</summary>
-    private Seen See(Func<List<LoadSave.SaveItem>> load)
+    private Seen See(Func<List<LoadSave.SaveItem>> load, bool withFiles)
     {
         int before = Log.Recent.Count;
         var entries = Fields(load());
         var lines = string.Join("\n", Log.Recent.Skip(before));
-        var files = string.Join("\n", FilesInDir().Select(f => $"{f} {Convert.ToHexString(File.ReadAllBytes(Path.Combine(Dir, f)))}"));
-        return new Seen(string.Join("\n", entries), lines, files);
+        var seen = new Seen(string.Join("\n", entries), lines, null);
+        return withFiles ? WithFiles(seen) : seen;
     }
 
-    private sealed record Seen(string Entries, string Lines, string Files);
+    private Seen WithFiles(Seen seen) =>
+        seen with { Files = string.Join("\n", FilesInDir().Select(f => $"{f} {Convert.ToHexString(File.ReadAllBytes(Path.Combine(Dir, f)))}")) };
+
+    private sealed record Seen(string Entries, string Lines, string? Files);
 
     private static List<string> Fields(IEnumerable<LoadSave.SaveItem> entries) =>
         entries.Select(e => $"{(int)e.itemId} {e.stack} {e.order} {e.equipped}").ToList();
