@@ -128,6 +128,39 @@ public class StatusListTests
         Assert.Equal((1, 1), (deaths, later));
     }
 
+    [Theory]
+    // Each life: the own listener, then the ones joined in that life ("-" leaves one out again before the death).
+    [InlineData("a", "a", "a")]
+    [InlineData("a", "b", "a")]
+    [InlineData("ab", "ab", "ab")]
+    [InlineData("a", "a-", "a")]
+    [InlineData("", "a", "")]
+    public void Listeners_joined_again_at_each_new_life_hear_that_death_once_in_order(string first, string second, string third)
+    {
+        var l = With(TestKit.Stat(hp, 10));
+        var heard = new List<string>();
+        Action own = () => heard.Add("own");
+        var listeners = new Dictionary<char, Action> { ['a'] = () => heard.Add("a"), ['b'] = () => heard.Add("b") };
+        foreach (var life in new[] { first, second, third })
+        {
+            heard.Clear();
+            l.ClearForReuse(own, null);
+            l.ResetCurrentStats();
+            foreach (char c in life.Replace("-", ""))
+                l.OnDie += listeners[c];
+            if (life.EndsWith('-')) l.OnDie -= listeners[life[^2]];
+            l.Hit(50);
+            l.Update(0.016f);
+            var expected = new List<string> { "own" };
+            var joined = life.EndsWith('-') ? life[..^2] : life;
+            foreach (char c in joined) expected.Add(c.ToString());
+            Assert.Equal(expected, heard);
+            l.Hit(50);
+            l.Update(0.016f);
+            Assert.Equal(expected, heard);
+        }
+    }
+
     [Fact]
     public void Half_a_hit_point_left_is_dead()
     {

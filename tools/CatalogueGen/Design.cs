@@ -196,11 +196,15 @@ public static class Design
         new(PersonId.HEALER, new[] { S(team, 1), S(hp, 5), S(spd, 1), S(atkspd, 1), S(viewdst, 4) }, Array.Empty<Carry>(), Array.Empty<Stat>(), Sound.hit1, "offers a full heal when beaten"),
     };
 
-    /// <summary>Pool sizes: enough for a busy fight without growing.</summary>
+    /// <summary>
+    /// Pool sizes: enough for a busy fight without growing. A pick-up shows two texts for half a second, so a
+    /// hero walking over a heap of loot during a fight can have 15 texts up at once (seen in long runs of deaths of
+    /// every kind); twice the 12 of a fight's hit numbers is kept ready.
+    /// </summary>
     public static readonly (PoolId Id, string Template, int Count)[] Pools =
     {
         (PoolId.HP_Slider, "HP_Slider", 10),
-        (PoolId.PopUpText, "PopUpText", 12),
+        (PoolId.PopUpText, "PopUpText", 24),
         (PoolId.SimpleArrow, "SimpleArrow", 12),
         (PoolId.HamsterBullet, "HamsterBullet", 6),
         (PoolId.HedgehogBullet, "HedgehogBullet", 6),

@@ -70,7 +70,7 @@ public class GoFabric : Component
         if (go is null)
         {
             go = Instantiate(data.actorTemplate, parent);
-            if (reuseObjects) RoomToPark(data.actorTemplate);
+            if (reuseObjects) RoomToPark(_deadPersons, data.actorTemplate);
         }
         var person = go.GetComponent<Person>();
         if (person is null)
@@ -96,15 +96,15 @@ public class GoFabric : Component
         return person;
     }
 
-    // Persons of each kind built so far. All of them may lie dead at once, so their kind's stack has room for every
-    // one from its build on, and the death that parks more of a kind than ever before grows nothing.
-    private readonly Dictionary<Template, int> _personsBuilt = new();
+    // Persons (and weapons) of each template built so far. All of them may be parked at once, so their template's
+    // stack has room for every one from its build on, and the death that parks more of a kind than ever grows nothing.
+    private readonly Dictionary<Template, int> _built = new();
 
-    private void RoomToPark(Template t)
+    private void RoomToPark(Dictionary<Template, Stack<GameObject>> stacks, Template t)
     {
-        int n = _personsBuilt.GetValueOrDefault(t) + 1;
-        _personsBuilt[t] = n;
-        if (!_deadPersons.TryGetValue(t, out var stack)) _deadPersons[t] = stack = new Stack<GameObject>(n);
+        int n = _built.GetValueOrDefault(t) + 1;
+        _built[t] = n;
+        if (!stacks.TryGetValue(t, out var stack)) stacks[t] = stack = new Stack<GameObject>(n);
         stack.EnsureCapacity(n);
     }
 
@@ -179,7 +179,12 @@ public class GoFabric : Component
             Log.Line($"weapon item '{item.Data?.id}' has no template");
             return null;
         }
-        var go = TakeParked(_parkedWeapons, template, parent.transform) ?? Instantiate(template, parent.transform);
+        var go = TakeParked(_parkedWeapons, template, parent.transform);
+        if (go is null)
+        {
+            go = Instantiate(template, parent.transform);
+            if (reuseObjects) RoomToPark(_parkedWeapons, template);
+        }
         var weapon = go.GetComponent<Weapon>();
         if (weapon is null)
         {

@@ -15,9 +15,10 @@ public class Healer : Monster
     public Person? _personToHeal;
     private bool _videoReady;
     private bool _retryPending;
-    // Asked with again at each retry while the video service lets it (see VideoReward.Reuse).
-    private LoadVideoRequest? _loadRequest;
-    private Action _onDie = null!;
+    // Asked with again at each retry while the video service lets it (see VideoReward.Reuse); the one before it is
+    // kept too, for when the service still holds the last one (a healer that comes back soon after its fall).
+    private LoadVideoRequest? _loadRequest, _earlierRequest;
+    private Action _onDie = null!, _retry = null!;
 
     /// <summary>True while a load request reported a ready video (the healer is meant to stand in the world).</summary>
     public bool VideoReady => _videoReady;
@@ -26,6 +27,7 @@ public class Healer : Monster
     {
         base.OnCreate();
         _onDie = OnDie;
+        _retry = RetryIfHidden;
         // The person files itself in the culling grid before its first frame; until a video is ready the grid
         // must not switch the healer on.
         person.canCullingSetActive = false;
@@ -60,7 +62,11 @@ public class Healer : Monster
     private void AskForVideo()
     {
         var ads = AdsController.Instance;
-        if (_loadRequest is null || !ads.Video.Reuse(_loadRequest)) _loadRequest = new LoadVideoRequest(this);
+        if (_loadRequest is null || !ads.Video.Reuse(_loadRequest))
+        {
+            if (_earlierRequest is not null && ads.Video.Reuse(_earlierRequest)) (_loadRequest, _earlierRequest) = (_earlierRequest, _loadRequest);
+            else (_loadRequest, _earlierRequest) = (new LoadVideoRequest(this), _loadRequest);
+        }
         ads.LoadVideo(_loadRequest);
         ScheduleRetry();
     }
@@ -70,7 +76,7 @@ public class Healer : Monster
     {
         if (_retryPending) return;
         _retryPending = true;
-        Tweens.Sequence().AppendInterval(RetrySeconds).AppendCallback(RetryIfHidden).SetTarget(this);
+        Tweens.Sequence().AppendInterval(RetrySeconds).AppendCallback(_retry).SetTarget(this);
     }
 
     private void RetryIfHidden()
@@ -97,16 +103,19 @@ public class Healer : Monster
         var grid = PersonCulling.ins.Live();
         if (grid is null) return;
         var p = transform.position;
-        var around = grid.GetPersonsInArea(new Vec2(p.x, p.y), person.statusList.ViewDst);
-        for (int i = 0; i < around.Count; i++)
-        {
-            var candidate = around[i];
-            if (!candidate.Exists() || !candidate.IsHero()) continue;
-            _personToHeal = candidate;
-            EventManager.TriggerEvent(new Events.HealEvent(candidate));
-            return;
-        }
+        var around = s_around;
+        grid.GetPersonsInArea(new Vec2(p.x, p.y), person.statusList.ViewDst, around);
+        Person? hero = null;
+        for (int i = 0; i < around.Count && hero is null; i++)
+            if (around[i].Exists() && around[i].IsHero()) hero = around[i];
+        around.Clear();
+        if (hero is null) return;
+        _personToHeal = hero;
+        EventManager.TriggerEvent(new Events.HealEvent(hero));
     }
+
+    [KeptAcrossReset("scratch list, emptied after every use")]
+    private static readonly List<Person> s_around = new();
 
     protected override void OnDestroy() => Tweens.Kill(this);
 
