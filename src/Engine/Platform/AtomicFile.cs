@@ -58,6 +58,19 @@ public static class AtomicFile
         return (dir, tmp);
     }
 
+    /// <summary>
+    /// As <see cref="Write(string, Action{Stream})"/> for bytes made beforehand (a save at every fall of the hero):
+    /// where nothing is unusual the system's own calls do it, making nothing; otherwise it goes the stream's way,
+    /// which reports what it finds.
+    /// </summary>
+    public static void Write(string path, ReadOnlyMemory<byte> bytes)
+    {
+        var (dir, tmp) = PathsFor(path);
+        if (FileKinds.Of(dir) == FileKind.Directory && FileKinds.Of(tmp) == FileKind.Missing
+            && FileBytes.TryWriteReplacing(tmp, path, bytes.Span)) return;
+        Write(path, s => s.Write(bytes.Span));
+    }
+
     public static void WriteAllText(string path, string text) =>
         Write(path, s => { var b = System.Text.Encoding.UTF8.GetBytes(text); s.Write(b, 0, b.Length); });
 

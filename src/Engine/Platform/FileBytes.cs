@@ -39,8 +39,50 @@ public static class FileBytes
         finally { close(fd); }
     }
 
-    private const int ORdOnly = 0, ONonBlock = 0x800, OCloExec = 0x80000;
-    private const int LockShared = 1, LockNoWait = 4;
+    /// <summary>
+    /// Creates <paramref name="tmp"/> (it must not exist), writes <paramref name="bytes"/>, flushes them to the disk and
+    /// renames it over <paramref name="path"/>, as a new file stream of its own, a flush to disk and a move with
+    /// overwrite do; false, with the temporary file gone again, when any step fails or this system is not one
+    /// of those.
+    /// </summary>
+    public static bool TryWriteReplacing(string tmp, string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)) return false;
+        int fd;
+        try { fd = open(tmp, OWrOnly | OCreat | OExcl | OCloExec, NewFileMode); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return false; }
+        if (fd < 0) return false;
+        bool written = false;
+        try
+        {
+            written = flock(fd, LockExclusive | LockNoWait) == 0 && WriteAll(fd, bytes) && fsync(fd) == 0;
+        }
+        finally
+        {
+            written &= close(fd) == 0;
+        }
+        if (written && rename(tmp, path) == 0) return true;
+        unlink(tmp);
+        return false;
+    }
+
+    private static unsafe bool WriteAll(int fd, ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* p = bytes)
+        {
+            for (int at = 0; at < bytes.Length;)
+            {
+                long put = write(fd, p + at, (nuint)(bytes.Length - at));
+                if (put <= 0) return false;
+                at += (int)put;
+            }
+        }
+        return true;
+    }
+
+    private const int ORdOnly = 0, OWrOnly = 1, OCreat = 0x40, OExcl = 0x80, ONonBlock = 0x800, OCloExec = 0x80000;
+    private const int NewFileMode = 0x1B6; // rw-rw-rw- less the umask, as the platform's file streams make files
+    private const int LockShared = 1, LockExclusive = 2, LockNoWait = 4;
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1, StatxSize = 0x200;
     private const int StatxModeOffset = 28, StatxSizeOffset = 40; // the layout of struct statx is the same on every architecture
@@ -63,8 +105,23 @@ public static class FileBytes
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
+    [DllImport("libc", SetLastError = true, EntryPoint = "open")]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern unsafe nint write(int fd, byte* buffer, nuint count);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unlink([MarshalAs(UnmanagedType.LPUTF8Str)] string path);
 
     [DllImport("libc", SetLastError = true)]
     private static extern unsafe int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);

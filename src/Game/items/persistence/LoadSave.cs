@@ -93,7 +93,9 @@ public static partial class LoadSave
 
     /// <summary>Writes the entries in order. Failures are logged, never thrown: the old save stays.</summary>
     /// <returns>true when the new save is on disk.</returns>
-    public static bool Save(IReadOnlyList<SaveItem> items) => Save(items, static s => s);
+    public static bool Save(IReadOnlyList<SaveItem> items) => Save(items, s_asIs);
+
+    private static readonly Func<Stream, Stream> s_asIs = static s => s;
 
     /// <param name="wrap">lets tests put a failing stream between the writer and the file.</param>
     internal static bool Save(IReadOnlyList<SaveItem> items, Func<Stream, Stream> wrap)
@@ -123,8 +125,12 @@ public static partial class LoadSave
             }
             s_onDisk = null;
             SaveFileWriter.Write(s_buffer, items);
-            s_wrap = wrap;
-            AtomicFile.Write(path, s_writeBuffer);
+            if (ReferenceEquals(wrap, s_asIs)) AtomicFile.Write(path, s_buffer.Bytes);
+            else
+            {
+                s_wrap = wrap;
+                AtomicFile.Write(path, s_writeBuffer);
+            }
             s_onDisk = path;
             return true;
         }

@@ -112,6 +112,16 @@ internal sealed class SaveBuffer
         }
     }
 
+    /// <summary>The bytes held, valid until the next save is made.</summary>
+    public ReadOnlyMemory<byte> Bytes
+    {
+        get
+        {
+            Writer.Flush();
+            return _bytes.GetBuffer().AsMemory(0, Length);
+        }
+    }
+
     public void WriteTo(Stream stream)
     {
         Writer.Flush();
