@@ -37,6 +37,8 @@ public sealed class GpuTextures
     /// <summary>Place of a texture inside a shared page.</summary>
     public sealed class Packed
     {
+        /// <summary>The instance that packed it: its pages live as long as it does.</summary>
+        public required GpuTextures Owner;
         public required Texture2D Page;
         public required int X, Y;
     }
@@ -65,7 +67,8 @@ public sealed class GpuTextures
     /// </summary>
     public Texture2D GetPacked(EngineTexture t, out int offsetX, out int offsetY)
     {
-        if (t.NativePackedHandle is Packed p && !p.Page.IsDisposed && p.Page.GraphicsDevice == _device)
+        // Looked up at every change of texture while drawing: the owner alone tells that the page is still good.
+        if (t.NativePackedHandle is Packed p && p.Owner == this)
         {
             offsetX = p.X;
             offsetY = p.Y;
@@ -81,7 +84,7 @@ public sealed class GpuTextures
         if (_scratch.Length < bytes) _scratch = new byte[bytes];
         Premultiply(t.Pixels, t.Width, t.Height, _scratch, Ring);
         page.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, w, h), _scratch, 0, bytes);
-        t.NativePackedHandle = new Packed { Page = page, X = x + Ring, Y = y + Ring };
+        t.NativePackedHandle = new Packed { Owner = this, Page = page, X = x + Ring, Y = y + Ring };
         offsetX = x + Ring;
         offsetY = y + Ring;
         return page;

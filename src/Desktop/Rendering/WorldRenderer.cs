@@ -45,7 +45,7 @@ public sealed class WorldRenderer
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         Engine.Texture? lastTexture = null;
         Texture2D? lastPage = null;
-        int lastX = 0, lastY = 0;
+        int lastX = 0, lastY = 0, drawn = 0;
         for (int i = 0; i < visible.Count; i++)
         {
             ref readonly var v = ref visible[i];
@@ -61,7 +61,7 @@ public sealed class WorldRenderer
                 float size = MissingSize * pxPerUnit;
                 batch.Draw(_white, new Vector2(sx, sy), null, ColorConv.Premultiplied(MissingColor), rotation,
                     new Vector2(0.5f, 0.5f), new Vector2(size * scale.x, size * scale.y), SpriteEffects.None, 0f);
-                LastDrawn++;
+                drawn++;
                 continue;
             }
 
@@ -89,7 +89,7 @@ public sealed class WorldRenderer
             int ox = lastX, oy = lastY;
             var src = new Rectangle(v.SourceX + ox, v.SourceY + oy, v.Width, v.Height);
             batch.Draw(tex, new Vector2(sx, sy), src, ColorConv.Premultiplied(v.Color), rotation, origin, s, effects, 0f);
-            LastDrawn++;
+            drawn++;
 
             // A hit blink: the same picture again with zero alpha, which premultiplied blending adds on top.
             if (!v.HasProperties) continue;
@@ -103,6 +103,7 @@ public sealed class WorldRenderer
                 batch.Draw(tex, new Vector2(sx, sy), src, add, rotation, origin, s, effects, 0f);
             }
         }
+        LastDrawn = drawn;
         batch.End();
     }
 }
