@@ -50,4 +50,26 @@ public class DelegateJoinsTests
         Assert.Same(a, joins.Join(null, a));
         Assert.Same(own, joins.Join(own, null));
     }
+
+    [Fact]
+    public void Leaving_through_the_memory_leaves_what_a_plain_removal_leaves()
+    {
+        Action own = () => { }, a = () => { }, b = () => { }, c = () => { }, absent = () => { };
+        var joins = new DelegateJoins<Action>(3);
+        Action chain = own + a + b + c + a;
+        (Action? leaving, Action? plain)[] cases =
+        [
+            (a, chain - a), (b, chain - b), (absent, chain - absent), (own + a, chain - (own + a)),
+        ];
+        foreach (var (leaving, plain) in cases)
+        {
+            var first = joins.Leave(chain, leaving);
+            Assert.Equal(plain!.GetInvocationList(), first!.GetInvocationList());
+            // Twice the same leaving gives the same chain (when still remembered).
+            Assert.Same(first, joins.Leave(chain, leaving));
+        }
+        Assert.Null(joins.Leave(a, a));
+        Assert.Null(joins.Leave(null, a));
+        Assert.Same(chain, joins.Leave(chain, null));
+    }
 }

@@ -9,6 +9,7 @@ namespace Bramblewild.Engine;
 public sealed class DelegateJoins<T> where T : Delegate
 {
     private readonly T?[] _chains, _listeners, _joined;
+    private readonly bool[] _left;
     private int _next;
 
     public DelegateJoins(int remembered = 1)
@@ -17,6 +18,7 @@ public sealed class DelegateJoins<T> where T : Delegate
         _chains = new T?[remembered];
         _listeners = new T?[remembered];
         _joined = new T?[remembered];
+        _left = new bool[remembered];
     }
 
     /// <summary>What <c>chain + listener</c> gives, made only when this join is not remembered.</summary>
@@ -24,14 +26,33 @@ public sealed class DelegateJoins<T> where T : Delegate
     {
         if (chain is null) return listener;
         if (listener is null) return chain;
+        return Remembered(chain, listener, left: false) ?? Remember(chain, listener, false, (T)Delegate.Combine(chain, listener));
+    }
+
+    /// <summary>What <c>chain - listener</c> gives (a listener leaving the same chain at every death), made only when not remembered.</summary>
+    public T? Leave(T? chain, T? listener)
+    {
+        if (chain is null || listener is null) return chain;
+        if (Remembered(chain, listener, left: true) is { } known) return known;
+        var rest = (T?)Delegate.Remove(chain, listener);
+        return rest is null ? null : Remember(chain, listener, true, rest);
+    }
+
+    private T? Remembered(T chain, T listener, bool left)
+    {
         for (int i = 0; i < _chains.Length; i++)
-            if (ReferenceEquals(_chains[i], chain) && ReferenceEquals(_listeners[i], listener)) return _joined[i];
-        var joined = (T)Delegate.Combine(chain, listener);
+            if (_left[i] == left && ReferenceEquals(_chains[i], chain) && ReferenceEquals(_listeners[i], listener)) return _joined[i];
+        return null;
+    }
+
+    private T Remember(T chain, T listener, bool left, T result)
+    {
         int at = _next;
         _next = (at + 1) % _chains.Length;
         _chains[at] = chain;
         _listeners[at] = listener;
-        _joined[at] = joined;
-        return joined;
+        _joined[at] = result;
+        _left[at] = left;
+        return result;
     }
 }

@@ -27,7 +27,7 @@ public class StatusList
     {
         // A hero that comes back is joined again by the same listeners in the same order: the same chains serve.
         add => _die = _die is null ? value : (_dieJoins ??= new(DieJoinsRemembered)).Join(_die, value);
-        remove => _die -= value;
+        remove => _die = _die is null || _die.HasSingleTarget ? _die - value : (_dieJoins ??= new(DieJoinsRemembered)).Leave(_die, value);
     }
 
     private Action? _die;
