@@ -68,8 +68,11 @@ public static class AtomicFile
         var (dir, tmp) = PathsFor(path);
         if (FileKinds.Of(dir) == FileKind.Directory && FileKinds.Of(tmp) == FileKind.Missing
             && FileBytes.TryWriteReplacing(tmp, path, bytes.Span)) return;
-        Write(path, s => s.Write(bytes.Span));
+        WriteThroughStream(path, bytes);
     }
+
+    // Apart, so that the closure is made only when this way is taken.
+    private static void WriteThroughStream(string path, ReadOnlyMemory<byte> bytes) => Write(path, s => s.Write(bytes.Span));
 
     public static void WriteAllText(string path, string text) =>
         Write(path, s => { var b = System.Text.Encoding.UTF8.GetBytes(text); s.Write(b, 0, b.Length); });
