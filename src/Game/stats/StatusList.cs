@@ -121,6 +121,8 @@ public class StatusList
         _spare ??= new List<Status>(records + 2);
         if (_spare.Capacity < records + 2) _spare.Capacity = records + 2;
         while (_spare.Count < records) _spare.Add(new Status { MadeBy = this });
+        // And the room its hits' removal takes, which the first shot would make.
+        if (_snapshot is not null && _snapshot.Capacity < SpentCapacity) _snapshot.Capacity = SpentCapacity;
     }
 
     /// <summary>Room for <paramref name="more"/> more listeners of each kind (a health bar joins at a hit).</summary>

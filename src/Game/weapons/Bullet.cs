@@ -24,8 +24,9 @@ public class Bullet : Component
     {
         _rigidbody2D = GetComponent<Rigidbody2D>();
         _release = Release;
-        // Made with the pooled object: its first shot, deep into a fight, then makes no records.
+        // Made with the pooled object: its first shot, deep into a fight, then makes no records and no timer.
         item.statusList.ReserveRefill(RecordsAhead);
+        lifeTimeTimer = new Timer(LifeTime, _release, paused: true, resetOnFinish: true);
     }
 
     protected override void OnEnable() => item.statusList.OnDie += _release;
@@ -39,9 +40,10 @@ public class Bullet : Component
         item.statusList.restoreHp();
         // Two enemies touched in one frame take two records of its own.
         item.statusList.ReserveHits(2);
-        // One timer per instance, restarted on every reuse.
-        if (lifeTimeTimer is null) lifeTimeTimer = new Timer(LifeTime, _release, false, true);
-        else { lifeTimeTimer.MaxTimerValue = LifeTime; lifeTimeTimer.Reset(); }
+        // One timer per instance, restarted at every shot.
+        lifeTimeTimer ??= new Timer(LifeTime, _release, paused: true, resetOnFinish: true);
+        lifeTimeTimer.MaxTimerValue = LifeTime;
+        lifeTimeTimer.Reset();
     }
 
     public virtual void Run()
