@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -89,6 +90,8 @@ public static class Prefs
         s_keptOff = false;
         s_unsaved = false;
         s_filePathDir = s_filePath = null;
+        s_text = new ArrayBufferWriter<byte>(1024);
+        s_writer = NewWriter();
     }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
@@ -111,10 +114,26 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
 
-    public static void SetInt(string key, int value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
-    public static void SetFloat(string key, float value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
-    public static void SetDouble(string key, double value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
-    public static void SetString(string key, string value) { Values[key] = JsonSerializer.SerializeToElement(value); s_unsaved = true; }
+    public static void SetInt(string key, int value) { s_writer.Reset(Scratch()); s_writer.WriteNumberValue(value); Set(key); }
+    public static void SetFloat(string key, float value) { s_writer.Reset(Scratch()); s_writer.WriteNumberValue(value); Set(key); }
+    public static void SetDouble(string key, double value) { s_writer.Reset(Scratch()); s_writer.WriteNumberValue(value); Set(key); }
+    public static void SetString(string key, string value) { s_writer.Reset(Scratch()); s_writer.WriteStringValue(value); Set(key); }
+
+    // A value is written as the file will hold it and read back as an element of its own; the serializer did the
+    // same with ~10 KB of type tables at its first use.
+    private static ArrayBufferWriter<byte> Scratch()
+    {
+        s_text.Clear();
+        return s_text;
+    }
+
+    private static void Set(string key)
+    {
+        s_writer.Flush();
+        using var doc = JsonDocument.Parse(s_text.WrittenMemory);
+        Values[key] = doc.RootElement.Clone();
+        s_unsaved = true;
+    }
 
     /// <summary>Writes the file; failures are logged, never thrown at the game.</summary>
     public static void Save()
@@ -126,13 +145,36 @@ public static class Prefs
         }
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.Write(FilePath, Text(Values));
             s_unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Line($"could not save preferences to {FilePath}: {e.Message}");
         }
+    }
+
+    // The file's text is written straight from the held values into kept room: the serializer's first use built
+    // ~30 KB of type tables, at the first fall of a run (a save records its version here).
+    private static ArrayBufferWriter<byte> s_text = new(1024);
+    private static Utf8JsonWriter s_writer = NewWriter();
+
+    private static Utf8JsonWriter NewWriter() => new(s_text, new JsonWriterOptions { Indented = true });
+
+    /// <summary>The file's text for <paramref name="values"/>: an indented object, one property per value, in order.</summary>
+    internal static ReadOnlyMemory<byte> Text(Dictionary<string, JsonElement> values)
+    {
+        s_text.Clear();
+        s_writer.Reset(s_text);
+        s_writer.WriteStartObject();
+        foreach (var (key, value) in values)
+        {
+            s_writer.WritePropertyName(key);
+            value.WriteTo(s_writer);
+        }
+        s_writer.WriteEndObject();
+        s_writer.Flush();
+        return s_text.WrittenMemory;
     }
 
     /// <summary>Forget the cached values (after the data directory changes).</summary>
