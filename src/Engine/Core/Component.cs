@@ -25,6 +25,12 @@ public abstract class Component : EngineObject
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
+    /// <summary>
+    /// Learns now which callbacks <typeparamref name="T"/> takes, which the first add of a type otherwise works out
+    /// (a few KB of reflection): for a component first added deep in play.
+    /// </summary>
+    public static void Learn<T>() where T : Component => Lifecycle.Learn(typeof(T));
+
     internal bool Awoken;
     internal bool Started;
     /// <summary>True between OnEnable and OnDisable.</summary>

@@ -28,6 +28,12 @@ internal static class Lifecycle
         return f;
     });
 
+    internal static void Learn(Type t)
+    {
+        FlagsOf(t);
+        OrderOf(t);
+    }
+
     private static bool Overrides(Type type, string method)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)

@@ -29,6 +29,9 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
     /// <summary>Who defeated the hero, as shown ("a Slime"); empty before any death.</summary>
     public string Killer { get; private set; } = "";
 
+    // The first return's shield comes deep in play.
+    protected override void Awake() => Learn<ReturnProtection>();
+
     public void OnHeroCreated(Person hero)
     {
         bool returning = _down;
@@ -91,20 +94,31 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
     {
         _down = true;
         Killer = Describe(_lastAttacker, _byPoison);
-        if (killerText is not null) killerText.text = Killer.Length == 0 ? "" : "Defeated by " + Killer;
+        if (killerText is not null) killerText.text = Killer.Length == 0 ? "" : Line(Killer);
         _shownSecond = -1;
         if (panel.Exists()) panel!.SetActive(true);
         DrawCountdown();
     }
 
-    private static string Describe(Person? attacker, bool poison)
+    private string Describe(Person? attacker, bool poison)
     {
         if (attacker is null || attacker.Data is not { } data) return "";
+        // Made once per kind and way: the same foe again and again must not build its words at every fall.
+        if (_killers.TryGetValue((data.id, poison), out var known)) return known;
         // A pet fights for its owner; naming the kind is enough.
         string name = PersonKinds.DisplayName(data.id);
         string article = "aeiouAEIOU".Contains(name[0]) ? "an " : "a ";
-        return article + name + (poison ? "'s poison" : "");
+        return _killers[(data.id, poison)] = article + name + (poison ? "'s poison" : "");
     }
+
+    private string Line(string killer)
+    {
+        if (!_lines.TryGetValue(killer, out var line)) _lines[killer] = line = "Defeated by " + killer;
+        return line;
+    }
+
+    private readonly Dictionary<(PersonId, bool), string> _killers = new();
+    private readonly Dictionary<string, string> _lines = new();
 
     protected override void Update()
     {

@@ -55,6 +55,30 @@ public class DeathScreenTests
     }
 
     [Fact]
+    public void Each_fall_names_the_foe_of_that_fall()
+    {
+        using var play = new Play(seed: 4);
+        var screen = play.Scene.FindObjectOfType<DeathScreen>()!;
+        var seen = new List<string>();
+        foreach (var kind in new[] { PersonId.SLIME, PersonId.HEDGEHOG_DARK, PersonId.SLIME, PersonId.HAMSTER, PersonId.HEDGEHOG_DARK })
+        {
+            var hero = LivingHero(play)!;
+            hero.transform.position = new Vec3(60f, 11f, 0);
+            var foe = CreatureBrains.Create(kind, null)!;
+            foe.transform.position = new Vec3(61f, 11f, 0);
+            play.Step(3);
+            foe.statusList.SetValueOrCreateStatus(StatusType.dmg, 999f);
+            Assert.True(hero.Hit(foe));
+            play.Step(2);
+            Assert.True(screen.IsShown);
+            seen.Add(screen.killerText!.text);
+            foe.Kill();
+            Assert.True(play.StepUntil(() => LivingHero(play) is { Protected: false }, 10f), $"no hero back after the {kind}");
+        }
+        Assert.Equal(new[] { "Defeated by a Slime", "Defeated by a Dark hedgehog", "Defeated by a Slime", "Defeated by a Hamster", "Defeated by a Dark hedgehog" }, seen);
+    }
+
+    [Fact]
     public void The_first_hero_of_a_session_is_not_shielded()
     {
         using var play = new Play(seed: 4);
