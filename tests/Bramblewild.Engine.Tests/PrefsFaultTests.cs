@@ -4,25 +4,8 @@ using Bramblewild.Engine;
 namespace Bramblewild.Engine.Tests;
 
 /// <summary>A preferences file the game cannot use: defaults, one log line, and the file kept aside, never replaced.</summary>
-public sealed class PrefsFaultTests : IDisposable
+public sealed class PrefsFaultTests : PrefsDirectory
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bw-prefs-" + Guid.NewGuid().ToString("N"));
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
-
-    public PrefsFaultTests()
-    {
-        GlobalState.Reset();
-        Directory.CreateDirectory(_dir);
-        AppPaths.OverrideDataDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        GlobalState.Reset();
-        AppPaths.OverrideDataDirectory(null);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
     public static TheoryData<string> Damage => new() { "cut short", "an array", "binary", "a directory", "a named pipe" };
 
     [SkippableTheory]

@@ -4,25 +4,8 @@ using Bramblewild.Engine;
 namespace Bramblewild.Engine.Tests;
 
 /// <summary>prefs.json keeps the text older builds wrote: the same bytes the platform serializer gives for the same values.</summary>
-public sealed class PrefsTextTests : IDisposable
+public sealed class PrefsTextTests : PrefsDirectory
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bw-prefs-text-" + Guid.NewGuid().ToString("N"));
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
-
-    public PrefsTextTests()
-    {
-        GlobalState.Reset();
-        Directory.CreateDirectory(_dir);
-        AppPaths.OverrideDataDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        GlobalState.Reset();
-        AppPaths.OverrideDataDirectory(null);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
     public static TheoryData<string> Sets => new()
     {
         "",
