@@ -14,8 +14,7 @@ public static class FileBytes
     public static bool TryRead(string path, Span<byte> into, out int length)
     {
         length = 0;
-        // The flag values below are those of these two.
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)) return false;
+        if (!Native) return false;
         int fd;
         // Not waiting on open: a named pipe put there would otherwise hold the game until someone writes to it.
         try { fd = open(path, ORdOnly | ONonBlock | OCloExec); }
@@ -47,7 +46,7 @@ public static class FileBytes
     /// </summary>
     public static bool TryWriteReplacing(string tmp, string path, ReadOnlySpan<byte> bytes)
     {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)) return false;
+        if (!Native) return false;
         int fd;
         try { fd = open(tmp, OWrOnly | OCreat | OExcl | OCloExec, NewFileMode); }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return false; }
@@ -79,6 +78,9 @@ public static class FileBytes
         }
         return true;
     }
+
+    // The flag values below are those of Linux on these two.
+    private static bool Native => OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture is (Architecture.X64 or Architecture.Arm64);
 
     private const int ORdOnly = 0, OWrOnly = 1, OCreat = 0x40, OExcl = 0x80, ONonBlock = 0x800, OCloExec = 0x80000;
     private const int NewFileMode = 0x1B6; // rw-rw-rw- less the umask, as the platform's file streams make files

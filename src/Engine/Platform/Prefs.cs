@@ -114,17 +114,18 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
 
-    public static void SetInt(string key, int value) { s_writer.Reset(Scratch()); s_writer.WriteNumberValue(value); Set(key); }
-    public static void SetFloat(string key, float value) { s_writer.Reset(Scratch()); s_writer.WriteNumberValue(value); Set(key); }
-    public static void SetDouble(string key, double value) { s_writer.Reset(Scratch()); s_writer.WriteNumberValue(value); Set(key); }
-    public static void SetString(string key, string value) { s_writer.Reset(Scratch()); s_writer.WriteStringValue(value); Set(key); }
+    public static void SetInt(string key, int value) { Writer().WriteNumberValue(value); Set(key); }
+    public static void SetFloat(string key, float value) { Writer().WriteNumberValue(value); Set(key); }
+    public static void SetDouble(string key, double value) { Writer().WriteNumberValue(value); Set(key); }
+    public static void SetString(string key, string value) { Writer().WriteStringValue(value); Set(key); }
 
     // A value is written as the file will hold it and read back as an element of its own; the serializer did the
     // same with ~10 KB of type tables at its first use.
-    private static ArrayBufferWriter<byte> Scratch()
+    private static Utf8JsonWriter Writer()
     {
         s_text.Clear();
-        return s_text;
+        s_writer.Reset(s_text);
+        return s_writer;
     }
 
     private static void Set(string key)
@@ -164,16 +165,15 @@ public static class Prefs
     /// <summary>The file's text for <paramref name="values"/>: an indented object, one property per value, in order.</summary>
     internal static ReadOnlyMemory<byte> Text(Dictionary<string, JsonElement> values)
     {
-        s_text.Clear();
-        s_writer.Reset(s_text);
-        s_writer.WriteStartObject();
+        var writer = Writer();
+        writer.WriteStartObject();
         foreach (var (key, value) in values)
         {
-            s_writer.WritePropertyName(key);
-            value.WriteTo(s_writer);
+            writer.WritePropertyName(key);
+            value.WriteTo(writer);
         }
-        s_writer.WriteEndObject();
-        s_writer.Flush();
+        writer.WriteEndObject();
+        writer.Flush();
         return s_text.WrittenMemory;
     }
 

@@ -62,6 +62,11 @@ public sealed class Text : Graphic
             // The buffer never leaves this label (readers get a copy), so writing into it changes no string anyone holds.
             fixed (char* p = buffer) chars.CopyTo(new Span<char>(p, chars.Length));
         }
+        Show(buffer);
+    }
+
+    private void Show(string buffer)
+    {
         _text = buffer;
         _copy = null;
         _measuredText = null;
@@ -87,9 +92,7 @@ public sealed class Text : Graphic
         {
             fixed (char* p = buffer) chars.CopyTo(0, new Span<char>(p, length), length);
         }
-        _text = buffer;
-        _copy = null;
-        _measuredText = null;
+        Show(buffer);
     }
 
     /// <summary>In canvas units.</summary>

@@ -93,32 +93,28 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
     private void OnHeroDied()
     {
         _down = true;
-        Killer = Describe(_lastAttacker, _byPoison);
-        if (killerText is not null) killerText.text = Killer.Length == 0 ? "" : Line(Killer);
+        var (killer, line) = Describe(_lastAttacker, _byPoison);
+        Killer = killer;
+        if (killerText is not null) killerText.text = line;
         _shownSecond = -1;
         if (panel.Exists()) panel!.SetActive(true);
         DrawCountdown();
     }
 
-    private string Describe(Person? attacker, bool poison)
+    /// <summary>Who did it ("a Slime") and the line shown ("Defeated by a Slime"); both empty for no one.</summary>
+    private (string Killer, string Line) Describe(Person? attacker, bool poison)
     {
-        if (attacker is null || attacker.Data is not { } data) return "";
+        if (attacker is null || attacker.Data is not { } data) return ("", "");
         // Made once per kind and way: the same foe again and again must not build its words at every fall.
         if (_killers.TryGetValue((data.id, poison), out var known)) return known;
         // A pet fights for its owner; naming the kind is enough.
         string name = PersonKinds.DisplayName(data.id);
         string article = "aeiouAEIOU".Contains(name[0]) ? "an " : "a ";
-        return _killers[(data.id, poison)] = article + name + (poison ? "'s poison" : "");
+        string killer = article + name + (poison ? "'s poison" : "");
+        return _killers[(data.id, poison)] = (killer, "Defeated by " + killer);
     }
 
-    private string Line(string killer)
-    {
-        if (!_lines.TryGetValue(killer, out var line)) _lines[killer] = line = "Defeated by " + killer;
-        return line;
-    }
-
-    private readonly Dictionary<(PersonId, bool), string> _killers = new();
-    private readonly Dictionary<string, string> _lines = new();
+    private readonly Dictionary<(PersonId, bool), (string Killer, string Line)> _killers = new();
 
     protected override void Update()
     {
