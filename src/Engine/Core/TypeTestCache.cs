@@ -13,45 +13,32 @@ public static class TypeTestCache
     /// <summary>More new questions than the cache holds below its full size, so it has to reach that size.</summary>
     public const int Questions = 4096;
 
-    private static readonly object s_gate = new();
-    [KeptAcrossReset("the types already asked about; the runtime's cache they filled lives as long as the process")]
-    private static readonly List<Type> s_kinds = new();
-    [KeptAcrossReset("the same types as a set, to skip them quickly")]
-    private static readonly HashSet<Type> s_known = new();
-    [KeptAcrossReset("how much of the runtime's cache this process has filled; a reset does not empty that cache")]
-    private static int s_asked;
-
-    /// <summary>How many questions have been asked in this process (at most <see cref="Questions"/>).</summary>
-    public static int Asked { get { lock (s_gate) return s_asked; } }
-
     /// <summary>
-    /// Asks, for each component type in the scene not seen by an earlier call, whether it is each other known
-    /// one and the other way round, until <see cref="Questions"/> have been asked in this process. Answers are
-    /// thrown away: components are rarely one another's type, so nearly every question is new to the cache.
+    /// Asks whether each component type in the scene is each other one, up to <see cref="Questions"/> questions.
+    /// Components are rarely one another's type, so nearly every question is new to the cache the first time;
+    /// asked again (the next scene of the process) they are answered from it.
     /// </summary>
     public static void FillFrom(Scene scene)
     {
-        lock (s_gate)
+        var objects = new List<GameObject>();
+        scene.AllObjects(objects);
+        var kinds = new List<Type>();
+        var seen = new HashSet<Type>();
+        int asked = 0;
+        foreach (var go in objects)
         {
-            if (s_asked >= Questions) return;
-            var objects = new List<GameObject>();
-            scene.AllObjects(objects);
-            foreach (var go in objects)
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                var components = go.Components;
-                for (int i = 0; i < components.Count; i++)
+                var kind = components[i].GetType();
+                if (!seen.Add(kind)) continue;
+                for (int k = 0; k < kinds.Count && asked < Questions; k++, asked += 2)
                 {
-                    var kind = components[i].GetType();
-                    if (!s_known.Add(kind)) continue;
-                    for (int k = 0; k < s_kinds.Count && s_asked < Questions; k++)
-                    {
-                        _ = kind.IsAssignableFrom(s_kinds[k]);
-                        _ = s_kinds[k].IsAssignableFrom(kind);
-                        s_asked += 2;
-                    }
-                    s_kinds.Add(kind);
-                    if (s_asked >= Questions) return;
+                    _ = kind.IsAssignableFrom(kinds[k]);
+                    _ = kinds[k].IsAssignableFrom(kind);
                 }
+                if (asked >= Questions) return;
+                kinds.Add(kind);
             }
         }
     }
