@@ -50,6 +50,8 @@ public class ContentAheadTests
         { "Data/Items/hedgehog_sword.json", "\"id\"", "\"idd\"" },
         { "Data/World/world.json", "\"chunkSize\"", "\"chunkSise\"" },
         { "Art/world.json", "\"sprites\"", "\"sprites\": 3, \"x\"" },
+        { "Data/Pools/HP_Slider.json", "\"count\": 10", "\"count\": \"ten\"" },
+        { "Data/Dots/buff_speed.json", "\"icon\"", "\"iconn\"" },
     };
 
     [Theory]
@@ -73,6 +75,41 @@ public class ContentAheadTests
             Assert.Equal(plain.message, ahead.message);
             Assert.Equal(plain.lines, ahead.lines);
             Assert.Contains(Path.GetFileName(file), ahead.message);
+        }
+        finally
+        {
+            AppPaths.ContentRoot = shipped;
+            AppPaths.OverrideDataDirectory(null);
+        }
+    }
+
+    public static TheoryData<string> MusicFiles => new() { "as shipped", "cut short", "missing", "not a sound" };
+
+    [Theory]
+    [MemberData(nameof(MusicFiles))]
+    public void The_first_music_read_ahead_plays_or_is_reported_as_a_plain_start_does(string music)
+    {
+        using var content = new TempDir();
+        using var a = new TempDir();
+        using var b = new TempDir();
+        var shipped = AppPaths.ContentRoot;
+        CopyTree(shipped, content.Path);
+        var path = Path.Combine(content.Path, "Music", KorvexCore.MusicTracks.Calm + ".wav");
+        if (music == "cut short") File.WriteAllBytes(path, File.ReadAllBytes(path)[..30]);
+        if (music == "missing") File.Delete(path);
+        if (music == "not a sound") File.WriteAllText(path, "RIFF, but no sound in it");
+        try
+        {
+            AppPaths.ContentRoot = content.Path;
+            var plain = Start(a.Path, ahead: false, frames: 2);
+            var plainSamples = AudioClips.Find(KorvexCore.MusicTracks.Calm)?.Samples;
+            var ahead = Start(b.Path, ahead: true, frames: 2);
+            var aheadSamples = AudioClips.Find(KorvexCore.MusicTracks.Calm)?.Samples;
+            Assert.Equal(plain.lines, ahead.lines);
+            Assert.NotNull(aheadSamples);
+            Assert.Equal(plainSamples, aheadSamples);
+            bool told = ahead.lines.Any(l => l.Contains(KorvexCore.MusicTracks.Calm) && l.EndsWith("playing on without that music", StringComparison.Ordinal));
+            Assert.Equal(music != "as shipped", told);
         }
         finally
         {

@@ -24,6 +24,7 @@ public static class AllocationFrames
         int allocating = 0;
         // Bytes of the frames in which one kind only was born, or died, by kind: what a life of that kind costs.
         var byKind = new SortedDictionary<string, (int events, int allocating, long bytes)>(StringComparer.Ordinal);
+        int cacheAtStart = RuntimeTypeTestCache.Entries();
         for (int f = 0; f < frames; f++)
         {
             seen.Clear();
@@ -40,6 +41,7 @@ public static class AllocationFrames
                 byKind[key] = (k.events + 1, k.allocating + (b > 0 ? 1 : 0), k.bytes + b);
             }
         }
+        Console.WriteLine($"runtime type-test cache: room for {cacheAtStart} entries at the first measured frame, {RuntimeTypeTestCache.Entries()} at the end (full: {RuntimeTypeTestCache.Full})");
         Console.WriteLine($"{frames} frames after {warm} warm: {(double)total / frames:F1} B/frame, {allocating} frames allocate");
         foreach (var (kind, k) in byKind)
             Console.WriteLine($"  {kind,-22} {k.events,4} frames, {k.allocating,4} allocate, {(double)k.bytes / k.events,8:F0} B a frame");

@@ -75,6 +75,7 @@ public static class DisplayCheck
 
     private static bool ConnectUnix(string path)
     {
+        if (UnixConnect.TryConnect(path) is bool answered) return answered;
         try
         {
             using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

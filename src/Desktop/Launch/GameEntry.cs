@@ -55,9 +55,14 @@ public static class GameEntry
     /// </summary>
     public static Scene CreateScene(string? sceneName = null, bool autoplay = false, bool monkey = false, ContentAhead? ahead = null)
     {
-        var (game, bootstrap) = ahead is null ? LoadContent(sceneName) : ahead.Take();
+        Assembly? game;
+        IGameBootstrap bootstrap;
+        Task<RunBeforeFirstSceneAttribute.Marked>? marked = null;
+        if (ahead is null) (game, bootstrap) = LoadContent(sceneName);
+        else (game, bootstrap, marked) = ahead.Take();
         // Services that outlive scenes (the main-thread dispatcher) exist before the first scene is built.
-        if (game is not null) RunBeforeFirstSceneAttribute.RunAll(game);
+        if (marked is not null) RunBeforeFirstSceneAttribute.Run(marked.GetAwaiter().GetResult());
+        else if (game is not null) RunBeforeFirstSceneAttribute.RunAll(game);
         Bootstrap = bootstrap;
         var scene = bootstrap.CreateScene();
         if (autoplay && !bootstrap.StartAutoplay(scene)) Log.Line("--autoplay plays the game's own scene only; this scene runs without the bot");

@@ -37,6 +37,27 @@ public static class DataAssets
 
     public static JsonSerializerOptions Options => s_options ??= BuildOptions();
 
+    /// <summary>
+    /// Works out, on the pool, how the serializer reads every registered kind but <paramref name="besides"/> (being
+    /// read meanwhile), so that the reads that follow find it done. Register every kind and converter first.
+    /// Nothing is reported here: a kind that cannot be read fails where it is read, as it would have.
+    /// </summary>
+    public static Task PrepareKinds(Type? besides = null)
+    {
+        var options = Options;
+        var kinds = new List<Type>();
+        foreach (var t in s_types.Values)
+            if (t != besides && !kinds.Contains(t)) kinds.Add(t);
+        return Task.Run(() =>
+        {
+            foreach (var t in kinds)
+            {
+                try { options.GetTypeInfo(t); }
+                catch (Exception) { }
+            }
+        });
+    }
+
     private static JsonSerializerOptions BuildOptions()
     {
         var o = new JsonSerializerOptions

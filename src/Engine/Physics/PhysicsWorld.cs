@@ -144,8 +144,18 @@ public sealed class PhysicsWorld : SceneSystem
         var slots = _slots;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            if (i + Prefetch.Ahead < _bodies.Count) Prefetch.Object(slots[i + Prefetch.Ahead].T);
+            if (i + Prefetch.Ahead < _bodies.Count)
+            {
+                ref var next = ref slots[i + Prefetch.Ahead];
+                Prefetch.Object(next.T);
+                if (next.VelocityOwed) Prefetch.Object(next.Body);
+            }
             ref var s = ref slots[i];
+            if (s.VelocityOwed)
+            {
+                s.VelocityOwed = false;
+                s.Body.LinearVelocity = new AVec(s.Velocity.x, s.Velocity.y);
+            }
             var t = s.T;
             if (moves)
             {
@@ -255,6 +265,9 @@ public sealed class PhysicsWorld : SceneSystem
             var b = s.Body;
             var t = s.T;
             int before = t.Version;
+            var lv = b.LinearVelocity;
+            s.Velocity = new Vec2(lv.X, lv.Y);
+            s.VelocityKnown = true;
             var bp = b.Position;
             if (bp.X != s.LastWritten.x || bp.Y != s.LastWritten.y)
             {
@@ -467,6 +480,7 @@ public sealed class PhysicsWorld : SceneSystem
     internal void RemoveBody(Rigidbody2D rb)
     {
         if (rb.World != this) return;
+        Settle(rb);
         _scratch.Clear();
         _scratch.AddRange(rb.Colliders);
         for (int i = 0; i < _scratch.Count; i++)
@@ -532,6 +546,7 @@ public sealed class PhysicsWorld : SceneSystem
         c.Attached = rb;
         if (rb is not null)
         {
+            Settle(rb);
             c.Body = rb.Body;
             rb.Colliders.Add(c);
             BodyChanged(rb);
@@ -591,6 +606,7 @@ public sealed class PhysicsWorld : SceneSystem
     private void Detach(Collider2D c)
     {
         if (c.Body is null) return;
+        Settle(c.Attached);
         c.SpareFixtures.Clear();
         // The other frame's fixtures are in no body already: they stay kept for when it comes back.
         if (c.Attached is not null)
@@ -617,6 +633,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Rebuild(Collider2D c)
     {
+        Settle(c.Attached);
         // A trigger riding on a body (a held weapon's reach) moves with the aim every frame: its shape is moved
         // where it is. A trigger pushes nothing, so keeping its contacts changes no motion; the body's mass
         // centre and the broad phase are brought up to date as a new fixture would have them.
@@ -798,6 +815,39 @@ public sealed class PhysicsWorld : SceneSystem
         // The slot of the one collider riding on the body (the usual case), or several to look up on the component.
         public int Solo;
         public bool Several;
+        // The body's velocity as the library has it after the last step or as last set since (Known), and a set
+        // not yet handed to the library (Owed): the persons' frame then never loads the library's body.
+        public Vec2 Velocity;
+        public bool VelocityKnown;
+        public bool VelocityOwed;
+    }
+
+    /// <summary>Hands an owed velocity to the library's body and forgets the copy: for code about to work on that body directly.</summary>
+    internal void Settle(Rigidbody2D? rb)
+    {
+        if (rb is null || rb.World != this || rb.Index < 0) return;
+        ref var s = ref _slots[rb.Index];
+        if (s.VelocityOwed)
+        {
+            s.VelocityOwed = false;
+            s.Body.LinearVelocity = new AVec(s.Velocity.x, s.Velocity.y);
+        }
+        s.VelocityKnown = false;
+    }
+
+    internal bool KnownVelocity(int index, out Vec2 v)
+    {
+        ref var s = ref _slots[index];
+        v = s.Velocity;
+        return s.VelocityKnown;
+    }
+
+    internal void OweVelocity(int index, Vec2 v)
+    {
+        ref var s = ref _slots[index];
+        s.Velocity = v;
+        s.VelocityKnown = true;
+        s.VelocityOwed = true;
     }
 
     private struct ColliderSlot
@@ -819,6 +869,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var b = rb.Body;
         if (b is null || b.BodyType != BodyType.Dynamic || rb.Colliders.Count == 0) return;
+        Settle(rb);
         b.Mass = rb.mass;
     }
 

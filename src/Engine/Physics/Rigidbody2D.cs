@@ -30,7 +30,7 @@ public class Rigidbody2D : Component, IReusable
             if (_bodyType == value) return;
             _bodyType = value;
             if (value == RigidbodyType2D.Static) { _velocity = Vec2.zero; _angularVelocity = 0f; }
-            if (Body is not null) { Body.BodyType = ToAether(value); World?.BodyChanged(this); World?.ApplyMass(this); }
+            if (Body is not null) { World?.Settle(this); Body.BodyType = ToAether(value); World?.BodyChanged(this); World?.ApplyMass(this); }
         }
     }
 
@@ -39,12 +39,20 @@ public class Rigidbody2D : Component, IReusable
     /// <summary>Linear velocity in world units per second; writes to a static body are ignored.</summary>
     public Vec2 velocity
     {
-        get => Body is not null ? new Vec2(Body.LinearVelocity.X, Body.LinearVelocity.Y) : _velocity;
+        get
+        {
+            if (Body is null) return _velocity;
+            if (World!.KnownVelocity(Index, out var v)) return v;
+            var lv = Body.LinearVelocity;
+            return new Vec2(lv.X, lv.Y);
+        }
         set
         {
             if (_bodyType == RigidbodyType2D.Static) return;
             _velocity = value;
-            if (Body is not null) Body.LinearVelocity = new AVec(value.x, value.y);
+            if (Body is null) return;
+            // Handed to the library's body at the next step, or before anything else works on that body.
+            World!.OweVelocity(Index, value);
         }
     }
 
@@ -62,7 +70,7 @@ public class Rigidbody2D : Component, IReusable
 
     public float mass { get => _mass; set { _mass = MathF.Max(1e-4f, value); if (Body is not null) World?.ApplyMass(this); } }
     public float linearDrag { get => _linearDrag; set { _linearDrag = MathF.Max(0f, value); if (Body is not null) Body.LinearDamping = _linearDrag; } }
-    public bool freezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body is not null) { Body.FixedRotation = value; World?.BodyChanged(this); } } }
+    public bool freezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body is not null) { World?.Settle(this); Body.FixedRotation = value; World?.BodyChanged(this); } } }
 
     /// <summary>World position of the body (x, y).</summary>
     public Vec2 position
@@ -91,12 +99,13 @@ public class Rigidbody2D : Component, IReusable
             if (mode == ForceMode2D.Impulse) _velocity += force / _mass;
             return;
         }
+        World?.Settle(this);
         var f = new AVec(force.x, force.y);
         if (mode == ForceMode2D.Impulse) Body.ApplyLinearImpulse(f);
         else Body.ApplyForce(f);
     }
 
-    public void WakeUp() { if (Body is not null) Body.Awake = true; }
+    public void WakeUp() { if (Body is not null) { World?.Settle(this); Body.Awake = true; } }
 
     // ---- world bookkeeping (PhysicsWorld owns these) ----
     internal PhysicsWorld? World;

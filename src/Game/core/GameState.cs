@@ -36,5 +36,6 @@ public static class GameState
         GoalLine.ins = null;
         SettingsScreen.RestartGuide = null;
         SceneDataAhead.Forget();
+        MusicTracks.Forget();
     }
 }

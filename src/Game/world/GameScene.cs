@@ -74,6 +74,8 @@ public static class GameScene
         new GameObject("Focus Pause").AddComponent<PauseOnFocusLoss>();
         MenuScreens.Create(inventory, windows, world.Map);
         DebugOverlay.Create();
+        // While loading, not in the first minutes of play: the runtime's type-test cache takes its last, 98 KB step.
+        TypeTestCache.FillFrom(scene);
         return scene;
     }
 }

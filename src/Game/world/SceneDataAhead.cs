@@ -31,9 +31,14 @@ public sealed class SceneDataAhead
     /// <summary>Reads, on the calling thread, what the next <see cref="GameScene.Create"/> takes instead of reading it.</summary>
     public static void Load()
     {
+        // How each kind of the catalogue is read is worked out beside the world's own reading.
+        GameDataTypes.Register();
+        DataAssets.PrepareKinds(besides: typeof(WorldData));
         var world = DoneAhead<LoadedWorld>.Run(() => WorldLoader.Load());
         // The ground bakes on the pool's threads while this one reads the catalogue; neither changes the art.
         var ground = world.Failed ? null : Task.Run(() => GroundBaker.BakeAll(world.Peek.Map, world.Peek.Data.chunkSize));
+        // The first frame starts the calm loop; its file decodes beside the ground.
+        if (!world.Failed) MusicTracks.ReadAhead(MusicTracks.Calm);
         var catalogue = world.Failed ? null : DoneAhead<GoFabricData>.Run(() =>
         {
             // In the order the scene registers them when it reads the catalogue itself.
