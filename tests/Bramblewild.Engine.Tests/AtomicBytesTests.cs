@@ -51,4 +51,42 @@ public sealed class AtomicBytesTests : IDisposable
             .Select(f => f.Replace(dir, "<dir>") + (File.Exists(f) ? " " + Convert.ToHexString(File.ReadAllBytes(f)) : " (directory)"));
         return error + "\n" + string.Join("\n", files);
     }
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_path_prepared_ahead_is_written_as_one_never_prepared(string how)
+    {
+        byte[] bytes = how == "nothing to write" ? [] : Enumerable.Range(0, 700).Select(i => (byte)(i * 7)).ToArray();
+        var plain = Outcome(Path.Combine(_root, "same"), how, path => AtomicFile.Write(path, bytes));
+        Directory.Delete(Path.Combine(_root, "same"), recursive: true);
+        AtomicFile.ForgetPaths();
+        var prepared = Outcome(Path.Combine(_root, "same"), how, path =>
+        {
+            var before = Entries();
+            AtomicFile.Prepare(path);
+            // Preparing touches nothing.
+            Assert.Equal(before, Entries());
+            AtomicFile.Write(path, bytes);
+        });
+        Assert.Equal(plain, prepared);
+    }
+
+    private string Entries() =>
+        string.Join(",", Directory.GetFileSystemEntries(_root, "*", SearchOption.AllDirectories).Order());
+
+    [Theory]
+    [InlineData("bad\0name.dat")]
+    [InlineData("")]
+    public void Preparing_a_path_no_write_can_take_leaves_the_write_to_say_so(string name)
+    {
+        string Error()
+        {
+            try { AtomicFile.Write(name, new byte[] { 1 }); return "none"; }
+            catch (Exception e) { return $"{e.GetType().Name}: {e.Message}"; }
+        }
+        var plain = Error();
+        AtomicFile.Prepare(name);
+        Assert.Equal(plain, Error());
+        Assert.NotEqual("none", plain);
+        Assert.Equal("", Entries());
+    }
 }

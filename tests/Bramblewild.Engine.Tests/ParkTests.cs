@@ -179,6 +179,37 @@ public class ParkTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_made_ahead_and_added_later_wakes_as_an_added_one(bool active)
+    {
+        // The same object gets one added the usual way, then one made ahead: both must live the same life.
+        var lives = new List<string[]>();
+        foreach (bool ahead in new[] { false, true })
+        {
+            Recorder.Log.Clear();
+            var go = new GameObject("a");
+            go.SetActive(active);
+            var made = ahead ? new Recorder() : null;
+            _scene.Step(0.1f);
+            var r = made is not null ? go.AddComponentAgain(made) : go.AddComponent<Recorder>();
+            if (made is not null) Assert.Same(made, r);
+            Assert.True(r.Exists());
+            Assert.Same(go, r.gameObject);
+            Assert.Same(r, go.GetComponent<Recorder>());
+            _scene.Step(0.1f);
+            go.SetActive(true);
+            _scene.Step(0.1f);
+            Assert.Throws<InvalidOperationException>(() => go.AddComponentAgain(r));
+            Component.Destroy(r);
+            _scene.Step(0.1f);
+            lives.Add([.. Recorder.Log]);
+        }
+        Assert.Equal(lives[0], lives[1]);
+        Assert.Contains("?.Start", lives[1]);
+    }
+
+    [Theory]
     // Parked, brought back as roots one in every few, with new roots made in between: the roots are always the
     // objects in the order they joined, each coming back last, however many were parked.
     [InlineData(3, 1)]

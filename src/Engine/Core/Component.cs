@@ -21,6 +21,9 @@ public abstract class Component : EngineObject
     private Transform _transform = null!;
 
     public GameObject gameObject { get => _gameObject; internal set { _gameObject = value; _transform = value.transform; } }
+
+    /// <summary>On an object now: added, and not destroyed since.</summary>
+    public bool IsAttached => _gameObject is not null && !IsDestroyed;
     public Transform transform => _transform;
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }

@@ -92,11 +92,12 @@ public sealed class GameObject : EngineObject
     /// <summary>
     /// Adds again a component object that was destroyed earlier (on this or any object), as a new one: it wakes with
     /// Awake and OnEnable as an added component does; putting its own fields back is its Awake's job. For components
-    /// that come and go all the time (a hit flash), so each coming costs no new object.
+    /// that come and go all the time (a hit flash), so each coming costs no new object. A component made with new and
+    /// never added may be given too: one first added deep in play, made when its scene is built.
     /// </summary>
     public T AddComponentAgain<T>(T used) where T : Component
     {
-        if (!used.IsDestroyed) throw new InvalidOperationException($"{used.GetType().Name} on '{used.gameObject?.name}' is still in use");
+        if (used.IsAttached) throw new InvalidOperationException($"{used.GetType().Name} on '{used.gameObject?.name}' is still in use");
         used.ForgetLife();
         AttachComponent(used);
         return used;

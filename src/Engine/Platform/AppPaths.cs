@@ -45,6 +45,9 @@ public static class AppPaths
         }
     }
 
+    /// <summary>The data directory once <see cref="DataDirectory"/> has found (and made) it; null before, when asking might make it.</summary>
+    public static string? DataDirectoryInUse => s_resolved;
+
     /// <summary>
     /// Start-of-run housekeeping: removes what interrupted saves left behind and warns, in one line, when
     /// nothing can be saved here. Throws <see cref="DataDirectoryException"/> when there is no usable folder.

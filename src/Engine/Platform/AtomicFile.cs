@@ -40,6 +40,18 @@ public static class AtomicFile
         s_nextPaths = 0;
     }
 
+    /// <summary>
+    /// Makes now the strings the first write of <paramref name="path"/> would make (a file first saved deep in play),
+    /// and the calls the write makes ready. Touches no file.
+    /// </summary>
+    public static void Prepare(string path)
+    {
+        FileBytes.Prepare();
+        // A path no write can take is the write's own to report.
+        try { PathsFor(path); }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException) { }
+    }
+
     private static (string Dir, string Tmp) PathsFor(string path)
     {
         var kept = s_paths;

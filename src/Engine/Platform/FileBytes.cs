@@ -10,6 +10,43 @@ namespace Bramblewild.Engine;
 /// </summary>
 public static class FileBytes
 {
+    /// <summary>
+    /// Binds every call of this class now: the first call of each otherwise makes a string (the library's name)
+    /// deep in play, at the hero's first fall and return. Each is made to fail on no file, so nothing is touched.
+    /// </summary>
+    /// <returns>whether the calls are bound (false on another system).</returns>
+    public static bool Prepare() => Bound.Done;
+
+    // Binds once per process, at the first ask.
+    private static class Bound
+    {
+        internal static readonly bool Done;
+        static Bound() => Done = BindAll();
+    }
+
+    private static unsafe bool BindAll()
+    {
+        if (!Native) return false;
+        byte* buf = stackalloc byte[256];
+        try
+        {
+            open("", ORdOnly | ONonBlock | OCloExec);
+            open("", OWrOnly | OCloExec, NewFileMode);
+            flock(NoFile, LockShared | LockNoWait);
+            write(NoFile, buf, 0);
+            fsync(NoFile);
+            statx(NoFile, "", AtEmptyPath, StatxType, buf);
+            pread(NoFile, buf, 0, 0);
+            close(NoFile);
+            rename("", "");
+            unlink("");
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return false; }
+        return true;
+    }
+
+    private const int NoFile = -1;
+
     /// <summary>The file's bytes into the start of <paramref name="into"/>; false when they were not all read that way.</summary>
     public static bool TryRead(string path, Span<byte> into, out int length)
     {

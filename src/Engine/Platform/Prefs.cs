@@ -46,7 +46,7 @@ public static class Prefs
         {
             if (s_values is not null && s_path == FilePath) return s_values;
             s_path = FilePath;
-            s_values = new Dictionary<string, JsonElement>();
+            s_values = new Dictionary<string, JsonElement>(RoomForKeys);
             s_unsaved = true;
             s_keptOff = false;
             if (Problem(s_path, s_values) is { } problem)
@@ -59,9 +59,13 @@ public static class Prefs
                     ? $"The preferences {s_path} {problem}; kept them as {backup} and started with defaults."
                     : $"The preferences {s_path} {problem} and could not be moved aside ({why}); starting with defaults and leaving the file as it is.");
             }
+            // Room for keys first set in play as well (the save's version at the first fall): setting one grows nothing.
+            s_values.EnsureCapacity(s_values.Count + RoomForKeys);
             return s_values;
         }
     }
+
+    private const int RoomForKeys = 8;
 
     /// <summary>Why the file cannot be used, or null once its values are in <paramref name="into"/> (or there is none).</summary>
     private static string? Problem(string path, Dictionary<string, JsonElement> into)
@@ -92,6 +96,7 @@ public static class Prefs
         s_filePathDir = s_filePath = null;
         s_text = new ArrayBufferWriter<byte>(1024);
         s_writer = NewWriter();
+        s_ahead = null;
     }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
@@ -117,7 +122,39 @@ public static class Prefs
     public static void SetInt(string key, int value) { Writer().WriteNumberValue(value); Set(key); }
     public static void SetFloat(string key, float value) { Writer().WriteNumberValue(value); Set(key); }
     public static void SetDouble(string key, double value) { Writer().WriteNumberValue(value); Set(key); }
-    public static void SetString(string key, string value) { Writer().WriteStringValue(value); Set(key); }
+    public static void SetString(string key, string value)
+    {
+        if (s_ahead is { } ahead && ahead.Key == key && ahead.Value == value)
+        {
+            Values[key] = ahead.Element;
+            s_unsaved = true;
+            return;
+        }
+        Writer().WriteStringValue(value);
+        Set(key);
+    }
+
+    // A string value made ahead for a set that comes deep in play: an element is never changed, so one serves every set.
+    private sealed record Ahead(string Key, string Value, JsonElement Element);
+    private static Ahead? s_ahead;
+
+    /// <summary>
+    /// Makes now what <see cref="SetString"/> of this key and value and the <see cref="Save"/> after it would make the
+    /// first time (a value first set deep in play). Reads, sets and writes nothing, and makes no directory: the file's
+    /// path is made only once the data directory is in use.
+    /// </summary>
+    public static void PrepareString(string key, string value)
+    {
+        if (s_ahead is not { } ahead || ahead.Key != key || ahead.Value != value)
+        {
+            Writer().WriteStringValue(value);
+            s_writer.Flush();
+            using var doc = JsonDocument.Parse(s_text.WrittenMemory);
+            s_ahead = new Ahead(key, value, doc.RootElement.Clone());
+        }
+        if (AppPaths.DataDirectoryInUse is not null) AtomicFile.Prepare(FilePath);
+        else FileBytes.Prepare();
+    }
 
     // A value is written as the file will hold it and read back as an element of its own; the serializer did the
     // same with ~10 KB of type tables at its first use.

@@ -35,11 +35,13 @@ internal sealed class CullGrid
 
     private readonly Bucket[] _buckets = new Bucket[BucketCount + 1];
 
-    // One small entry per bucket, so a view that finds a bucket empty reads one line for it.
+    // One small entry per bucket, so a view that finds a bucket empty reads one line for it. The reach is at least
+    // that of every entry in it: a view whose edge is farther from the cell than that need not read the entries.
     private struct Bucket
     {
         public Entry[] Entries;
         public int Count;
+        public float Reach;
     }
 
     // By slot: the bucket (-1 for none) and the place in it, side by side so a move reads one entry.
@@ -83,7 +85,9 @@ internal sealed class CullGrid
             Put(slot, b);
             _buckets[b].Entries[loc.Index] = kept;
         }
-        ref var e = ref _buckets[b].Entries[loc.Index];
+        ref var bucketAt = ref _buckets[b];
+        if (reach > bucketAt.Reach) bucketAt.Reach = reach;
+        ref var e = ref bucketAt.Entries[loc.Index];
         e.X = x;
         e.Y = y;
         e.Reach = reach;
@@ -102,7 +106,11 @@ internal sealed class CullGrid
     /// <summary>No renderer is kept any more.</summary>
     public void Clear()
     {
-        for (int b = 0; b < _buckets.Length; b++) _buckets[b].Count = 0;
+        for (int b = 0; b < _buckets.Length; b++)
+        {
+            _buckets[b].Count = 0;
+            _buckets[b].Reach = 0f;
+        }
         for (int i = 0; i < _locs.Length; i++) _locs[i].Bucket = -1;
     }
 
@@ -142,6 +150,7 @@ internal sealed class CullGrid
     {
         var loc = _locs[slot];
         int b = loc.Bucket, i = loc.Index, last = --_buckets[b].Count;
+        if (last == 0) _buckets[b].Reach = 0f;
         var list = _buckets[b].Entries;
         if (i != last)
         {
@@ -165,9 +174,17 @@ internal sealed class CullGrid
             r.Y0 = (int)MathF.Floor(y0);
             r.Y1 = (int)MathF.Floor(y1);
             plain = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) <= MostCells;
+            // Only while each bucket stands for one cell of the view can the cell alone tell what it holds.
+            r.ByReach = r.X1 - r.X0 < Side && r.Y1 - r.Y0 < Side;
             // Wider than the fold, a row would come round to its own cells again.
             if (r.X1 - r.X0 >= Side) r.X1 = r.X0 + Side - 1;
             if (r.Y1 - r.Y0 >= Side) r.Y1 = r.Y0 + Side - 1;
+            r.Left = cx - hw;
+            r.Right = cx + hw;
+            r.Bottom = cy - hh;
+            r.Top = cy + hh;
+            // More than the rounding of the exact test at these distances.
+            r.Slack = 1f / 64f + 1e-6f * (MathF.Abs(cx) + MathF.Abs(cy) + hw + hh + 4 * CellSize);
         }
         r.All = !plain;
         r.CellX = r.X0;
@@ -180,7 +197,8 @@ internal sealed class CullGrid
     {
         internal CullGrid Grid;
         internal int X0, X1, Y0, Y1, CellX, CellY, Bucket;
-        internal bool All, WideDone;
+        internal bool All, WideDone, ByReach;
+        internal float Left, Right, Bottom, Top, Slack;
 
         /// <summary>The next bucket's entries, or false when every one was read.</summary>
         public bool Next(out Span<Entry> entries, out int bucket)
@@ -189,6 +207,7 @@ internal sealed class CullGrid
             while (true)
             {
                 int b;
+                float gap = float.NegativeInfinity;
                 if (All)
                 {
                     if (Bucket >= BucketCount) break;
@@ -198,6 +217,12 @@ internal sealed class CullGrid
                 {
                     if (CellY > Y1) break;
                     b = Hash(CellX, CellY);
+                    // How far the cell lies outside the view, along the farther way (0 or less inside).
+                    if (ByReach)
+                    {
+                        float x = CellX * CellSize, y = CellY * CellSize;
+                        gap = MathF.Max(MathF.Max(x - Right, Left - (x + CellSize)), MathF.Max(y - Top, Bottom - (y + CellSize))) - Slack;
+                    }
                     if (++CellX > X1)
                     {
                         CellX = X0;
@@ -205,7 +230,8 @@ internal sealed class CullGrid
                     }
                 }
                 ref var at = ref g._buckets[b];
-                if (at.Count == 0) continue;
+                // Nothing in it reaches far enough to show: every entry would fail the exact test.
+                if (at.Count == 0 || gap > at.Reach) continue;
                 entries = at.Entries.AsSpan(0, at.Count);
                 bucket = b;
                 return true;

@@ -12,9 +12,8 @@ internal sealed class DrawOrder
 {
     private readonly CullGrid _grid;
 
-    // By slot: the key as last built, and what kind of unit it is.
+    // By slot: the key as last built.
     private SortKey[] _keys = new SortKey[256];
-    private byte[] _kinds = new byte[256];
     private int _pass = 1;
 
     // Whether the unit sorts by y, and whether it is a group: enough to judge most neighbours.
@@ -30,15 +29,22 @@ internal sealed class DrawOrder
     // This pass: what must be placed in the order again.
     private int[] _fresh = new int[256], _freshBucket = new int[256], _freshIndex = new int[256], _freshOrder = new int[256];
     private ulong[] _freshNumbers = new ulong[256];
+    private byte[] _freshKinds = new byte[256];
     private int _freshCount;
     private bool _unnumbered;
 
-    // The last pass's order (slots, numbers, drawing data), when it was a total one; the next one is written beside it.
+    // The last pass's order (slots, numbers, kinds, drawing data), when it was a total one; the next one is
+    // written beside it. Kinds go by place in the order, so judging neighbours reads nothing by slot.
     private int[] _last = new int[256], _next = new int[256], _nextBucket = new int[256], _nextIndex = new int[256];
     private ulong[] _lastNumbers = new ulong[256], _nextNumbers = new ulong[256];
+    private byte[] _lastKinds = new byte[256], _nextKinds = new byte[256];
     private VisibleSprite[] _out = new VisibleSprite[256], _nextOut = new VisibleSprite[256];
     private int _lastCount, _used;
     private bool _lastValid;
+
+    // A merge moves the kept drawing data within the one list instead of copying it all beside it: most of
+    // it stays where it was. Runs to move (from, to, length), then the places written from the by-slot copy.
+    private int[] _moveFrom = new int[256], _moveTo = new int[256], _moveLength = new int[256], _writeAt = new int[256];
 
     private Comparison<int>? _compareFresh;
     private int[] _keptAt = new int[256], _checkAt = new int[256];
@@ -58,10 +64,16 @@ internal sealed class DrawOrder
         if (_keys.Length >= slots) return;
         int n = Math.Max(slots, _keys.Length * 2);
         Array.Resize(ref _keys, n);
-        Array.Resize(ref _kinds, n);
         Array.Resize(ref _last, n);
         Array.Resize(ref _lastNumbers, n);
+        Array.Resize(ref _lastKinds, n);
         Array.Resize(ref _out, n);
+        _nextKinds = new byte[n];
+        _freshKinds = new byte[n];
+        _moveFrom = new int[n];
+        _moveTo = new int[n];
+        _moveLength = new int[n];
+        _writeAt = new int[n];
         _shown = new int[n];
         _shownBucket = new int[n];
         _shownIndex = new int[n];
@@ -93,7 +105,6 @@ internal sealed class DrawOrder
         Array.Clear(_nextOut, 0, _used);
         if (slot == last) return;
         _keys[slot] = _keys[last];
-        _kinds[slot] = _kinds[last];
     }
 
     /// <summary>The last order is not to be built on: the next pass sorts in full.</summary>
@@ -128,11 +139,7 @@ internal sealed class DrawOrder
     {
         int slot = e.Slot;
         bool changed = !key.Same(in _keys[slot]);
-        if (changed)
-        {
-            _keys[slot] = key;
-            _kinds[slot] = (byte)((key.UnitByY ? UnitByY : 0) | (key.Grouped ? Grouped : 0));
-        }
+        if (changed) _keys[slot] = key;
         if (!changed && _lastValid && e.LastPass == _pass - 1) Keep(e.LastRank, bucket, index, redrawn);
         else AddFresh(slot, bucket, index, in key);
     }
@@ -152,8 +159,11 @@ internal sealed class DrawOrder
         _freshBucket[n] = bucket;
         _freshIndex[n] = index;
         _freshNumbers[n] = number;
+        _freshKinds[n] = KindOf(in key);
         _freshOrder[n] = n;
     }
+
+    private static byte KindOf(in SortKey key) => (byte)((key.UnitByY ? UnitByY : 0) | (key.Grouped ? Grouped : 0));
 
     /// <summary>What the pass showed, back to front, copied from <paramref name="draws"/> (by slot) where it changed.</summary>
     public ReadOnlySpan<VisibleSprite> Finish(FullSort full, VisibleSprite[] draws)
@@ -204,9 +214,11 @@ internal sealed class DrawOrder
             _nextBucket[j] = _shownBucket[at];
             _nextIndex[j] = _shownIndex[at];
             _keys[s].TryNumber(out _nextNumbers[j]);
+            _nextKinds[j] = KindOf(in _keys[s]);
             _nextOut[j] = draws[s];
         }
         Swap(n);
+        (_out, _nextOut) = (_nextOut, _out);
         _lastValid = total;
     }
 
@@ -221,7 +233,7 @@ internal sealed class DrawOrder
     {
         (_last, _next) = (_next, _last);
         (_lastNumbers, _nextNumbers) = (_nextNumbers, _lastNumbers);
-        (_out, _nextOut) = (_nextOut, _out);
+        (_lastKinds, _nextKinds) = (_nextKinds, _lastKinds);
         _lastCount = count;
     }
 
@@ -231,9 +243,9 @@ internal sealed class DrawOrder
     /// </summary>
     private bool Merge(VisibleSprite[] draws)
     {
-        // The kept ones by their place in the last order; their drawing data is copied in runs below, as a
+        // The kept ones by their place in the last order; their drawing data is moved in runs below, as a
         // struct with references copied one by one pays for each reference.
-        int kept = 0;
+        int kept = 0, moves = 0, writes = 0;
         for (int j = 0; j < _lastCount; j++)
             if (_kept[j] != 0) _keptAt[kept++] = j;
         int fresh = _freshCount;
@@ -253,12 +265,18 @@ internal sealed class DrawOrder
                 int run = a - a0;
                 _last.AsSpan(j0, run).CopyTo(_next.AsSpan(o0));
                 _lastNumbers.AsSpan(j0, run).CopyTo(_nextNumbers.AsSpan(o0));
+                _lastKinds.AsSpan(j0, run).CopyTo(_nextKinds.AsSpan(o0));
                 _keptBucket.AsSpan(j0, run).CopyTo(_nextBucket.AsSpan(o0));
                 _keptIndex.AsSpan(j0, run).CopyTo(_nextIndex.AsSpan(o0));
-                _out.AsSpan(j0, run).CopyTo(_nextOut.AsSpan(o0));
+                if (o0 != j0)
+                {
+                    _moveFrom[moves] = j0;
+                    _moveTo[moves] = o0;
+                    _moveLength[moves++] = run;
+                }
                 o += run;
                 for (int k = o0; k < o; k++)
-                    if (_kept[j0 + k - o0] == 2) _nextOut[k] = draws[_next[k]];
+                    if (_kept[j0 + k - o0] == 2) _writeAt[writes++] = k;
             }
             else
             {
@@ -269,16 +287,24 @@ internal sealed class DrawOrder
                 _nextNumbers[o] = _freshNumbers[b++];
                 _nextBucket[o] = _freshBucket[f];
                 _nextIndex[o] = _freshIndex[f];
-                _nextOut[o++] = draws[s];
+                _nextKinds[o] = _freshKinds[f];
+                _writeAt[writes++] = o++;
             }
         }
+        // Kept ones only keep their order among themselves: each lands where none that moves the other way
+        // still has to be read from, so those going back go first, in order, then those going on, last first.
+        for (int m = 0; m < moves; m++)
+            if (_moveTo[m] < _moveFrom[m]) _out.AsSpan(_moveFrom[m], _moveLength[m]).CopyTo(_out.AsSpan(_moveTo[m]));
+        for (int m = moves - 1; m >= 0; m--)
+            if (_moveTo[m] > _moveFrom[m]) _out.AsSpan(_moveFrom[m], _moveLength[m]).CopyTo(_out.AsSpan(_moveTo[m]));
         Swap(o);
+        for (int w = 0; w < writes; w++) _out[_writeAt[w]] = draws[_last[_writeAt[w]]];
         for (int c = 0; c < checks; c++)
         {
             int i = _checkAt[c];
             ulong na = _lastNumbers[i - 1], nb = _lastNumbers[i];
             if ((na ^ nb) >> 32 != 0) continue;
-            int ka = _kinds[_last[i - 1]], kb = _kinds[_last[i]];
+            int ka = _lastKinds[i - 1], kb = _lastKinds[i];
             if (((ka ^ kb) & UnitByY) != 0) return false;
             // Only members of one group, which share the number, can be in doubt otherwise.
             if (na == nb && (ka & Grouped) != 0 && SortKey.InDoubt(in _keys[_last[i - 1]], in _keys[_last[i]])) return false;

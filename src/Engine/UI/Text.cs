@@ -22,10 +22,28 @@ public sealed class Text : Graphic
     private string?[]? _otherBuffers;
     private int _nextOther;
     private const int OtherBuffers = 3;
+    // A buffer for each length up to the room given, made at once (see MakeRoom).
+    private string[]? _byLength;
+
+    /// <summary>
+    /// Makes a buffer now for every length of text up to <paramref name="longest"/> characters, for a short label whose
+    /// length changes in play (a health count at its first fall): no later <see cref="SetText(ReadOnlySpan{char})"/>
+    /// that fits makes a string. Longer texts are shown as before.
+    /// </summary>
+    public void MakeRoom(int longest)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(longest);
+        if (_byLength is not null && _byLength.Length > longest) return;
+        var byLength = new string[longest + 1];
+        for (int n = 0; n <= longest; n++)
+            byLength[n] = _buffer is not null && _buffer.Length == n ? _buffer : new string('\0', n);
+        _byLength = byLength;
+    }
 
     private string UseBufferOf(int length)
     {
         if (_buffer is not null && _buffer.Length == length) return _buffer;
+        if (_byLength is not null && length < _byLength.Length) return _buffer = _byLength[length];
         var others = _otherBuffers;
         string? found = null;
         int at = -1;

@@ -13,11 +13,15 @@ public class BlinkFX : Component
     public const string LimitKey = "_BlinkLimit";
     private static readonly Rgba s_clear = new(0, 0, 0, 0);
 
-    private readonly List<SpriteRenderer> _renderers = new();
+    // Room for a fully dressed hero's pictures.
+    private readonly List<SpriteRenderer> _renderers = new(16);
     private readonly string colorKey = ColorKey;
     private readonly string limitKey = LimitKey;
-    private Timer? _blinkTimer;
+    // Made with the flash, not at its first hit (flashes are made ahead, see GoFabric); set again at every hit.
+    private readonly Timer _blinkTimer;
     private bool _timing;
+
+    public BlinkFX() => _blinkTimer = new Timer(0f, OnTimerFinish, paused: false, resetOnFinish: true);
 
     /// <summary>A new flash on <paramref name="go"/>: a flash that ended earlier in the scene is used again when there is one.</summary>
     public static BlinkFX On(GameObject go)
@@ -72,12 +76,8 @@ public class BlinkFX : Component
 
     public void CreateTimer(float time)
     {
-        if (_blinkTimer is null) _blinkTimer = new Timer(time, OnTimerFinish, paused: false, resetOnFinish: true);
-        else
-        {
-            _blinkTimer.MaxTimerValue = time;
-            _blinkTimer.Reset();
-        }
+        _blinkTimer.MaxTimerValue = time;
+        _blinkTimer.Reset();
         _timing = true;
     }
 
@@ -89,6 +89,6 @@ public class BlinkFX : Component
 
     protected override void Update()
     {
-        if (_timing) _blinkTimer!.Update(Time.deltaTime);
+        if (_timing) _blinkTimer.Update(Time.deltaTime);
     }
 }

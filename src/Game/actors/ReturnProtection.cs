@@ -14,7 +14,8 @@ public sealed class ReturnProtection : Component
     public float seconds = DefaultSeconds;
     private float _left;
     private Person? _person;
-    private readonly List<SpriteRenderer> _renderers = new();
+    // Room for a fully dressed hero's pictures: the first flicker grows nothing.
+    private readonly List<SpriteRenderer> _renderers = new(16);
 
     public bool Running => _left > 0f;
 

@@ -84,7 +84,7 @@ public class GoFabric : Component
         {
             setPersonTarget(person);
             if (AttackDistanceIndicator is not null && !AttackDistanceIndicator.IsMissing)
-                (TakeParked(_parkedRings, AttackDistanceIndicator, null) ?? Instantiate(AttackDistanceIndicator))
+                (TakeParked(_parkedRings, AttackDistanceIndicator, null) ?? NewRing(AttackDistanceIndicator))
                     .GetComponent<AttackDistanceIndicator>()?.Attach(person);
             EventManager.TriggerEvent(new Events.SendPerson(person, PersonAction.AttachToHpBar));
             LoadPersonInventory(person);
@@ -94,6 +94,14 @@ public class GoFabric : Component
             person.statusList.PersonSize = Rand.Range(0.8f, 1.2f);
         }
         return person;
+    }
+
+    // With room to park it at the hero's fall, as a person has.
+    private GameObject NewRing(Template ring)
+    {
+        var go = Instantiate(ring);
+        if (reuseObjects) RoomToPark(_parkedRings, ring);
+        return go;
     }
 
     // Persons (and weapons) of each template built so far. All of them may be parked at once, so their template's
@@ -319,7 +327,15 @@ public class GoFabric : Component
     private readonly Dictionary<Template, Stack<GameObject>> _parkedLoot = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedRings = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parkedSkins = new();
-    private Action<GameObject>? _personParked, _lootParked, _ringParked;
+    // Made with the fabric: the first park of each sort comes deep in play (the ring at the hero's first fall).
+    private readonly Action<GameObject> _personParked, _lootParked, _ringParked;
+
+    public GoFabric()
+    {
+        _personParked = parked => Keep(_deadPersons, parked);
+        _lootParked = parked => Keep(_parkedLoot, parked);
+        _ringParked = parked => Keep(_parkedRings, parked);
+    }
     // Items that went into a stack already there: nobody holds them any more.
     private readonly Stack<Item> _spentItems = new();
 
@@ -338,21 +354,21 @@ public class GoFabric : Component
     {
         var go = person.gameObject;
         if (go.SourceTemplate is null || !reuseObjects) { Destroy(go, delay); return; }
-        go.scene!.Park(go, delay, _personParked ??= parked => Keep(_deadPersons, parked));
+        go.scene!.Park(go, delay, _personParked);
     }
 
     /// <summary>A loot that is done: picked up or timed out.</summary>
     public void RetireLoot(GameObject loot)
     {
         if (loot.SourceTemplate is null || !reuseObjects) { Destroy(loot); return; }
-        loot.scene!.Park(loot, 0f, _lootParked ??= parked => Keep(_parkedLoot, parked));
+        loot.scene!.Park(loot, 0f, _lootParked);
     }
 
     /// <summary>The hero's range ring when the hero falls, kept for the next hero.</summary>
     public void RetireIndicator(GameObject ring)
     {
         if (ring.SourceTemplate is null || !reuseObjects) { Destroy(ring); return; }
-        ring.scene!.Park(ring, 0f, _ringParked ??= parked => Keep(_parkedRings, parked));
+        ring.scene!.Park(ring, 0f, _ringParked);
     }
 
     /// <summary>An armour piece worn by a person being parked, kept for the next wearer of its template.</summary>
@@ -458,8 +474,17 @@ public class GoFabric : Component
         return s_countTexts[n];
     }
 
-    // Hit flashes that ended, for the next hit anywhere in the scene.
-    private readonly Stack<BlinkFX> _endedBlinks = new();
+    // Hit flashes that ended, for the next hit anywhere in the scene; a few made with the fabric, never added yet:
+    // the first time more hits land at once than ever before (a hero's first hit beside a foe's) makes none.
+    private readonly Stack<BlinkFX> _endedBlinks = BlinksAhead();
+    private const int FlashesAhead = 8;
+
+    private static Stack<BlinkFX> BlinksAhead()
+    {
+        var ahead = new Stack<BlinkFX>(2 * FlashesAhead);
+        for (int i = 0; i < FlashesAhead; i++) ahead.Push(new BlinkFX());
+        return ahead;
+    }
 
     internal void BlinkEnded(BlinkFX blink) => _endedBlinks.Push(blink);
 
@@ -468,7 +493,7 @@ public class GoFabric : Component
         while (_endedBlinks.Count > 0)
         {
             var b = _endedBlinks.Pop();
-            if (b.IsDestroyed) return b;
+            if (!b.IsAttached) return b;
         }
         return null;
     }

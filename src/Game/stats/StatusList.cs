@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Bramblewild.Engine;
 using System.Text;
 
@@ -522,11 +523,25 @@ public class StatusList
             bool seen = false;
             for (int j = 0; j < i && !seen; j++) seen = values[j].type == t;
             if (seen) continue;
-            sb.Append($"{t}: ");
+            sb.Append(NameOf(t)).Append(": ");
             Status.AppendNumber(sb, SumType(t));
             sb.Append('\n');
         }
     }
+
+    // The platform's own names, kept here: its table of them may be let go by a collection and made again at the
+    // next text, which the panel writes at each return of the hero.
+    private static readonly ImmutableArray<string?> s_typeNames = TypeNames();
+
+    private static ImmutableArray<string?> TypeNames()
+    {
+        var types = Enum.GetValues<StatusType>();
+        var names = new string?[(int)types.Max() + 1];
+        foreach (var t in types) names[(int)t] = t.ToString();
+        return [.. names];
+    }
+
+    private static string NameOf(StatusType t) => (uint)t < (uint)s_typeNames.Length && s_typeNames[(int)t] is { } name ? name : t.ToString();
 
     public string GetAllLabelString()
     {

@@ -11,6 +11,8 @@ public class AttackDistanceIndicator : Component, IReusable
     private readonly DelegateJoins<Action<Item, bool>> _joinEquip = new();
     private Action _onDie = null!;
     private PersonId? _namedFor;
+    // Set at the fall of the hero followed; the ring is retired once however its death chain runs.
+    private bool _retired;
 
     protected override void Awake()
     {
@@ -33,6 +35,7 @@ public class AttackDistanceIndicator : Component, IReusable
             _namedFor = id;
         }
         _person = person;
+        _retired = false;
         person.inventory.OnEquip = _joinEquip.Join(person.inventory.OnEquip, _onEquip);
         person.statusList.OnDie += _onDie;
     }
@@ -51,11 +54,10 @@ public class AttackDistanceIndicator : Component, IReusable
 
     private void OnDie()
     {
-        if (_person is not null)
-        {
-            _person.inventory.OnEquip -= _onEquip;
-            _person.statusList.OnDie -= _onDie;
-        }
+        if (_retired) return;
+        _retired = true;
+        // The death chain is let go whole right after it runs, this ring with it: leaving it here made a chain.
+        if (_person is not null) _person.inventory.OnEquip -= _onEquip;
         var fabric = GoFabric.ins.Live();
         if (fabric is not null) fabric.RetireIndicator(gameObject);
         else Destroy(gameObject);

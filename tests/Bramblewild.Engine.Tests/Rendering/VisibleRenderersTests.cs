@@ -74,6 +74,29 @@ public class VisibleRenderersTests
         Assert.Equal(shows, Seen().Contains("r"));
     }
 
+    [Theory]
+    // Beside each edge, two to three units out: a one-unit picture there does not reach in; grown four times it does.
+    [InlineData(12.5f, 0f)]
+    [InlineData(-12.5f, 0f)]
+    [InlineData(0f, 8.5f)]
+    [InlineData(0f, -8.5f)]
+    [InlineData(12.5f, 8.5f)]
+    [InlineData(-12.5f, -8.5f)]
+    public void A_picture_that_grows_where_it_stands_shows_once_it_reaches_in_beside_a_small_one(float x, float y)
+    {
+        var small = Renderer("small", x + MathF.Sign(x) * 0.5f, y + MathF.Sign(y) * 0.5f);
+        var grows = Renderer("grows", x, y);
+        Assert.Empty(Seen());
+        grows.transform.localScale = new Vec3(4f, 4f, 1f);
+        Assert.Equal(new[] { "grows" }, Seen());
+        grows.transform.localScale = Vec3.one;
+        Assert.Empty(Seen());
+        // The small one grown instead, once the other is switched off, shows as well.
+        grows.gameObject.SetActive(false);
+        small.transform.localScale = new Vec3(4f, 4f, 1f);
+        Assert.Equal(new[] { "small" }, Seen());
+    }
+
     [Fact]
     public void A_renderer_that_moves_into_view_is_drawn_and_one_that_moves_out_is_not()
     {

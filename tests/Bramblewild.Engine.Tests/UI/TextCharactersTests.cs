@@ -102,4 +102,42 @@ public class TextCharactersTests
         // What was read before stays what it was, whatever the label wrote afterwards.
         Assert.Equal(lines, read);
     }
+    [Theory]
+    // Room for none, for some of the lengths, for every length used, and given again smaller (which keeps the larger).
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 7 })]
+    [InlineData(new[] { 25 })]
+    [InlineData(new[] { 25, 4 })]
+    public void A_label_given_room_shows_every_length_right(int[] rooms)
+    {
+        var label = Label();
+        label.SetText("before the room");
+        foreach (int room in rooms) label.MakeRoom(room);
+        Assert.Equal("before the room", Drawn());
+        string[] lines = ["0 / 100", "100 / 100", "", "9 / 9", "0 / 100", "12345 / 123456", "a text longer than any room given", "100 / 100", "7", "0 / 100"];
+        var read = new List<string>();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            // Both ways of writing characters, in turn.
+            if (i % 2 == 0) label.SetText(lines[i]);
+            else label.SetText(Builder(lines[i]));
+            Assert.Equal(lines[i], label.text);
+            if (lines[i].Length > 0) Assert.Equal(lines[i], Drawn());
+            Assert.Equal(Measured(lines[i]), label.preferredSize);
+            read.Add(label.text);
+        }
+        Assert.Equal(lines, read);
+        label.text = "plain";
+        Assert.Equal("plain", Drawn());
+    }
+
+    // What a label that was only ever given this string measures.
+    private Vec2 Measured(string text)
+    {
+        var plain = Label();
+        plain.text = text;
+        var size = plain.preferredSize;
+        plain.gameObject.SetActive(false);
+        return size;
+    }
 }

@@ -269,6 +269,38 @@ public class PersonVisualsTests : IDisposable
         Assert.Null(slime.GetComponent<BlinkFX>());
     }
 
+    [Theory]
+    // Fewer, as many and more hits at once than the flashes the scene makes ahead; twice, the second round on the flashes of the first.
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void Hits_landing_at_once_each_flash_and_each_clear(int count)
+    {
+        var hero = Hero();
+        var slimes = Enumerable.Range(0, count).Select(i => w.Spawn(PersonId.SLIME, 1f + i % 5, 1f + i / 5)).ToList();
+        foreach (var slime in slimes) slime.statusList.SetValueOrCreateStatus(StatusType.hp, 100000f);
+        w.Step(4);
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var slime in slimes) Assert.True(slime.Hit(hero));
+            w.Step();
+            foreach (var slime in slimes)
+            {
+                var renderers = slime.gameObject.GetComponentsInChildren<SpriteRenderer>();
+                Assert.All(renderers, r => Assert.Equal(1f, r.GetFloat(BlinkFX.LimitKey)));
+                Assert.Equal(Rgba.white, renderers[0].GetColor(BlinkFX.ColorKey, default));
+                Assert.Single(slime.gameObject.Components.OfType<BlinkFX>());
+            }
+            for (int i = 0; i < 10; i++) w.scene.Step(0.0125f);
+            foreach (var slime in slimes)
+            {
+                Assert.All(slime.gameObject.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal(0f, r.GetFloat(BlinkFX.LimitKey)));
+                Assert.Null(slime.GetComponent<BlinkFX>());
+            }
+        }
+    }
+
     [Fact]
     public void Overlapping_blinks_each_reset_when_their_own_time_is_up()
     {

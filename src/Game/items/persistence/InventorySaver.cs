@@ -15,6 +15,8 @@ public sealed class InventorySaver : Component, IReusable
     {
         _person = GetComponent<Person>();
         _trySave = TrySave;
+        // The first save comes at the hero's first fall: its first-time work is done with the saver instead.
+        LoadSave.Prepare();
         Listen();
     }
 

@@ -2,9 +2,9 @@ namespace KorvexCore;
 
 public static partial class LoadSave
 {
-    // The entries of the bag being saved, kept for the next save.
+    // The entries of the bag being saved, kept for the next save; a bag's worth made with the run, not at the first fall.
     private static List<SaveItem> s_entries = new(Inventory.InventorySize);
-    private static List<SaveItem> s_entryObjects = new(Inventory.InventorySize);
+    private static List<SaveItem> s_entryObjects = SaveBuffer.EntryObjects();
 
     /// <summary>
     /// Writes the inventory, one record per entry in list order, and notes which release wrote it;

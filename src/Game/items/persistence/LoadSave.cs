@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bramblewild.Engine;
 
 namespace KorvexCore;
@@ -88,7 +89,20 @@ public static partial class LoadSave
         s_wrap = static s => s;
         s_filePathDir = s_filePath = null;
         s_entries = new List<SaveItem>(Inventory.InventorySize);
-        s_entryObjects = new List<SaveItem>(Inventory.InventorySize);
+        s_entryObjects = SaveBuffer.EntryObjects();
+    }
+
+    /// <summary>
+    /// Does now the work the first save of a run and its first read back would do the first time, deep in play
+    /// (the hero's first fall and return): the layout's names, the file's paths, the system calls, the version's
+    /// record. Reads and writes no file, and makes no directory: the paths are made only once the data directory is in use.
+    /// </summary>
+    public static void Prepare()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(SaveFileWriter).TypeHandle);
+        FileBytes.Prepare();
+        if (AppPaths.DataDirectoryInUse is not null) AtomicFile.Prepare(FilePath);
+        SaveVersion.Prepare();
     }
 
     /// <summary>Writes the entries in order. Failures are logged, never thrown: the old save stays.</summary>

@@ -19,6 +19,9 @@ public static class SaveVersion
         Prefs.Save();
     }
 
+    /// <summary>Makes now what the first record of a run makes (deep in play, at the hero's first fall); records nothing.</summary>
+    public static void Prepare() => Prefs.PrepareString(PrefsKey, BuildInfo.Version);
+
     /// <summary>The version that wrote the current save; empty for saves older than this record.</summary>
     public static string Read() => Prefs.GetString(PrefsKey);
 }

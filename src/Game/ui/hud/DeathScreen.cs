@@ -29,8 +29,12 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
     /// <summary>Who defeated the hero, as shown ("a Slime"); empty before any death.</summary>
     public string Killer { get; private set; } = "";
 
-    // The first return's shield comes deep in play.
-    protected override void Awake() => Learn<ReturnProtection>();
+    // The first return's shield comes deep in play: made with the screen, with its type learned.
+    protected override void Awake()
+    {
+        Learn<ReturnProtection>();
+        _shield = new ReturnProtection();
+    }
 
     public void OnHeroCreated(Person hero)
     {
@@ -45,12 +49,12 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
     }
 
     private Action? _onHeroDied;
-    // The shield of the last return, given again to the next one once it ran out.
+    // The shield of the next return: made ahead, then the last one, given again once it ran out.
     private ReturnProtection? _shield;
 
     private void Protect(Person hero)
     {
-        _shield = _shield is not null && _shield.IsDestroyed
+        _shield = _shield is { IsAttached: false }
             ? hero.gameObject.AddComponentAgain(_shield)
             : hero.gameObject.AddComponent<ReturnProtection>();
     }
@@ -131,14 +135,14 @@ public sealed class DeathScreen : Component, EventListener<Events.PersonHit>, Ev
         countdownText.text = CountdownText(second);
     }
 
-    // The usual seconds of a return, written once: every fall counts them down again.
-    private static readonly ImmutableArray<string> s_countdown =
+    // The usual seconds of a return, written with the screen, not at the first fall: every fall counts them down again.
+    private readonly ImmutableArray<string> _countdown =
         Enumerable.Range(0, 11).Select(s => s > 0
             ? "Back at the start in " + s.ToString(CultureInfo.InvariantCulture) + "\u2026"
             : "Back at the start\u2026").ToImmutableArray();
 
-    private static string CountdownText(int second) => second < s_countdown.Length
-        ? s_countdown[second]
+    private string CountdownText(int second) => second < _countdown.Length
+        ? _countdown[second]
         : "Back at the start in " + second.ToString(CultureInfo.InvariantCulture) + "\u2026";
 
     private void Hide()

@@ -20,6 +20,9 @@ public sealed class HeroHpUI : Component, EventListener<Events.SendPerson>
     {
         _slider = GetComponent<Slider>();
         _countLabel = GetComponentInChildren<Text>(true);
+        // Every count it can show has its room from here: a length first shown deep in play ("0 / 100" at the
+        // first fall) makes nothing.
+        _countLabel?.MakeRoom(CountLineLength);
         _onStatus = _ => UpdateSlider();
     }
 

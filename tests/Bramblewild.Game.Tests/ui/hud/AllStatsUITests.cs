@@ -96,4 +96,25 @@ public class AllStatsUITests : IDisposable
             Assert.Equal(hero.statusList.GetSumLabelString(), stats.text.text);
         }
     }
+    [Fact]
+    public void Every_kind_of_stat_is_named_on_its_line_as_the_platform_names_it_after_a_collection_too()
+    {
+        var stats = HudPanels.Create(_a.fabric).stats;
+        var hero = _a.Spawn(PersonId.HERO, 0, 0);
+        _a.Step();
+        stats.Show();
+        var kinds = Enum.GetValues<StatusType>();
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var kind in kinds) hero.statusList.SetValueOrCreateStatus(kind, 10f + round);
+            stats.UpdateUI();
+            var lines = stats.text!.text.Split('\n');
+            // The sum may take in the weapon's and the bag's records too; the name is the line's own.
+            foreach (var kind in kinds) Assert.Single(lines, l => l.StartsWith($"{kind}: "));
+            Assert.Equal(kinds.Length, lines.Count(l => l.Length > 0));
+            // A collection may let go of what the platform keeps to name them.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+    }
 }

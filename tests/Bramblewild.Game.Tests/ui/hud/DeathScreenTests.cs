@@ -86,4 +86,56 @@ public class DeathScreenTests
         Assert.Null(play.Hero.GetComponent<ReturnProtection>());
         Assert.False(play.Hero.Protected);
     }
+    [Fact]
+    public void Every_fall_and_return_looks_the_same_the_first_time_as_later()
+    {
+        using var play = new Play(seed: 4);
+        var screen = play.Scene.FindObjectOfType<DeathScreen>()!;
+        var lives = new List<string>();
+        for (int fall = 0; fall < 3; fall++)
+        {
+            var hero = LivingHero(play)!;
+            var seen = new List<string>();
+            hero.KillThroughDefence();
+            play.Step(2);
+            Assert.True(screen.IsShown);
+            // The screen while the hero is down, second by second.
+            while (LivingHero(play) is null)
+            {
+                seen.Add($"{screen.IsShown} '{screen.killerText!.text}' '{screen.countdownText!.text}'");
+                play.StepSeconds(0.5f);
+            }
+            // The shield frame by frame: protected or not, and how the hero's picture flickers.
+            var back = LivingHero(play)!;
+            for (int f = 0; f < 60 * (ReturnProtection.DefaultSeconds + 0.5f); f++)
+            {
+                var look = back.gameObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.gameObject.name == Const.Strings.view).Select(r => r.color.a);
+                seen.Add($"{screen.IsShown} {back.Protected} {back.GetComponent<ReturnProtection>() is not null} {string.Join(",", look)}");
+                play.Step();
+            }
+            lives.Add(string.Join("\n", seen));
+        }
+        Assert.Contains("False True True 0.4", lives[0]);
+        Assert.EndsWith("False False False 1", lives[0]);
+        Assert.Equal(lives[0], lives[1]);
+        Assert.Equal(lives[0], lives[2]);
+    }
+    [Fact]
+    public void After_each_fall_one_range_ring_follows_the_hero_that_came_back()
+    {
+        using var play = new Play(seed: 4);
+        for (int fall = 0; fall < 3; fall++)
+        {
+            LivingHero(play)!.KillThroughDefence();
+            play.Step(2);
+            Assert.Empty(play.Scene.FindObjectsOfType<AttackDistanceIndicator>());
+            Assert.True(play.StepUntil(() => LivingHero(play) is not null, 10f), $"no hero back after fall {fall}");
+            play.Step();
+            var back = LivingHero(play)!;
+            var ring = Assert.Single(play.Scene.FindObjectsOfType<AttackDistanceIndicator>());
+            back.transform.position += new Vec3(2f, 1f, 0f);
+            play.Step();
+            Assert.Equal(back.transform.position, ring.transform.position);
+        }
+    }
 }
