@@ -52,6 +52,8 @@ public class ContentAheadTests
         { "Art/world.json", "\"sprites\"", "\"sprites\": 3, \"x\"" },
         { "Data/Pools/HP_Slider.json", "\"count\": 10", "\"count\": \"ten\"" },
         { "Data/Dots/buff_speed.json", "\"icon\"", "\"iconn\"" },
+        { "Data/Sounds/SoundClips.json", "\"Sound\"", "\"Sounds\"" },
+        { "Data/Rewards/AdUnitSettings.json", "\"videoUnitId\"", "\"videoUnitIdd\"" },
     };
 
     [Theory]

@@ -24,6 +24,7 @@ public static class DataAssets
     /// <summary>Forgets every registered kind and converter.</summary>
     internal static void Reset()
     {
+        lock (s_readAhead) s_readAhead.Clear();
         s_types.Clear();
         s_converters.Clear();
         s_options = null;
@@ -92,6 +93,37 @@ public static class DataAssets
 
     /// <summary>As LoadAll, but problems go to <paramref name="errors"/> and the good assets are returned with their files.</summary>
     public static List<(string file, T asset)> LoadAllWithFiles<T>(string folder, List<DataError> errors) where T : class
+    {
+        Task<object>? ahead;
+        lock (s_readAhead) s_readAhead.Remove((typeof(T), folder), out ahead);
+        if (ahead is null) return ReadAllWithFiles<T>(folder, errors);
+        var (list, found) = ((List<(string, T)>, List<DataError>))ahead.GetAwaiter().GetResult();
+        errors.AddRange(found);
+        return list;
+    }
+
+    // Folders read on the pool before anyone asked, each for the next LoadAllWithFiles of its kind and folder.
+    private static readonly Dictionary<(Type, string), Task<object>> s_readAhead = new();
+
+    /// <summary>
+    /// Starts reading the folder's assets of kind T on the pool, for the next <see cref="LoadAllWithFiles{T}"/> of
+    /// the same kind and folder to take instead of reading: the same assets and the same problems, or the same
+    /// exception thrown there. The art, sounds and templates the files name must be registered, and stay as they are
+    /// until the read is done.
+    /// </summary>
+    public static Task ReadAhead<T>(string folder) where T : class
+    {
+        var read = Task.Run(() =>
+        {
+            var errors = new List<DataError>();
+            var list = ReadAllWithFiles<T>(folder, errors);
+            return (object)(list, errors);
+        });
+        lock (s_readAhead) s_readAhead[(typeof(T), folder)] = read;
+        return read;
+    }
+
+    private static List<(string file, T asset)> ReadAllWithFiles<T>(string folder, List<DataError> errors) where T : class
     {
         var list = new List<(string, T)>();
         var dir = Path.Combine(Root, folder);

@@ -48,11 +48,24 @@ public sealed class SceneDataAhead
             GameTemplates.RegisterAll();
             return GoFabricData.LoadCatalogue(CatalogueChecks.All);
         });
+        // The data files the scene and its first frame read for themselves, read once the catalogue has
+        // registered its templates: each is taken, with its problems, where it would have been read.
+        var files = catalogue is null || catalogue.Failed ? Array.Empty<Task>() : new[]
+        {
+            DataAssets.ReadAhead<SoundClipTable>(SoundClipTable.Folder),
+            DataAssets.ReadAhead<DotData>(DotProcessing.Folder),
+            DataAssets.ReadAhead<VideoSettings>(RewardSettings.Folder),
+            DataAssets.ReadAhead<AdUnitSettings>(RewardSettings.Folder),
+            DataAssets.ReadAhead<AnalyticsSettings>(RewardSettings.Folder),
+            DataAssets.ReadAhead<PoolData>(""),
+        };
         // Done before the scene starts: its build looks art up too, and may add a placeholder for missing art.
-        // A baking fault is thrown where the scene takes the ground.
+        // A baking fault is thrown where the scene takes the ground, a reading fault where its folder is read.
         try { ground?.Wait(); }
         catch (AggregateException) { }
         bag.Wait();
+        try { Task.WaitAll(files); }
+        catch (AggregateException) { }
         Volatile.Write(ref s_next, new SceneDataAhead(world, ground, catalogue));
     }
 
