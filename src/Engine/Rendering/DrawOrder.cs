@@ -4,7 +4,7 @@ namespace Bramblewild.Engine;
 /// Puts the renderers a view shows in draw order, with a copy of what drawing each needs laid out in that
 /// order. Keys are kept by slot and built again only for renderers that changed, and the last view's order
 /// is kept: a frame sorts only what changed or came into view and merges it into the rest, which is still in
-/// order among itself, and copies from the last frame's list what did not change. Each grid entry remembers
+/// order among itself, and keeps in place (or moves along the list) what did not change. Each grid entry remembers
 /// its place in the last order, so finding what is kept reads nothing by slot. Where the order is not a total
 /// one (<see cref="SortKey.InDoubt"/>), the full sort runs over the renderers in slot order, as always.
 /// </summary>
