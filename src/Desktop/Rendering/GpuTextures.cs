@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Bramblewild.Engine.Texture;
 
@@ -97,20 +98,28 @@ public sealed class GpuTextures
     /// transparent border <paramref name="ring"/> pixels wide all round.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void Premultiply(byte[] rgba, int width, int height, byte[] o, int ring)
+    internal static void Premultiply(byte[] rgba, int width, int height, byte[] o, int ring)
     {
         int w = width + 2 * ring;
         if (ring > 0) Array.Clear(o, 0, w * (height + 2 * ring) * 4);
         for (int y = 0; y < height; y++)
         {
-            int src = y * width * 4, dst = ((y + ring) * w + ring) * 4;
-            for (int i = 0; i < width * 4; i += 4)
+            var from = rgba.AsSpan(y * width * 4, width * 4);
+            var to = o.AsSpan(((y + ring) * w + ring) * 4, width * 4);
+            for (int i = 0; i < from.Length; i += 4)
             {
-                int a = rgba[src + i + 3];
-                o[dst + i] = (byte)((rgba[src + i] * a + 127) / 255);
-                o[dst + i + 1] = (byte)((rgba[src + i + 1] * a + 127) / 255);
-                o[dst + i + 2] = (byte)((rgba[src + i + 2] * a + 127) / 255);
-                o[dst + i + 3] = (byte)a;
+                // Opaque and empty pixels, all of the ground and most of the art, come out as they are and as zero.
+                uint px = BinaryPrimitives.ReadUInt32LittleEndian(from[i..]);
+                int a = (int)(px >> 24);
+                if (a == 255) BinaryPrimitives.WriteUInt32LittleEndian(to[i..], px);
+                else if (a == 0) BinaryPrimitives.WriteUInt32LittleEndian(to[i..], 0);
+                else
+                {
+                    to[i] = (byte)((from[i] * a + 127) / 255);
+                    to[i + 1] = (byte)((from[i + 1] * a + 127) / 255);
+                    to[i + 2] = (byte)((from[i + 2] * a + 127) / 255);
+                    to[i + 3] = (byte)a;
+                }
             }
         }
     }

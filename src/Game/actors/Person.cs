@@ -36,6 +36,9 @@ public class Person : Component, IReusable
     // Where the culling grid filed this person, kept by the grid itself.
     internal PersonCulling? CullingGrid;
     internal int CullingSlot;
+    // The hash and on/off state of the cell it is filed in, kept by that grid beside the slot.
+    internal Vec2i CullingHash;
+    internal bool CullingActive;
 
     /// <summary>Scatters a dying person's materials as loot at the given place; installed by the loot system.</summary>
     public static Action<List<Item>, Transform> LootDropper = GameHooks.NoLootDropper;
@@ -219,6 +222,8 @@ public class Person : Component, IReusable
         // The grid let go of it at its park; a new person has no slot either.
         CullingGrid = null;
         CullingSlot = 0;
+        CullingHash = default;
+        CullingActive = false;
         _built.Restore(this);
     }
 

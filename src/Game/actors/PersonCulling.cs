@@ -21,7 +21,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
     private Timer timer = null!;
     private readonly Dictionary<Vec2i, HashCell> hashToCell = new();
     private readonly Dictionary<Person, int> personToSlot = new(ReferenceEqualityComparer.Instance);
-    private readonly Slots _slots = new();
+    private readonly Slots _slots;
     // The cell rectangle of the last pass; an unchanged rectangle makes the pass a no-op.
     private Vec2i _areaCenter, _areaExtent;
     private bool _areaValid;
@@ -35,6 +35,8 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
     public int CellCount => hashToCell.Count;
     public int FiledCount => personToSlot.Count;
     public IReadOnlyCollection<Vec2i> CurrentCameraHashes => _curCameraHashes;
+
+    public PersonCulling() => _slots = new Slots(this);
 
     protected override void Awake()
     {
@@ -99,12 +101,13 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         if (p.CullingGrid == this)
         {
             int slot = p.CullingSlot;
-            // The slot keeps its cell's hash and state beside it: most persons stay in their cell, and this
-            // way the check reads the slot arrays in filing order instead of a cell object per person.
-            if (_slots.Hash[slot] == h)
+            // The person carries its cell's hash and state too: most persons stay in their cell, and the persons
+            // run in no order the slots know (culling switches them on cell by cell), so this check reads nothing
+            // but the person's own fields.
+            if (p.CullingHash == h)
             {
                 // A running person in a switched-on cell is on already: no need to look at its object.
-                if (!(_slots.Active[slot] && p.isActiveAndEnabled))
+                if (!(p.CullingActive && p.isActiveAndEnabled))
                 {
                     var same = _slots.Cell[slot]!;
                     same.PersonSetActive(p, same.active);
@@ -280,7 +283,7 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
                 // Read the next one first: a callback may re-file this person.
                 int next = _slots.Next[i];
                 var p = _slots.Person[i];
-                _slots.Active[i] = newActive;
+                if (p is not null && p.CullingGrid == _slots.Owner) p.CullingActive = newActive;
                 if (p.Exists()) PersonSetActive(p, newActive);
                 i = next;
             }
@@ -295,11 +298,12 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
     /// <summary>Filing slots: who, which cell, and the neighbours in that cell's list. Freed slots are reused.</summary>
     internal sealed class Slots
     {
+        public Slots(PersonCulling owner) => Owner = owner;
+
+        /// <summary>The grid these slots file for: a person filed here whose grid this is carries its cell's hash and state.</summary>
+        public readonly PersonCulling Owner;
         public Person?[] Person = new Person?[64];
         public HashCell?[] Cell = new HashCell?[64];
-        // The filed cell's hash and on/off state, copied here when filed and when the cell switches.
-        public Vec2i[] Hash = new Vec2i[64];
-        public bool[] Active = new bool[64];
         public int[] Next = new int[64], Prev = new int[64];
         private int[] _free = new int[64];
         private int _freeCount, _used;
@@ -329,8 +333,12 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
         public void Append(HashCell cell, int s)
         {
             Cell[s] = cell;
-            Hash[s] = cell.CellHash;
-            Active[s] = cell.active;
+            var p = Person[s];
+            if (p is not null && p.CullingGrid == Owner)
+            {
+                p.CullingHash = cell.CellHash;
+                p.CullingActive = cell.active;
+            }
             Prev[s] = cell.Tail;
             Next[s] = -1;
             if (cell.Tail >= 0) Next[cell.Tail] = s; else cell.Head = s;
@@ -355,8 +363,6 @@ public class PersonCulling : Component, EventListener<Events.PersonBorn>, EventL
             int n = Person.Length * 2;
             Array.Resize(ref Person, n);
             Array.Resize(ref Cell, n);
-            Array.Resize(ref Hash, n);
-            Array.Resize(ref Active, n);
             Array.Resize(ref Next, n);
             Array.Resize(ref Prev, n);
         }

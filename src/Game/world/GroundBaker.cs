@@ -171,14 +171,30 @@ public static class GroundBaker
         for (int j = 0; j < TilePixels; j++)
         {
             int sy = s.Y + j * s.Height / TilePixels;
-            for (int i = 0; i < TilePixels; i++)
+            int o = to.At(dx, dy + j);
+            for (int i = 0; i < TilePixels; i++, o += 4)
             {
                 int sx = s.X + i * s.Width / TilePixels;
-                int so = (sy * sw + sx) * 4, o = to.At(dx + i, dy + j);
-                int a = src[so + 3];
-                for (int c = 0; c < 3; c++) px[o + c] = (byte)((src[so + c] * a + px[o + c] * (255 - a)) / 255);
+                Blend(src, (sy * sw + sx) * 4, px, o);
                 px[o + 3] = 255;
             }
+        }
+    }
+
+    // Most ground art is opaque or empty, where the blend's result is the one colour or the other exactly.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Blend(byte[] src, int so, byte[] px, int o)
+    {
+        int a = src[so + 3];
+        if (a == 255)
+        {
+            px[o] = src[so];
+            px[o + 1] = src[so + 1];
+            px[o + 2] = src[so + 2];
+        }
+        else if (a != 0)
+        {
+            for (int c = 0; c < 3; c++) px[o + c] = (byte)((src[so + c] * a + px[o + c] * (255 - a)) / 255);
         }
     }
 
@@ -197,9 +213,8 @@ public static class GroundBaker
                 int tx = dx + i;
                 if (tx < 0 || tx >= to.Width) continue;
                 int so = ((s.Y + j) * sw + s.X + i) * 4, o = to.At(tx, ty);
-                int a = src[so + 3];
-                if (a == 0) continue;
-                for (int c = 0; c < 3; c++) px[o + c] = (byte)((src[so + c] * a + px[o + c] * (255 - a)) / 255);
+                if (src[so + 3] == 0) continue;
+                Blend(src, so, px, o);
                 px[o + 3] = 255;
             }
         }

@@ -34,6 +34,8 @@ public sealed class SceneDataAhead
         // How each kind of the catalogue is read is worked out beside the world's own reading.
         GameDataTypes.Register();
         DataAssets.PrepareKinds(besides: typeof(WorldData));
+        // The saved bag, which the hero's making reads, decodes beside them too.
+        var bag = Task.Run(LoadSave.DecodeAhead);
         var world = DoneAhead<LoadedWorld>.Run(() => WorldLoader.Load());
         // The ground bakes on the pool's threads while this one reads the catalogue; neither changes the art.
         var ground = world.Failed ? null : Task.Run(() => GroundBaker.BakeAll(world.Peek.Map, world.Peek.Data.chunkSize));
@@ -50,6 +52,7 @@ public sealed class SceneDataAhead
         // A baking fault is thrown where the scene takes the ground.
         try { ground?.Wait(); }
         catch (AggregateException) { }
+        bag.Wait();
         Volatile.Write(ref s_next, new SceneDataAhead(world, ground, catalogue));
     }
 

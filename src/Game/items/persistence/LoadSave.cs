@@ -86,6 +86,7 @@ public static partial class LoadSave
         s_restoredObjects = SaveBuffer.EntryObjects();
         s_loaded = new List<SaveItem>(Inventory.InventorySize);
         s_onDisk = null;
+        ForgetAhead();
         s_wrap = static s => s;
         s_filePathDir = s_filePath = null;
         s_entries = new List<SaveItem>(Inventory.InventorySize);
@@ -273,15 +274,45 @@ public static partial class LoadSave
     /// back as the entries they were written from, without decoding them again; anything else, however close, goes
     /// through the reader.
     /// </summary>
-    private static List<SaveItem?> RecordsOf(int length)
+    private static List<SaveItem?> RecordsOf(string path, int length)
     {
         if (s_onDisk is not null && s_buffer.Holds(s_readBytes.AsSpan(0, length)))
         {
             s_buffer.CopyEntriesTo(s_restored, s_restoredObjects);
             return s_restored;
         }
+        if (Interlocked.Exchange(ref s_ahead, null) is { } ahead && ahead.Path == path && ahead.Bytes.AsSpan().SequenceEqual(s_readBytes.AsSpan(0, length)))
+            return ahead.Records;
         return SaveFileReader.Read(new MemoryStream(s_readBytes, 0, length, writable: false));
     }
+
+    // A bag decoded on another thread before the hero asked for it, with the exact bytes it was decoded from.
+    private sealed record DecodedAhead(string Path, byte[] Bytes, List<SaveItem?> Records);
+    private static DecodedAhead? s_ahead;
+
+    /// <summary>
+    /// Decodes the save on the calling thread (any thread), for the first read of the same bytes to take instead of
+    /// decoding them. Nothing is reported or moved here: a file that is not plainly a good bag is left to that read,
+    /// which reports it as it always did.
+    /// </summary>
+    public static void DecodeAhead()
+    {
+        try
+        {
+            var path = AppPaths.DataDirectory + Path.DirectorySeparatorChar + FILE_NAME;
+            var bytes = new byte[ReadRoom];
+            if (!FileBytes.TryRead(path, bytes, out int length)) return;
+            var records = SaveFileReader.Read(new MemoryStream(bytes, 0, length, writable: false));
+            Volatile.Write(ref s_ahead, new DecodedAhead(path, bytes[..length], records));
+        }
+        catch (Exception)
+        {
+            // The read that needs the bag reports whatever is wrong with it.
+        }
+    }
+
+    /// <summary>A reset forgets a bag decoded for a start that never read it.</summary>
+    internal static void ForgetAhead() => Volatile.Write(ref s_ahead, null);
 
     /// <summary>
     /// Reads a save file without changing anything on disk (the dump uses this too). The records of a file that
@@ -300,7 +331,7 @@ public static partial class LoadSave
             {
                 if (FileBytes.TryRead(path, s_readBytes, out int read))
                 {
-                    records = RecordsOf(read);
+                    records = RecordsOf(path, read);
                     error = null!;
                     return true;
                 }
@@ -317,7 +348,7 @@ public static partial class LoadSave
                     if (s_readBytes.Length < length) s_readBytes = new byte[Math.Max(length, ReadRoom)];
                     var bytes = s_readBytes.AsSpan(0, length);
                     SaveBuffer.ReadExactly(handle, bytes);
-                    records = RecordsOf(length);
+                    records = RecordsOf(path, length);
                 }
             }
             else

@@ -10,8 +10,22 @@ internal sealed class NrbfWriter : IDisposable
 {
     private const int BinaryArraySingle = 0;
     private readonly BinaryWriter _w;
+    private readonly UTF8Encoding _utf8 = new(false);
+    // A name's bytes, made here rather than in the pool the platform's writer rents from for long ones (a save's type
+    // names), which may have let go of its room by the hero's first fall.
+    private byte[] _nameBytes = new byte[512];
 
-    public NrbfWriter(Stream stream) => _w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
+    public NrbfWriter(Stream stream) => _w = new BinaryWriter(stream, _utf8, leaveOpen: true);
+
+    /// <summary>A length-prefixed UTF-8 string, byte for byte as the platform's writer writes it.</summary>
+    public void String(string value)
+    {
+        int count = _utf8.GetByteCount(value);
+        if (count > _nameBytes.Length) _nameBytes = new byte[Math.Max(count, 2 * _nameBytes.Length)];
+        int n = _utf8.GetBytes(value, _nameBytes);
+        _w.Write7BitEncodedInt(n);
+        _w.Write(_nameBytes, 0, n);
+    }
 
     public void SerializationHeader(int rootId)
     {
@@ -26,7 +40,7 @@ internal sealed class NrbfWriter : IDisposable
     {
         Record(NrbfRecordType.BinaryLibrary);
         _w.Write(libraryId);
-        _w.Write(name);
+        String(name);
     }
 
     /// <summary>A class of the platform's own library (no library id follows).</summary>
@@ -60,7 +74,7 @@ internal sealed class NrbfWriter : IDisposable
         _w.Write(1); // rank
         _w.Write(length);
         _w.Write((byte)NrbfBinaryType.Class);
-        _w.Write(elementClassName);
+        String(elementClassName);
         _w.Write(libraryId);
     }
 
@@ -105,9 +119,9 @@ internal sealed class NrbfWriter : IDisposable
     private void ClassInfoAndTypes(int objectId, string name, ReadOnlySpan<NrbfMember> members)
     {
         _w.Write(objectId);
-        _w.Write(name);
+        String(name);
         _w.Write(members.Length);
-        foreach (var m in members) _w.Write(m.Name);
+        foreach (var m in members) String(m.Name);
         foreach (var m in members) _w.Write((byte)m.Type);
         foreach (var m in members)
         {
@@ -117,7 +131,7 @@ internal sealed class NrbfWriter : IDisposable
             }
             else
             {
-                _w.Write(m.ClassName!);
+                String(m.ClassName!);
                 _w.Write(m.LibraryId);
             }
         }

@@ -89,6 +89,49 @@ public class SaveReadBackTests : SaveTestBase
         Assert.Equal(newRun, sameRun);
     }
 
+    public static TheoryData<string, string> DecodedAhead => new()
+    {
+        // the bag saved, then what happens to the file between the decoding ahead and the read
+        { "six", "unchanged" }, { "empty", "unchanged" }, { "full bag", "unchanged" }, { "unknown id", "unchanged" },
+        { "no pieces", "unchanged" }, { "six", "cut short" }, { "six", "another save's bytes" }, { "six", "emptied" },
+        { "six", "not a save, before and after" }, { "six", "removed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecodedAhead))]
+    public void A_bag_decoded_ahead_on_another_thread_reads_as_a_new_run_reads_it(string bag, string change)
+    {
+        Assert.True(LoadSave.Save(Items(2)));
+        var another = File.ReadAllBytes(SavePath);
+        Assert.True(LoadSave.Save(Bag(bag)));
+        var written = File.ReadAllBytes(SavePath);
+        byte[]? before = change.StartsWith("not a save", StringComparison.Ordinal) ? "not a save"u8.ToArray() : written;
+        byte[]? after = change switch
+        {
+            "cut short" => written[..^1],
+            "another save's bytes" => another,
+            "emptied" => [],
+            "removed" => null,
+            _ => before,
+        };
+
+        // A new run: the bag decodes on another thread while the scene is read, then the hero's making reads it.
+        LoadSave.ResetStatus();
+        Reset(before);
+        var decoding = new Thread(LoadSave.DecodeAhead);
+        decoding.Start();
+        decoding.Join();
+        if (after is null) File.Delete(SavePath);
+        else File.WriteAllBytes(SavePath, after);
+        var ahead = ReadKept();
+
+        LoadSave.ResetStatus();
+        Reset(after);
+        var plain = ReadKept();
+
+        Assert.Equal(plain, ahead);
+    }
+
     [Fact]
     public void A_bag_given_by_a_load_stays_as_it_was_after_later_saves_and_loads()
     {
@@ -145,11 +188,11 @@ public class SaveReadBackTests : SaveTestBase
     private static List<string> Fields(IEnumerable<LoadSave.SaveItem> entries) =>
         entries.Select(e => $"{(int)e.itemId} {e.stack} {e.order} {e.equipped}").ToList();
 
-    /// <summary>The directory as it was before the first read: only the save, holding <paramref name="bytes"/>.</summary>
-    private void Reset(byte[] bytes)
+    /// <summary>The directory as it was before the first read: only the save, holding <paramref name="bytes"/> (none for null).</summary>
+    private void Reset(byte[]? bytes)
     {
         foreach (var f in FilesInDir()) File.Delete(Path.Combine(Dir, f));
-        File.WriteAllBytes(SavePath, bytes);
+        if (bytes is not null) File.WriteAllBytes(SavePath, bytes);
     }
 
     private static byte[] StackChanged(byte[] written)

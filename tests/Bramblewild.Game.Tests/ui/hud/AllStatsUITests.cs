@@ -81,10 +81,7 @@ public class AllStatsUITests : IDisposable
     [Fact]
     public void Each_stat_line_shows_its_sum_as_the_invariant_culture_writes_it()
     {
-        var stats = HudPanels.Create(_a.fabric).stats;
-        var hero = _a.Spawn(PersonId.HERO, 0, 0);
-        _a.Step();
-        stats.Show();
+        var (stats, hero) = ShownWithHero();
         // One after another on the same panel: longer, shorter, the same length, the same text again.
         float[] sums = [0f, 1.5f, -2.25f, 1e-7f, 123456789f, 0.1f + 0.2f, float.MaxValue, -float.Epsilon, 7f, 3f, 3f, 1234.5f];
         foreach (float sum in sums)
@@ -96,13 +93,21 @@ public class AllStatsUITests : IDisposable
             Assert.Equal(hero.statusList.GetSumLabelString(), stats.text.text);
         }
     }
-    [Fact]
-    public void Every_kind_of_stat_is_named_on_its_line_as_the_platform_names_it_after_a_collection_too()
+
+    /// <summary>The panel, open, with a hero of its own.</summary>
+    private (AllStatsUI Stats, Person Hero) ShownWithHero()
     {
         var stats = HudPanels.Create(_a.fabric).stats;
         var hero = _a.Spawn(PersonId.HERO, 0, 0);
         _a.Step();
         stats.Show();
+        return (stats, hero);
+    }
+
+    [Fact]
+    public void Every_kind_of_stat_is_named_on_its_line_as_the_platform_names_it_after_a_collection_too()
+    {
+        var (stats, hero) = ShownWithHero();
         var kinds = Enum.GetValues<StatusType>();
         for (int round = 0; round < 2; round++)
         {
