@@ -4,7 +4,7 @@ namespace Bramblewild.Engine;
 /// Puts the renderers a view shows in draw order, with a copy of what drawing each needs laid out in that
 /// order. Keys are kept by slot and built again only for renderers that changed, and the last view's order
 /// is kept: a frame sorts only what changed or came into view and merges it into the rest, which is still in
-/// order among itself, and copies from the last frame's list what did not change. Each grid entry remembers
+/// order among itself, and keeps in place (or moves along the list) what did not change. Each grid entry remembers
 /// its place in the last order, so finding what is kept reads nothing by slot. Where the order is not a total
 /// one (<see cref="SortKey.InDoubt"/>), the full sort runs over the renderers in slot order, as always.
 /// </summary>
@@ -22,22 +22,35 @@ internal sealed class DrawOrder
     // For the full sort: the slots shown and where their grid entries are.
     private int[] _shown = new int[256], _shownBucket = new int[256], _shownIndex = new int[256], _bySlot = new int[256], _slotOrder = new int[256];
 
-    // This pass: by place in the last order, whether it is kept (1) or kept and drawn anew (2), and where its entry is.
-    private byte[] _kept = new byte[256];
-    private int[] _keptBucket = new int[256], _keptIndex = new int[256];
+    /// <summary>
+    /// One place in an order: who is there (slot, number, kind) as of that order; and, for the last order, once
+    /// the pass finds it again, where its grid entry is and whether it is kept (and drawn anew). One record a
+    /// place, so a merge copies one run where it would copy one per list.
+    /// </summary>
+    private struct Ranked
+    {
+        public ulong Number;
+        public int Slot, Bucket, Index, KeptPass;
+        public byte Kind;
+        public bool Redrawn;
+    }
 
     // This pass: what must be placed in the order again.
-    private int[] _fresh = new int[256], _freshBucket = new int[256], _freshIndex = new int[256], _freshOrder = new int[256];
+    private struct Fresh
+    {
+        public int Slot, Bucket, Index;
+        public byte Kind;
+    }
+
+    private Fresh[] _fresh = new Fresh[256];
+    private int[] _freshOrder = new int[256];
     private ulong[] _freshNumbers = new ulong[256];
-    private byte[] _freshKinds = new byte[256];
     private int _freshCount;
     private bool _unnumbered;
 
-    // The last pass's order (slots, numbers, kinds, drawing data), when it was a total one; the next one is
-    // written beside it. Kinds go by place in the order, so judging neighbours reads nothing by slot.
-    private int[] _last = new int[256], _next = new int[256], _nextBucket = new int[256], _nextIndex = new int[256];
-    private ulong[] _lastNumbers = new ulong[256], _nextNumbers = new ulong[256];
-    private byte[] _lastKinds = new byte[256], _nextKinds = new byte[256];
+    // The last pass's order and its drawing data, when it was a total one; the next order is written beside it.
+    // Kinds go by place in the order, so judging neighbours reads nothing by slot.
+    private Ranked[] _last = new Ranked[256], _next = new Ranked[256];
     private VisibleSprite[] _out = new VisibleSprite[256], _nextOut = new VisibleSprite[256];
     private int _lastCount, _used;
     private bool _lastValid;
@@ -52,8 +65,8 @@ internal sealed class DrawOrder
     /// <summary>Whether the kept one at <paramref name="j"/> of the last order goes before the <paramref name="b"/>-th fresh one.</summary>
     private bool KeptFirst(int j, int b)
     {
-        ulong na = _lastNumbers[j], nb = _freshNumbers[b];
-        return na != nb ? na < nb : SortKey.Compare(in _keys[_last[j]], in _keys[_fresh[_freshOrder[b]]]) < 0;
+        ulong na = _last[j].Number, nb = _freshNumbers[b];
+        return na != nb ? na < nb : SortKey.Compare(in _keys[_last[j].Slot], in _keys[_fresh[_freshOrder[b]].Slot]) < 0;
     }
 
     public DrawOrder(CullGrid grid) => _grid = grid;
@@ -65,11 +78,9 @@ internal sealed class DrawOrder
         int n = Math.Max(slots, _keys.Length * 2);
         Array.Resize(ref _keys, n);
         Array.Resize(ref _last, n);
-        Array.Resize(ref _lastNumbers, n);
-        Array.Resize(ref _lastKinds, n);
         Array.Resize(ref _out, n);
-        _nextKinds = new byte[n];
-        _freshKinds = new byte[n];
+        _next = new Ranked[n];
+        _nextOut = new VisibleSprite[n];
         _moveFrom = new int[n];
         _moveTo = new int[n];
         _moveLength = new int[n];
@@ -79,21 +90,11 @@ internal sealed class DrawOrder
         _shownIndex = new int[n];
         _bySlot = new int[n];
         _slotOrder = new int[n];
-        _kept = new byte[n];
         _keptAt = new int[n];
         _checkAt = new int[n];
-        _keptBucket = new int[n];
-        _keptIndex = new int[n];
-        _fresh = new int[n];
-        _freshBucket = new int[n];
-        _freshIndex = new int[n];
+        _fresh = new Fresh[n];
         _freshOrder = new int[n];
         _freshNumbers = new ulong[n];
-        _next = new int[n];
-        _nextBucket = new int[n];
-        _nextIndex = new int[n];
-        _nextNumbers = new ulong[n];
-        _nextOut = new VisibleSprite[n];
     }
 
     /// <summary>The renderer in <paramref name="slot"/> left, and the one in <paramref name="last"/> moved into its slot.</summary>
@@ -120,7 +121,6 @@ internal sealed class DrawOrder
         _pass++;
         _freshCount = 0;
         _unnumbered = false;
-        if (_lastValid) Array.Clear(_kept, 0, _lastCount);
     }
 
     /// <summary>
@@ -146,20 +146,19 @@ internal sealed class DrawOrder
 
     private void Keep(int rank, int bucket, int index, bool redrawn)
     {
-        _kept[rank] = redrawn ? (byte)2 : (byte)1;
-        _keptBucket[rank] = bucket;
-        _keptIndex[rank] = index;
+        ref var r = ref _last[rank];
+        r.KeptPass = _pass;
+        r.Redrawn = redrawn;
+        r.Bucket = bucket;
+        r.Index = index;
     }
 
     private void AddFresh(int slot, int bucket, int index, in SortKey key)
     {
         if (!key.TryNumber(out ulong number)) _unnumbered = true;
         int n = _freshCount++;
-        _fresh[n] = slot;
-        _freshBucket[n] = bucket;
-        _freshIndex[n] = index;
+        _fresh[n] = new Fresh { Slot = slot, Bucket = bucket, Index = index, Kind = KindOf(in key) };
         _freshNumbers[n] = number;
-        _freshKinds[n] = KindOf(in key);
         _freshOrder[n] = n;
     }
 
@@ -172,7 +171,7 @@ internal sealed class DrawOrder
         else if (!Merge(draws)) Full(full, draws, merged: true);
         for (int o = 0; o < _lastCount; o++)
         {
-            ref var e = ref _grid.At(_nextBucket[o], _nextIndex[o]);
+            ref var e = ref _grid.At(_last[o].Bucket, _last[o].Index);
             e.LastPass = _pass;
             e.LastRank = o;
         }
@@ -188,13 +187,13 @@ internal sealed class DrawOrder
     {
         int n = 0;
         if (merged)
-            for (; n < _lastCount; n++) Shown(n, _last[n], _nextBucket[n], _nextIndex[n]);
+            for (; n < _lastCount; n++) Shown(n, _last[n].Slot, _last[n].Bucket, _last[n].Index);
         else
         {
             if (_lastValid)
                 for (int j = 0; j < _lastCount; j++)
-                    if (_kept[j] != 0) Shown(n++, _last[j], _keptBucket[j], _keptIndex[j]);
-            for (int f = 0; f < _freshCount; f++) Shown(n++, _fresh[f], _freshBucket[f], _freshIndex[f]);
+                    if (_last[j].KeptPass == _pass) Shown(n++, _last[j].Slot, _last[j].Bucket, _last[j].Index);
+            for (int f = 0; f < _freshCount; f++) Shown(n++, _fresh[f].Slot, _fresh[f].Bucket, _fresh[f].Index);
         }
         // The full sort is given the renderers in slot order, as it always was, whatever order the view found them in.
         for (int j = 0; j < n; j++)
@@ -210,11 +209,9 @@ internal sealed class DrawOrder
         {
             int at = _slotOrder[order[j]];
             int s = _shown[at];
-            _next[j] = s;
-            _nextBucket[j] = _shownBucket[at];
-            _nextIndex[j] = _shownIndex[at];
-            _keys[s].TryNumber(out _nextNumbers[j]);
-            _nextKinds[j] = KindOf(in _keys[s]);
+            ref var r = ref _next[j];
+            r = new Ranked { Slot = s, Bucket = _shownBucket[at], Index = _shownIndex[at], Kind = KindOf(in _keys[s]) };
+            _keys[s].TryNumber(out r.Number);
             _nextOut[j] = draws[s];
         }
         Swap(n);
@@ -232,8 +229,6 @@ internal sealed class DrawOrder
     private void Swap(int count)
     {
         (_last, _next) = (_next, _last);
-        (_lastNumbers, _nextNumbers) = (_nextNumbers, _lastNumbers);
-        (_lastKinds, _nextKinds) = (_nextKinds, _lastKinds);
         _lastCount = count;
     }
 
@@ -247,9 +242,9 @@ internal sealed class DrawOrder
         // struct with references copied one by one pays for each reference.
         int kept = 0, moves = 0, writes = 0;
         for (int j = 0; j < _lastCount; j++)
-            if (_kept[j] != 0) _keptAt[kept++] = j;
+            if (_last[j].KeptPass == _pass) _keptAt[kept++] = j;
         int fresh = _freshCount;
-        if (fresh > 1) FullSort.SortByNumbers(_freshNumbers, _freshOrder, fresh, _compareFresh ??= (x, y) => SortKey.Compare(in _keys[_fresh[x]], in _keys[_fresh[y]]));
+        if (fresh > 1) FullSort.SortByNumbers(_freshNumbers, _freshOrder, fresh, _compareFresh ??= (x, y) => SortKey.Compare(in _keys[_fresh[x].Slot], in _keys[_fresh[y].Slot]));
         // Kept neighbours that were neighbours in the last order were judged then: only where a run starts
         // or a fresh one lands can the order now be in doubt.
         int checks = 0;
@@ -264,10 +259,6 @@ internal sealed class DrawOrder
                 while (a < kept && _keptAt[a] == _keptAt[a - 1] + 1 && (b == fresh || KeptFirst(_keptAt[a], b))) a++;
                 int run = a - a0;
                 _last.AsSpan(j0, run).CopyTo(_next.AsSpan(o0));
-                _lastNumbers.AsSpan(j0, run).CopyTo(_nextNumbers.AsSpan(o0));
-                _lastKinds.AsSpan(j0, run).CopyTo(_nextKinds.AsSpan(o0));
-                _keptBucket.AsSpan(j0, run).CopyTo(_nextBucket.AsSpan(o0));
-                _keptIndex.AsSpan(j0, run).CopyTo(_nextIndex.AsSpan(o0));
                 if (o0 != j0)
                 {
                     _moveFrom[moves] = j0;
@@ -276,18 +267,13 @@ internal sealed class DrawOrder
                 }
                 o += run;
                 for (int k = o0; k < o; k++)
-                    if (_kept[j0 + k - o0] == 2) _writeAt[writes++] = k;
+                    if (_next[k].Redrawn) _writeAt[writes++] = k;
             }
             else
             {
-                int f = _freshOrder[b];
-                int s = _fresh[f];
+                ref var f = ref _fresh[_freshOrder[b]];
                 if (o > 0) _checkAt[checks++] = o;
-                _next[o] = s;
-                _nextNumbers[o] = _freshNumbers[b++];
-                _nextBucket[o] = _freshBucket[f];
-                _nextIndex[o] = _freshIndex[f];
-                _nextKinds[o] = _freshKinds[f];
+                _next[o] = new Ranked { Number = _freshNumbers[b++], Slot = f.Slot, Bucket = f.Bucket, Index = f.Index, Kind = f.Kind };
                 _writeAt[writes++] = o++;
             }
         }
@@ -298,16 +284,16 @@ internal sealed class DrawOrder
         for (int m = moves - 1; m >= 0; m--)
             if (_moveTo[m] > _moveFrom[m]) _out.AsSpan(_moveFrom[m], _moveLength[m]).CopyTo(_out.AsSpan(_moveTo[m]));
         Swap(o);
-        for (int w = 0; w < writes; w++) _out[_writeAt[w]] = draws[_last[_writeAt[w]]];
+        for (int w = 0; w < writes; w++) _out[_writeAt[w]] = draws[_last[_writeAt[w]].Slot];
         for (int c = 0; c < checks; c++)
         {
             int i = _checkAt[c];
-            ulong na = _lastNumbers[i - 1], nb = _lastNumbers[i];
-            if ((na ^ nb) >> 32 != 0) continue;
-            int ka = _lastKinds[i - 1], kb = _lastKinds[i];
-            if (((ka ^ kb) & UnitByY) != 0) return false;
+            ref var ra = ref _last[i - 1];
+            ref var rb = ref _last[i];
+            if ((ra.Number ^ rb.Number) >> 32 != 0) continue;
+            if (((ra.Kind ^ rb.Kind) & UnitByY) != 0) return false;
             // Only members of one group, which share the number, can be in doubt otherwise.
-            if (na == nb && (ka & Grouped) != 0 && SortKey.InDoubt(in _keys[_last[i - 1]], in _keys[_last[i]])) return false;
+            if (ra.Number == rb.Number && (ra.Kind & Grouped) != 0 && SortKey.InDoubt(in _keys[ra.Slot], in _keys[rb.Slot])) return false;
         }
         return true;
     }
