@@ -151,11 +151,7 @@ public sealed class PhysicsWorld : SceneSystem
                 if (next.VelocityOwed) Prefetch.Object(next.Body);
             }
             ref var s = ref slots[i];
-            if (s.VelocityOwed)
-            {
-                s.VelocityOwed = false;
-                s.Body.LinearVelocity = new AVec(s.Velocity.x, s.Velocity.y);
-            }
+            PayVelocity(ref s);
             var t = s.T;
             if (moves)
             {
@@ -827,12 +823,17 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (rb is null || rb.World != this || rb.Index < 0) return;
         ref var s = ref _slots[rb.Index];
-        if (s.VelocityOwed)
-        {
-            s.VelocityOwed = false;
-            s.Body.LinearVelocity = new AVec(s.Velocity.x, s.Velocity.y);
-        }
+        PayVelocity(ref s);
         s.VelocityKnown = false;
+    }
+
+    // An owed velocity goes to the library's body.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PayVelocity(ref BodySlot s)
+    {
+        if (!s.VelocityOwed) return;
+        s.VelocityOwed = false;
+        s.Body.LinearVelocity = new AVec(s.Velocity.x, s.Velocity.y);
     }
 
     internal bool KnownVelocity(int index, out Vec2 v)

@@ -263,7 +263,7 @@ public static partial class LoadSave
 
     private const long ReadWholeUpTo = 64 * 1024;
     // Made with the run, room for any bag: the first read back, at the hero's first return, makes nothing.
-    private const int ReadRoom = 4096;
+    internal const int ReadRoom = 4096;
     private static byte[] s_readBytes = new byte[ReadRoom];
     // The entries of a file that holds what this run wrote last, in a list and objects kept for the next read.
     private static List<SaveItem?> s_restored = new(Inventory.InventorySize);

@@ -10,7 +10,7 @@ namespace KorvexCore;
 /// </summary>
 internal sealed class SaveBuffer
 {
-    private readonly MemoryStream _bytes = new(4096);
+    private readonly MemoryStream _bytes = new(LoadSave.ReadRoom);
     // Copies, not the caller's objects: a caller may change its entries after the save.
     private readonly List<LoadSave.SaveItem> _entries = new(Inventory.InventorySize);
     private int _entryCount;
@@ -98,7 +98,7 @@ internal sealed class SaveBuffer
     }
 
     // Made with the buffer (with the run), one byte more than it holds at first: the first compare makes nothing.
-    private byte[] _read = new byte[4096 + 1];
+    private byte[] _read = new byte[LoadSave.ReadRoom + 1];
 
     /// <summary>Fills <paramref name="into"/> from the start of the file, as a stream's ReadExactly does.</summary>
     /// <exception cref="EndOfStreamException">the file ends first.</exception>
