@@ -464,6 +464,15 @@ public sealed class Scene
         batch.Clear();
     }
 
+    // Off, told, and off its object: a component's destruction, whether queued or at a park.
+    private static void DestroyComponentNow(Component c)
+    {
+        if (c.EnabledNow) Lifecycle.Disable(c);
+        if (c.Awoken) c.OnDestroy();
+        c.IsDestroyed = true;
+        c.gameObject.RemoveComponentInternal(c);
+    }
+
     private static bool HasGoneAtPark(GameObject go)
     {
         var comps = go.Components;
@@ -482,10 +491,7 @@ public sealed class Scene
         {
             var c = comps[i];
             if (c is not IGoneAtPark || c.IsDestroyed) continue;
-            if (c.EnabledNow) Lifecycle.Disable(c);
-            if (c.Awoken) c.OnDestroy();
-            c.IsDestroyed = true;
-            go.RemoveComponentInternal(c);
+            DestroyComponentNow(c);
         }
         var kids = go.transform.Children;
         for (int i = 0; i < kids.Count; i++) TakeOffGoneAtPark(kids[i].gameObject);
@@ -627,13 +633,7 @@ public sealed class Scene
                 try
                 {
                     foreach (var c in comps)
-                    {
-                        if (c.IsDestroyed) continue;
-                        if (c.EnabledNow) Lifecycle.Disable(c);
-                        if (c.Awoken) c.OnDestroy();
-                        c.IsDestroyed = true;
-                        c.gameObject.RemoveComponentInternal(c);
-                    }
+                        if (!c.IsDestroyed) DestroyComponentNow(c);
                 }
                 finally { comps.Clear(); }
             }
